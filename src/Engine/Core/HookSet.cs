@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Korvane.Engine.Core;
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+[Flags]
+internal enum HookSet
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    Pause = 4,
+    Quit = 8,
+}
+
+internal static class HookSets
+{
+    private static readonly Dictionary<Type, HookSet> Cache = new();
+
+    public static HookSet For(Type type)
+    {
+        if (Cache.TryGetValue(type, out var hooks))
+        {
+            return hooks;
+        }
+        hooks = HookSet.None;
+        if (Overrides(type, "Update", Type.EmptyTypes))
+        {
+            hooks |= HookSet.Update;
+        }
+        if (Overrides(type, "LateUpdate", Type.EmptyTypes))
+        {
+            hooks |= HookSet.LateUpdate;
+        }
+        if (Overrides(type, "OnApplicationPause", [typeof(bool)]))
+        {
+            hooks |= HookSet.Pause;
+        }
+        if (Overrides(type, "OnApplicationQuit", Type.EmptyTypes))
+        {
+            hooks |= HookSet.Quit;
+        }
+        Cache[type] = hooks;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name, Type[] parameters)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component)
+            && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Korvane.Engine.Core;
+
+/// <summary>
+/// The diagnostic log. <see cref="Enabled"/> is the game's own switch for the device output, which the game turns off
+/// at start-up; capture sinks (a --log file, a test) receive every line whatever the switch says.
+/// </summary>
+public sealed class LogChannel
+{
+    private readonly List<ILogSink> _captures = new();
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The device log: where lines go while the switch is on.</summary>
+    public ILogSink? Output { get; set; }
+
+    public void AddCapture(ILogSink sink) => _captures.Add(sink);
+
+    public void RemoveCapture(ILogSink sink) => _captures.Remove(sink);
+
+    public void Write(string line) => Emit(LogLevel.Info, line);
+
+    public void Error(string line) => Emit(LogLevel.Error, line);
+
+    private void Emit(LogLevel level, string line)
+    {
+        for (var i = 0; i < _captures.Count; i++)
+        {
+            _captures[i].Write(level, line);
+        }
+        if (Enabled)
+        {
+            Output?.Write(level, line);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korvane.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

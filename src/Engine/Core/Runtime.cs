@@ -1,0 +1,519 @@
+namespace Korvane.Engine.Core;
+
+/// <summary>
+/// The world one host runs: objects and their components, time, routines, scheduled calls, scenes and the log.
+/// A host makes one and steps it through <see cref="Hosting"/>; game code reaches it through the static facades
+/// (<see cref="Time"/>, <see cref="Objects"/>, <see cref="Log"/>, <see cref="GameRandom"/>).
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _pendingObjects = new();
+    private long _nextCreationIndex;
+    private int _buildDepth;
+    private bool _listsNeedCompaction;
+
+    public Runtime(int seed = 0)
+    {
+        Time = new TimeState();
+        Routines = new RoutineScheduler(this);
+        Calls = new ScheduledCalls(this);
+        Scenes = new SceneManager(this);
+        Log = new LogChannel();
+        Random = new GameRandom(seed);
+        Services = new ServiceRegistry();
+    }
+
+    /// <summary>The runtime the game code talks to; set by the host that owns it.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("no runtime is running");
+
+    public static bool HasCurrent => _current is not null;
+
+    public TimeState Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public ScheduledCalls Calls { get; }
+
+    public SceneManager Scenes { get; }
+
+    public LogChannel Log { get; }
+
+    public GameRandom Random { get; }
+
+    public ServiceRegistry Services { get; }
+
+    /// <summary>What happens when a hook throws: rethrow (tests, debug) or log, disable the component and go on.</summary>
+    public ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Rethrow;
+
+    public int ExceptionCount { get; private set; }
+
+    public string? FirstException { get; private set; }
+
+    public int LiveComponentCount => _live.Count;
+
+    public void MakeCurrent() => _current = this;
+
+    internal static void ClearCurrent(Runtime runtime)
+    {
+        if (_current == runtime)
+        {
+            _current = null;
+        }
+    }
+
+    // ---- building ----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Objects made inside a build get their creation hooks only when the outermost build ends, so content can set
+    /// every authored value first, as an editor would have.
+    /// </summary>
+    public BuildScope BeginBuild() => new(this);
+
+    internal void EnterBuild() => _buildDepth++;
+
+    internal void ExitBuild()
+    {
+        _buildDepth--;
+        if (_buildDepth == 0)
+        {
+            FlushPendingAwake(_pendingObjects, _pendingAwake);
+        }
+    }
+
+    internal bool IsBuilding => _buildDepth > 0;
+
+    internal void OnObjectCreated(GameObject gameObject)
+    {
+        if (gameObject.Scene.IsLoading)
+        {
+            gameObject.AwaitingBuild = true;
+            gameObject.Scene.PendingObjects.Add(gameObject);
+        }
+        else if (IsBuilding)
+        {
+            gameObject.AwaitingBuild = true;
+            _pendingObjects.Add(gameObject);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        component.CreationIndex = _nextCreationIndex++;
+        component.Hooks = HookSets.For(component.GetType());
+        var owner = component.GameObject;
+        if (owner.Scene.IsLoading)
+        {
+            owner.Scene.PendingAwake.Add(component);
+        }
+        else if (IsBuilding || owner.AwaitingBuild)
+        {
+            _pendingAwake.Add(component);
+        }
+        else if (owner.ActiveInHierarchy)
+        {
+            AwakeAndEnable(component);
+        }
+    }
+
+    /// <summary>Runs the creation hooks that a finished build or a scene activation held back, in creation order.</summary>
+    internal void FlushPendingAwake(List<GameObject> objects, List<Component> pending)
+    {
+        foreach (var gameObject in objects)
+        {
+            gameObject.AwaitingBuild = false;
+        }
+        objects.Clear();
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        // Copy first: creation hooks may build more objects.
+        var batch = pending.ToArray();
+        pending.Clear();
+        foreach (var component in batch)
+        {
+            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy && !component.IsAwake)
+            {
+                AwakeAndEnable(component);
+            }
+        }
+    }
+
+    private void AwakeAndEnable(Component component)
+    {
+        component.IsAwake = true;
+        _live.Add(component);
+        Guard(component, static c => c.InvokeAwake());
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        RefreshEnabledState(component);
+    }
+
+    // ---- active and enabled state ------------------------------------------------------------------------------
+
+    internal void RefreshActiveState(GameObject gameObject)
+    {
+        var parent = gameObject.Transform.Parent;
+        var active = gameObject.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (active == gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        gameObject.ActiveInHierarchy = active;
+        if (!gameObject.AwaitingBuild && !gameObject.Scene.IsLoading)
+        {
+            var components = gameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (active && !component.IsAwake && !component.IsDestroyed)
+                {
+                    AwakeAndEnable(component);
+                }
+                else if (component.IsAwake)
+                {
+                    RefreshEnabledState(component);
+                }
+            }
+            if (!active)
+            {
+                // Routines end when their object goes inactive.
+                for (var i = 0; i < components.Count; i++)
+                {
+                    Routines.StopAll(components[i]);
+                }
+            }
+        }
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            RefreshActiveState(gameObject.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    internal void RefreshEnabledState(Component component)
+    {
+        if (!component.IsAwake || component.IsDestroyed)
+        {
+            return;
+        }
+        var shouldRun = component.Enabled && component.GameObject.ActiveInHierarchy;
+        if (shouldRun == component.IsEnabledAndActive)
+        {
+            return;
+        }
+        component.IsEnabledAndActive = shouldRun;
+        if (shouldRun)
+        {
+            if (!component.HasStarted && !component.InStartQueue)
+            {
+                component.InStartQueue = true;
+                _startQueue.Add(component);
+            }
+            Guard(component, static c => c.InvokeOnEnable());
+        }
+        else
+        {
+            Guard(component, static c => c.InvokeOnDisable());
+        }
+    }
+
+    // ---- the frame passes --------------------------------------------------------------------------------------
+
+    internal void RunStartPass()
+    {
+        var count = _startQueue.Count;
+        var keep = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _startQueue[i];
+            if (component.IsDestroyed || component.HasStarted)
+            {
+                component.InStartQueue = false;
+                continue;
+            }
+            if (!component.IsEnabledAndActive)
+            {
+                // Waits for its first frame until it is enabled and active again.
+                _startQueue[keep++] = component;
+                continue;
+            }
+            component.InStartQueue = false;
+            component.HasStarted = true;
+            Guard(component, static c => c.InvokeStart());
+            if ((component.Hooks & HookSet.Update) != 0)
+            {
+                InsertInCreationOrder(_updaters, component);
+            }
+            if ((component.Hooks & HookSet.LateUpdate) != 0)
+            {
+                InsertInCreationOrder(_lateUpdaters, component);
+            }
+        }
+        // Components queued while this pass ran wait for the next frame.
+        var added = _startQueue.Count - count;
+        for (var i = 0; i < added; i++)
+        {
+            _startQueue[keep++] = _startQueue[count + i];
+        }
+        _startQueue.RemoveRange(keep, _startQueue.Count - keep);
+    }
+
+    internal void RunUpdatePass()
+    {
+        var count = _updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _updaters[i];
+            if (component.IsEnabledAndActive && !component.IsDestroyed)
+            {
+                Guard(component, static c => c.InvokeUpdate());
+            }
+        }
+    }
+
+    internal void RunLateUpdatePass()
+    {
+        var count = _lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _lateUpdaters[i];
+            if (component.IsEnabledAndActive && !component.IsDestroyed)
+            {
+                Guard(component, static c => c.InvokeLateUpdate());
+            }
+        }
+    }
+
+    /// <summary>Delivers the application pause notification (focus lost, minimised) to every active component.</summary>
+    public void NotifyPause(bool paused)
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _live[i];
+            if ((component.Hooks & HookSet.Pause) != 0 && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                Guard(component, paused, static (c, p) => c.InvokeOnApplicationPause(p));
+            }
+        }
+    }
+
+    /// <summary>Delivers the quit notification to every active component.</summary>
+    public void NotifyQuit()
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _live[i];
+            if ((component.Hooks & HookSet.Quit) != 0 && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                Guard(component, static c => c.InvokeOnApplicationQuit());
+            }
+        }
+    }
+
+    private static void InsertInCreationOrder(List<Component> list, Component component)
+    {
+        var index = list.Count;
+        if (index > 0 && list[index - 1].CreationIndex > component.CreationIndex)
+        {
+            int lo = 0, hi = list.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) / 2;
+                if (list[mid].CreationIndex < component.CreationIndex)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+            index = lo;
+        }
+        list.Insert(index, component);
+    }
+
+    // ---- destroying --------------------------------------------------------------------------------------------
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject gameObject, float delay = 0f)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+        if (delay > 0f)
+        {
+            Calls.ScheduleDestroy(gameObject, delay);
+            return;
+        }
+        if (!_destroyQueue.Contains(gameObject))
+        {
+            _destroyQueue.Add(gameObject);
+        }
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !_componentDestroyQueue.Contains(component))
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    internal void RunDestroyPass()
+    {
+        // Destroy hooks may destroy more: keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var components = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var component in components)
+                {
+                    DestroyComponentNow(component);
+                    component.GameObject.RemoveComponent(component);
+                }
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objects = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var gameObject in objects)
+                {
+                    DestroyNow(gameObject);
+                }
+            }
+        }
+        if (_listsNeedCompaction)
+        {
+            Compact(_live);
+            Compact(_updaters);
+            Compact(_lateUpdaters);
+            _listsNeedCompaction = false;
+        }
+    }
+
+    /// <summary>Destroys at once; for scene unloads and the end of a frame.</summary>
+    internal void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+        for (var i = gameObject.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(gameObject.Transform.GetChild(i).GameObject);
+        }
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            DestroyComponentNow(components[i]);
+        }
+        gameObject.IsDestroyed = true;
+        gameObject.Transform.DetachForDestroy();
+        gameObject.Scene.RemoveRoot(gameObject);
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        if (component.IsEnabledAndActive)
+        {
+            component.IsEnabledAndActive = false;
+            Guard(component, static c => c.InvokeOnDisable());
+        }
+        Routines.StopAll(component);
+        Calls.CancelAll(component);
+        if (component.IsAwake)
+        {
+            Guard(component, static c => c.InvokeOnDestroy());
+        }
+        component.IsDestroyed = true;
+        _listsNeedCompaction = true;
+    }
+
+    private static void Compact(List<Component> list) => list.RemoveAll(static c => c.IsDestroyed);
+
+    // ---- queries -----------------------------------------------------------------------------------------------
+
+    /// <summary>The first live, active component of a type; for set-up code, never for per-frame work.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var component in _live)
+        {
+            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var component in _live)
+        {
+            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    // ---- failures ----------------------------------------------------------------------------------------------
+
+    private void Guard(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e) when (ExceptionPolicy == ExceptionPolicy.LogAndDisable)
+        {
+            Contain(component, e);
+        }
+    }
+
+    private void Guard(Component component, bool argument, Action<Component, bool> hook)
+    {
+        try
+        {
+            hook(component, argument);
+        }
+        catch (Exception e) when (ExceptionPolicy == ExceptionPolicy.LogAndDisable)
+        {
+            Contain(component, e);
+        }
+    }
+
+    /// <summary>Counts and logs an exception thrown by game code, and disables the component that threw it.</summary>
+    internal void Contain(Component? component, Exception e)
+    {
+        ExceptionCount++;
+        var line = component is null ? e.ToString() : $"{component}: {e}";
+        FirstException ??= line;
+        Log.Error(line);
+        if (component is not null && !component.IsDestroyed)
+        {
+            component.Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace Korvane.Engine.Core;
+
+/// <summary>
+/// Scenes by build index. Loading builds the new scene over several frames while the open one keeps running; activation
+/// (at the end of a frame) destroys the open scene's objects, apart from those kept across scenes, and wakes the new ones.
+/// </summary>
+public sealed class SceneManager
+{
+    private const float BuiltProgress = 0.9f;
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<int, ISceneBuilder> _catalog = new();
+    private readonly List<SceneLoad> _loads = new();
+    private Scene? _building;
+
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        Persistent = new Scene("Kept across scenes", -1);
+        Active = new Scene("Untitled", -1);
+    }
+
+    public Scene Active { get; private set; }
+
+    /// <summary>Holds the objects that survive every scene load.</summary>
+    public Scene Persistent { get; }
+
+    public int LoadsInFlight => _loads.Count;
+
+    internal Scene SceneForNewObjects => _building ?? Active;
+
+    public void Register(int buildIndex, ISceneBuilder builder) => _catalog[buildIndex] = builder;
+
+    public bool HasScene(int buildIndex) => _catalog.ContainsKey(buildIndex);
+
+    /// <summary>Starts loading a scene in the background; its first build step runs at the end of this frame.</summary>
+    public SceneLoad LoadAsync(int buildIndex)
+    {
+        if (!_catalog.TryGetValue(buildIndex, out var builder))
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has this build index");
+        }
+        var scene = new Scene(builder.Name, buildIndex) { IsLoading = true };
+        var load = new SceneLoad(scene, builder.Build().GetEnumerator());
+        _loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Builds and activates a scene at once; for start-up, before the first frame.</summary>
+    public Scene LoadNow(int buildIndex)
+    {
+        var load = LoadAsync(buildIndex);
+        while (!load.IsBuilt)
+        {
+            BuildStep(load);
+        }
+        _loads.Remove(load);
+        Activate(load);
+        return load.Scene;
+    }
+
+    /// <summary>Step 8 of the frame: activates a load built in an earlier frame, or builds the next step of each load.</summary>
+    internal void AdvanceLoads()
+    {
+        for (var i = 0; i < _loads.Count; i++)
+        {
+            var load = _loads[i];
+            if (load.IsBuilt)
+            {
+                _loads.RemoveAt(i);
+                Activate(load);
+                // One activation per frame: a second finished load waits for the next.
+                return;
+            }
+            BuildStep(load);
+        }
+    }
+
+    private void BuildStep(SceneLoad load)
+    {
+        _building = load.Scene;
+        try
+        {
+            if (load.Steps.MoveNext())
+            {
+                load.Progress = BuiltProgress * MathUtil.Clamp01(load.Steps.Current);
+            }
+            else
+            {
+                load.Progress = BuiltProgress;
+                load.IsBuilt = true;
+                load.Steps.Dispose();
+            }
+        }
+        finally
+        {
+            _building = null;
+        }
+    }
+
+    private void Activate(SceneLoad load)
+    {
+        var old = Active;
+        foreach (var root in old.RootsSnapshot())
+        {
+            _runtime.DestroyNow(root);
+        }
+        var scene = load.Scene;
+        Active = scene;
+        scene.IsLoading = false;
+        _runtime.FlushPendingAwake(scene.PendingObjects, scene.PendingAwake);
+        load.Progress = 1f;
+        load.IsDone = true;
+        SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>Raised after a scene has become the active one and its objects have woken.</summary>
+    public event Action<Scene>? SceneActivated;
+
+    internal void MoveToPersistent(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"only a root object can be kept across scenes; '{gameObject.Name}' has a parent");
+        }
+        gameObject.Scene.RemoveRoot(gameObject);
+        MoveToScene(gameObject, Persistent);
+        Persistent.AddRoot(gameObject);
+    }
+
+    internal void MoveToScene(GameObject gameObject, Scene scene)
+    {
+        gameObject.Scene = scene;
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            MoveToScene(gameObject.Transform.GetChild(i).GameObject, scene);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Hosting;
+
+/// <summary>
+/// One frame of the world, in the fixed order of <see cref="Component"/>'s contract. Hosts differ only in where the
+/// time step, input and drawing come from.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Runtime _runtime;
+
+    public FrameLoop(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public Runtime Runtime => _runtime;
+
+    /// <summary>Step 1: the host's input sampling, run after the clocks advance.</summary>
+    public Action? SampleInput { get; set; }
+
+    /// <summary>Step 6: drawing; only the desktop host sets it.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Time the update part of the last frame took (everything but drawing), in microseconds.</summary>
+    public double LastUpdateMicros { get; private set; }
+
+    /// <summary>Time the drawing of the last frame took, in milliseconds.</summary>
+    public double LastDrawMillis { get; private set; }
+
+    public void RunFrame(double realDelta)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _runtime.MakeCurrent();
+        _runtime.Time.BeginFrame(realDelta);
+        SampleInput?.Invoke();
+        _runtime.RunStartPass();
+        _runtime.RunUpdatePass();
+        _runtime.Routines.ResumeDue();
+        _runtime.Calls.RunDue();
+        _runtime.RunLateUpdatePass();
+        var beforeDraw = System.Diagnostics.Stopwatch.GetTimestamp();
+        Draw?.Invoke();
+        var afterDraw = System.Diagnostics.Stopwatch.GetTimestamp();
+        _runtime.Routines.ResumeEndOfFrame();
+        _runtime.RunDestroyPass();
+        _runtime.Scenes.AdvanceLoads();
+        _runtime.RunDestroyPass();
+        var end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastDrawMillis = System.Diagnostics.Stopwatch.GetElapsedTime(beforeDraw, afterDraw).TotalMilliseconds;
+        LastUpdateMicros = (System.Diagnostics.Stopwatch.GetElapsedTime(start, beforeDraw)
+            + System.Diagnostics.Stopwatch.GetElapsedTime(afterDraw, end)).TotalMicroseconds;
+    }
+}
