@@ -1,0 +1,10 @@
+namespace Korvane.Engine.Rendering;
+
+/// <summary>The unit primitives the renderer draws, each fitting a 1 × 1 × 1 box around the object's origin.</summary>
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+}
