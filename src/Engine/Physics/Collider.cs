@@ -32,7 +32,7 @@ public abstract class Collider : Component
     protected sealed override void OnDisable() => _world?.Remove(this);
 
     /// <summary>
-    /// Where a ray (unit <paramref name="direction"/>) first enters the shape within <paramref name="maxDistance"/>.
+    /// Where a ray (unit <paramref name="direction"/>) first enters the shape closer than <paramref name="maxDistance"/>.
     /// A ray that starts inside the shape does not strike it: it is leaving, not entering.
     /// </summary>
     internal abstract bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);

@@ -32,8 +32,9 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The nearest collider on <paramref name="layerMask"/> that the ray from <paramref name="origin"/> along
-    /// <paramref name="direction"/> enters within <paramref name="maxDistance"/>. A collider the ray starts inside is not
-    /// struck. False for a zero direction or a negative distance.
+    /// <paramref name="direction"/> enters closer than <paramref name="maxDistance"/>. A collider the ray starts inside
+    /// is not struck; one it starts on the surface of, heading in, is struck at distance 0. False for a zero direction
+    /// or a negative distance.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, TriggerChoice triggers,
         out RayHit hit)
@@ -56,8 +57,8 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            if (collider.IntersectRay(origin, direction, best, out var distance, out var normal)
-                && (struck is null || distance < best))
+            // Each test only reports what lies closer than the best so far.
+            if (collider.IntersectRay(origin, direction, best, out var distance, out var normal))
             {
                 struck = collider;
                 best = distance;
