@@ -90,4 +90,22 @@ public class HealthTests : CombatFixture
         entity.TakeHit(5);
         Assert.True(entity.isDead);
     }
+
+    [Fact]
+    public void One_player_is_registered_at_a_time_and_a_new_one_after_the_first_is_gone()
+    {
+        PlayerController.player = null;
+        var first = Make<PlayerController>(1);
+        var second = Make<PlayerController>(1);
+        Assert.Same(first, PlayerController.player);
+        Assert.Equal(1, second.currentHealth);
+
+        Objects.Destroy(first.GameObject);
+        Host.RunFrame();
+        Assert.Null(PlayerController.player);
+        var third = Make<PlayerController>(1);
+        Assert.Same(third, PlayerController.player);
+        third.TakeHit(1);
+        Assert.True(PlayerController.player.isDead);
+    }
 }
