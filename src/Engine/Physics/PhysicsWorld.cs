@@ -57,8 +57,10 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
+            collider.RefreshWorldShape();
             // Each test only reports what lies closer than the best so far.
-            if (collider.IntersectRay(origin, direction, best, out var distance, out var normal))
+            if (MayEnter(origin, direction, best, collider.BoundsCenter, collider.BoundsRadius)
+                && collider.IntersectRay(origin, direction, best, out var distance, out var normal))
             {
                 struck = collider;
                 best = distance;
@@ -71,6 +73,22 @@ public sealed class PhysicsWorld
         }
         hit = new RayHit(origin + direction * best, bestNormal, best, struck);
         return true;
+    }
+
+    /// <summary>Whether the ray comes within the bounding sphere before <paramref name="maxDistance"/>; a cheap rejection.</summary>
+    private static bool MayEnter(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius)
+    {
+        if (radius < 0f)
+        {
+            return false;
+        }
+        var toCenter = center - origin;
+        var along = Vector3.Dot(toCenter, direction);
+        if (along + radius < 0f || along - radius > maxDistance)
+        {
+            return false;
+        }
+        return Vector3.Dot(toCenter, toCenter) - along * along <= radius * radius;
     }
 
     public bool Raycast(Ray ray, float maxDistance, LayerMask layerMask, TriggerChoice triggers, out RayHit hit) =>

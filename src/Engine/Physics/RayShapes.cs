@@ -145,10 +145,4 @@ internal static class RayShapes
         distance = best;
         return found;
     }
-
-    /// <summary>The length of each local axis in world space (the scale a matrix applies along it).</summary>
-    public static Vector3 AxisScales(in Matrix4x4 m) => new(
-        new Vector3(m.M11, m.M12, m.M13).Length(),
-        new Vector3(m.M21, m.M22, m.M23).Length(),
-        new Vector3(m.M31, m.M32, m.M33).Length());
 }
