@@ -1,7 +1,5 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using System.Text;
-using System.Text.Unicode;
 
 namespace Korvane.Engine.Storage;
 
@@ -28,9 +26,20 @@ public static class NrbfTextReader
             {
                 root = NrbfDecoder.Decode(stream, out records, options: null, leaveOpen: true);
             }
-            catch (Exception e) when (e is SerializationException or EndOfStreamException or NotSupportedException
-                                          or DecoderFallbackException)
+            catch (EndOfStreamException)
             {
+                failure = "the file ends before its object stream does";
+                return false;
+            }
+            catch (DecoderFallbackException)
+            {
+                failure = "the text is not valid UTF-8";
+                return false;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Documented: SerializationException and NotSupportedException. Whatever else the decoder throws on
+                // hostile bytes still only means the file is unreadable.
                 failure = $"not a valid object stream ({e.Message})";
                 return false;
             }
@@ -42,24 +51,12 @@ public static class NrbfTextReader
         }
         if (root.RecordType != SerializationRecordType.BinaryObjectString || root is not PrimitiveTypeRecord<string> stringRecord)
         {
-            failure = $"the stream holds a {root.RecordType} record where one text was expected";
+            failure = $"the stream holds a record of type {root.RecordType} where one text was expected";
             return false;
         }
         if (records.Count != 1)
         {
             failure = $"the stream holds {records.Count} records where one text was expected";
-            return false;
-        }
-        // The decoder has checked the structure, so the text sits after the 7-bit length at its fixed place.
-        var textStart = NrbfTextWriter.TextLengthOffset;
-        while ((bytes[textStart] & 0x80) != 0)
-        {
-            textStart++;
-        }
-        textStart++;
-        if (!Utf8.IsValid(bytes.AsSpan(textStart, bytes.Length - 1 - textStart)))
-        {
-            failure = "the text is not valid UTF-8";
             return false;
         }
         if (!NrbfTextWriter.Encode(stringRecord.Value).AsSpan().SequenceEqual(bytes))

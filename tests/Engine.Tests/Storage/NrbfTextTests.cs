@@ -81,6 +81,44 @@ public class NrbfTextTests
         Assert.NotEmpty(failure);
     }
 
+    [Fact]
+    public void Random_damage_is_never_read_as_a_text_and_never_throws()
+    {
+        var real = NrbfTextWriter.Encode("{\n  \"cost\": 200,\n  \"isSelected\": false,\n  \"isBought\": true\n}");
+        var random = new Random(6);
+        for (var round = 0; round < 20000; round++)
+        {
+            var bytes = real.ToArray();
+            for (var flips = random.Next(1, 4); flips > 0; flips--)
+            {
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            }
+            if (random.Next(4) == 0)
+            {
+                bytes = bytes[..random.Next(bytes.Length)];
+            }
+
+            if (NrbfTextReader.TryDecode(bytes, out var text, out _))
+            {
+                Assert.Equal(NrbfTextWriter.Encode(text), bytes);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_length_announcing_100_MB_is_refused_without_reserving_it()
+    {
+        byte[] bytes = [.. Compose([0x80, 0xC2, 0xD7, 0xAF, 0x00], "{}"u8.ToArray())];
+        NrbfTextReader.TryDecode(bytes, out _, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(NrbfTextReader.TryDecode(bytes, out _, out var failure));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("ends before", failure);
+        Assert.InRange(allocated, 0, 1 << 20);
+    }
+
     private static byte[] Patch(int offset, params byte[] replacement)
     {
         var bytes = Compose([0x02], "hi"u8.ToArray());
