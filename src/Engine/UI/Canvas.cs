@@ -59,9 +59,13 @@ public sealed class Canvas : Component
     public static float ComputeScale(Vector2 referenceResolution, int screenWidth, int screenHeight) =>
         MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
 
-    public Vector2 ScreenToCanvas(Vector2 screenPixel) => screenPixel / ScaleFactor;
+    /// <summary>A screen pixel (top-left origin, y down, as input reports it) as a point on the canvas (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPixel) =>
+        new(screenPixel.X / ScaleFactor, (Screen.Height - screenPixel.Y) / ScaleFactor);
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+    /// <summary>A point on the canvas as a screen pixel (top-left origin).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) =>
+        new(canvasPoint.X * ScaleFactor, Screen.Height - canvasPoint.Y * ScaleFactor);
 
     /// <summary>Follows the screen's size; lays the whole canvas out again only when it changed.</summary>
     public void Refresh()
@@ -82,6 +86,9 @@ public sealed class Canvas : Component
         Refresh();
         UiSystem.For(GameObject.Runtime).Register(this);
     }
+
+    /// <summary>Presses and releases on controls happen here, in the update pass, as for any component.</summary>
+    protected override void Update() => UiSystem.For(GameObject.Runtime).ProcessPointer();
 
     protected override void OnDestroy() => UiSystem.For(GameObject.Runtime).Unregister(this);
 }

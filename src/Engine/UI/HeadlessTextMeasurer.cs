@@ -1,3 +1,5 @@
+using Korvane.Engine.Rendering;
+
 namespace Korvane.Engine.UI;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
 
     public static readonly HeadlessTextMeasurer Instance = new();
 
-    public Vector2 Measure(string text, float fontSize, bool bold, float wrapWidth)
+    public Vector2 Measure(string text, float fontSize, bool bold = false, float maxWidth = 0f)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f)
         {
@@ -28,7 +30,7 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
         {
             var newline = remaining.IndexOf('\n');
             var line = newline < 0 ? remaining : remaining[..newline];
-            lines += MeasureLine(line, advance, space, wrapWidth, ref widest);
+            lines += MeasureLine(line, advance, space, maxWidth, ref widest);
             if (newline < 0)
             {
                 break;

@@ -1,6 +1,6 @@
 namespace Korvane.Engine.UI;
 
-/// <summary>An axis-aligned rectangle with y up: in canvas units for layout, in screen pixels for drawing.</summary>
+/// <summary>An axis-aligned rectangle; X, Y is its corner with the smallest coordinates. Canvas rectangles have y up.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
     public Vector2 Min => new(X, Y);

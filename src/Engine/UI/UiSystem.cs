@@ -1,18 +1,23 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.UI;
 
 /// <summary>
 /// The interface of one running world: its canvases in drawing order, the pointer's press on a control, the hit test
-/// and the draw list. One per <see cref="Runtime"/>, kept in its services.
+/// and the draw list. One per <see cref="Runtime"/>, kept in its services; it answers the input state's question
+/// whether the pointer is over the interface. Screen points are pixels with the origin at the top-left corner, as
+/// input reports them.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IPointerOverUi
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly UiDrawList _drawList = new();
-    private bool _pointerDown;
     private Selectable? _pressed;
+    private long _processedFrame = -1;
 
     private UiSystem(Runtime runtime)
     {
@@ -39,6 +44,7 @@ public sealed class UiSystem
         {
             ui = new UiSystem(runtime);
             runtime.Services.Register(ui);
+            InputState.For(runtime).PointerOverUi = ui;
         }
         return ui;
     }
@@ -74,7 +80,7 @@ public sealed class UiSystem
 
     // ---- hit testing -------------------------------------------------------------------------------------------
 
-    /// <summary>True when <paramref name="screenPixel"/> (y up from the bottom-left) is over a graphic that takes pointer input.</summary>
+    /// <summary>True when <paramref name="screenPixel"/> is over a graphic that takes pointer input.</summary>
     public bool IsPointerOverUi(Vector2 screenPixel) => Raycast(screenPixel) is not null;
 
     /// <summary>The topmost graphic under the point that takes pointer input: the last one drawn there.</summary>
@@ -139,52 +145,70 @@ public sealed class UiSystem
     // ---- the pointer -------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The state of touch 0 this frame, from the host's input sampling: down or up, and where (pixels, y up). A press
-    /// holds the control under it; the release clicks it only if it is still over the same control and it still takes
-    /// input. A press that lands on no control, or on one that is not interactable, holds nothing.
+    /// Routes this frame's touch 0 to the controls, once per frame (the first canvas to update runs it). A press holds
+    /// the control under it; the release clicks it only if it is still over the same control and it still takes input.
+    /// A press that lands on no control, or on one that is not interactable, holds nothing.
     /// </summary>
-    public void FeedPointer(bool isDown, Vector2 screenPixel)
+    internal void ProcessPointer()
     {
-        if (isDown && !_pointerDown)
+        var frame = _runtime.Time.FrameCount;
+        if (frame == _processedFrame)
         {
-            _pointerDown = true;
-            var target = SelectableAt(screenPixel);
-            if (target is not null && target.CanPress)
-            {
-                _pressed = target;
-                target.BeginPress();
-            }
+            return;
         }
-        else if (isDown)
+        _processedFrame = frame;
+        var input = InputState.For(_runtime);
+        if (input.TouchCount == 0)
         {
-            _pressed?.SetHeld(SelectableAt(screenPixel) == _pressed);
+            return;
         }
-        else if (_pointerDown)
+        var touch = input.GetTouch(0);
+        switch (touch.Phase)
         {
-            _pointerDown = false;
-            var released = _pressed;
-            _pressed = null;
-            if (released is null || released.IsDestroyed)
-            {
-                return;
-            }
-            // Back to full size before the test, so the release is judged against the control as it stands.
-            released.EndPress();
-            if (released.CanPress && SelectableAt(screenPixel) == released)
-            {
-                released.Click(this);
-            }
+            case TouchPhase.Began:
+                Press(touch.Position);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                _pressed?.SetHeld(SelectableAt(touch.Position) == _pressed);
+                break;
+            case TouchPhase.Ended:
+                Release(touch.Position);
+                break;
+            case TouchPhase.Cancelled:
+                CancelPress();
+                break;
         }
     }
 
-    /// <summary>A cancelled touch: the pointer is up and whatever it held lets go without a click.</summary>
-    public void CancelPointer()
+    private void Press(Vector2 pixel)
     {
-        _pointerDown = false;
         CancelPress();
+        var target = SelectableAt(pixel);
+        if (target is not null && target.CanPress)
+        {
+            _pressed = target;
+            target.BeginPress();
+        }
     }
 
-    /// <summary>Drops a press without a click; the held control went away.</summary>
+    private void Release(Vector2 pixel)
+    {
+        var released = _pressed;
+        _pressed = null;
+        if (released is null || released.IsDestroyed)
+        {
+            return;
+        }
+        // Back to full size before the test, so the release is judged against the control as it stands.
+        released.EndPress();
+        if (released.CanPress && SelectableAt(pixel) == released)
+        {
+            released.Click(this);
+        }
+    }
+
+    /// <summary>Lets go of the held control without a click: the touch was cancelled, or the control went away.</summary>
     internal void CancelPress()
     {
         var released = _pressed;
@@ -223,9 +247,10 @@ public sealed class UiSystem
         var graphic = gameObject.GetComponent<Graphic>();
         if (graphic is not null && graphic.IsActiveAndEnabled)
         {
-            var rect = graphic.RectTransform.WorldRect;
+            var rect = graphic.RectTransform.WorldRect.Scaled(scaleFactor);
             var pixelScale = scaleFactor * transform.LossyScale.Y;
-            _drawList.Add(new UiDrawItem(graphic, rect.Scaled(scaleFactor), pixelScale));
+            var topDown = rect with { Y = Screen.Height - rect.Y - rect.Height };
+            _drawList.Add(new UiDrawItem(graphic, topDown, pixelScale));
         }
         for (var i = 0; i < transform.ChildCount; i++)
         {

@@ -155,7 +155,7 @@ public class ButtonTests : UiFixture
         _ = Left;
 
         Pointer(true, 250, 200);
-        System.CancelPointer();
+        Input.Cancel();
         Host.RunFrame();
         Pointer(false, 250, 200);
 

@@ -33,8 +33,9 @@ public class CanvasScaleTests : UiFixture
         Screen.SetSize(540, 1170);
         var list = System.BuildDrawList();
 
-        // 540 / 1080 = 0.5 px per unit: the canvas is 1080 × 2340 units, the pill stays 40 units from the top-right corner.
-        RectLayoutTests.AssertRect(new UiRect(370, 1100, 150, 50), list[0].ScreenRect);
+        // 540 / 1080 = 0.5 px per unit: the canvas is 1080 × 2340 units, the pill stays 40 units (20 px) from the
+        // top-right corner.
+        RectLayoutTests.AssertRect(new UiRect(370, 20, 150, 50), list[0].ScreenRect);
         Assert.Equal(0.5f, list[0].PixelScale, 5);
     }
 }

@@ -42,7 +42,8 @@ public class DrawListTests : UiFixture
 
         var item = System.BuildDrawList()[0];
 
-        RectLayoutTests.AssertRect(new UiRect(50, 100, 300, 100), item.ScreenRect);
+        // Top-left origin: 100 px from the bottom and 100 px high is 760 px from the top of a 960 px screen.
+        RectLayoutTests.AssertRect(new UiRect(50, 760, 300, 100), item.ScreenRect);
         Assert.Equal(1f, item.PixelScale, 5);
     }
 

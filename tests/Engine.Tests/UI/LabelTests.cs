@@ -1,3 +1,4 @@
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tests.UI;
@@ -8,7 +9,7 @@ public class LabelTests : UiFixture
     {
         public int Calls;
 
-        public Vector2 Measure(string text, float fontSize, bool bold, float wrapWidth)
+        public Vector2 Measure(string text, float fontSize, bool bold, float maxWidth)
         {
             Calls++;
             return new Vector2(text.Length * 10, fontSize);

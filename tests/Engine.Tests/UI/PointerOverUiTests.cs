@@ -1,3 +1,4 @@
+using Korvane.Engine.Input;
 using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tests.UI;
@@ -45,8 +46,8 @@ public class PointerOverUiTests : UiFixture
                 break;
         }
 
-        Assert.Equal(expected, UiInput.IsPointerOverUi(new Vector2(300, 300)));
-        Assert.False(UiInput.IsPointerOverUi(new Vector2(700, 700)));
+        Assert.Equal(expected, UiInput.IsPointerOverUi(Px(300, 300)));
+        Assert.False(UiInput.IsPointerOverUi(Px(700, 700)));
     }
 
     [Fact]
@@ -55,9 +56,9 @@ public class PointerOverUiTests : UiFixture
         var label = Ui.CreateLabel("level", Canvas.Transform, "Level 07", Label.HeadingSize, Ui.TextColor);
         label.RectTransform.Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(400, 100));
 
-        Assert.False(UiInput.IsPointerOverUi(new Vector2(540, 960)));
+        Assert.False(UiInput.IsPointerOverUi(Px(540, 960)));
         label.RaycastTarget = true;
-        Assert.True(UiInput.IsPointerOverUi(new Vector2(540, 960)));
+        Assert.True(UiInput.IsPointerOverUi(Px(540, 960)));
     }
 
     [Fact]
@@ -70,16 +71,39 @@ public class PointerOverUiTests : UiFixture
         var overlay = Box("overlay", 0, 0, 50, 50, overlayCanvas.Transform);
         Host.RunFrame();
 
-        Assert.Same(overlay, System.Raycast(new Vector2(20, 20)));
-        Assert.Same(front, System.Raycast(new Vector2(80, 80)));
-        Assert.Same(back, System.Raycast(new Vector2(800, 800)));
+        Assert.Same(overlay, System.Raycast(Px(20, 20)));
+        Assert.Same(front, System.Raycast(Px(80, 80)));
+        Assert.Same(back, System.Raycast(Px(800, 800)));
 
         front.GameObject.SetActive(false);
-        Assert.Same(child, System.Raycast(new Vector2(80, 80)));
+        Assert.Same(child, System.Raycast(Px(80, 80)));
 
         // A lower order puts the whole canvas underneath.
         overlayCanvas.SortOrder = -1;
-        Assert.Same(child, System.Raycast(new Vector2(20, 20)));
+        Assert.Same(child, System.Raycast(Px(20, 20)));
+    }
+
+    [Fact]
+    public void Screen_points_count_from_the_top_left_corner_as_touches_do()
+    {
+        var pauseButton = Box("pause", 0, 0, 160, 160);
+        pauseButton.RectTransform.Pin(new Vector2(0, 1), new Vector2(20, -20), new Vector2(160, 160));
+
+        Assert.True(UiInput.IsPointerOverUi(new Vector2(60, 60)));
+        Assert.False(UiInput.IsPointerOverUi(new Vector2(60, 1860)));
+    }
+
+    [Fact]
+    public void The_input_state_asks_the_interface_whether_a_finger_is_over_it()
+    {
+        Box("button", 0, 0, 300, 300);
+        var state = InputState.For(Host.Runtime);
+
+        Input.Press(Px(150, 150));
+        Host.RunFrame();
+
+        Assert.True(Engine.Input.Input.IsPointerOverUi(state.GetTouch(0).FingerId));
+        Assert.False(state.IsPointerOverUi(Px(600, 600)));
     }
 
     [Fact]
@@ -89,7 +113,7 @@ public class PointerOverUiTests : UiFixture
         Box("half", 0, 0, 540, 960);
 
         // The box covers the lower-left quarter of the canvas, so of the screen too.
-        Assert.True(UiInput.IsPointerOverUi(new Vector2(260, 470)));
-        Assert.False(UiInput.IsPointerOverUi(new Vector2(280, 490)));
+        Assert.True(UiInput.IsPointerOverUi(Px(260, 470)));
+        Assert.False(UiInput.IsPointerOverUi(Px(280, 490)));
     }
 }

@@ -1,5 +1,7 @@
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tests.UI;
@@ -11,6 +13,8 @@ public abstract class UiFixture : IDisposable
     {
         Screen.SetSize(1080, 1920);
         Host = new HeadlessHost();
+        Input = new ScriptedInput();
+        InputState.Attach(Host.Loop, Input);
         Canvas = Ui.CreateCanvas("Canvas");
     }
 
@@ -18,12 +22,14 @@ public abstract class UiFixture : IDisposable
 
     protected Canvas Canvas { get; }
 
+    protected ScriptedInput Input { get; }
+
     protected UiSystem System => UiSystem.For(Host.Runtime);
 
     /// <summary>A plain image pinned by its bottom-left corner at (x, y) of the canvas.</summary>
     protected Image Box(string name, float x, float y, float width, float height, Transform parent = null)
     {
-        var image = Ui.CreateImage(name, parent ?? Canvas.Transform, UiSprite.None, Rendering.Color.White);
+        var image = Ui.CreateImage(name, parent ?? Canvas.Transform, UiSprite.None, Color.White);
         image.RectTransform.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         return image;
     }
@@ -36,10 +42,25 @@ public abstract class UiFixture : IDisposable
         return button;
     }
 
-    /// <summary>One frame with touch 0 down (or up) at a pixel, fed as the host's input sampling does.</summary>
-    protected void Pointer(bool down, float x, float y)
+    /// <summary>The screen pixel (top-left origin) over canvas point (x, y) on an unscaled screen.</summary>
+    protected static Vector2 Px(float x, float yUp) => new(x, Screen.Height - yUp);
+
+    /// <summary>One frame with the finger down (pressing or dragging) or lifted over canvas point (x, y).</summary>
+    protected void Pointer(bool down, float x, float yUp)
     {
-        System.FeedPointer(down, new Vector2(x, y));
+        var pixel = Px(x, yUp);
+        if (down && !Input.IsHeld)
+        {
+            Input.Press(pixel);
+        }
+        else
+        {
+            Input.MoveTo(pixel);
+            if (!down)
+            {
+                Input.Release();
+            }
+        }
         Host.RunFrame();
     }
 
