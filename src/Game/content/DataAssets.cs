@@ -1,0 +1,30 @@
+namespace Korvane.Content;
+
+/// <summary>
+/// The data assets of one run with the values authored for a fresh install. Start-up makes exactly one set; every
+/// scene builder is handed these same instances, and the save files then overwrite their stored parts.
+/// </summary>
+public sealed class DataAssets
+{
+    public DataAssets()
+    {
+        PlayerData = AuthorPlayerData();
+    }
+
+    public PlayerDataSO PlayerData { get; }
+
+    private static PlayerDataSO AuthorPlayerData()
+    {
+        var playerData = new PlayerDataSO();
+        var saved = playerData.playerSaveData;
+        saved.isClamedDailyBonus = false;
+        saved.dimondAmount = 0;
+        saved.currentLevelNumber = 1;
+        saved.maxCoinCount = 0;
+        saved.totalKillCounts = 0;
+        saved.currentDay = 0;
+        saved.lostLevelIndex = -1;
+        playerData.ValidateAuthoredValues();
+        return playerData;
+    }
+}
