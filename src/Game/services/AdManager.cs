@@ -39,7 +39,14 @@ public sealed class AdManager : Component
         _ads = Runtime.Current.Services.Get<IAdsService>();
     }
 
-    protected override void Start() => _ads.Initialize(OnInitializationComplete);
+    protected override void Start()
+    {
+        // A second manager removes itself at the end of the frame; it must not initialise the service again first.
+        if (instance == this)
+        {
+            _ads.Initialize(OnInitializationComplete);
+        }
+    }
 
     protected override void OnDestroy()
     {

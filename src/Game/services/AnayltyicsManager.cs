@@ -24,7 +24,14 @@ public sealed class AnayltyicsManager : Component
         _service = Runtime.Current.Services.Get<IAnalyticsService>();
     }
 
-    protected override void Start() => _service.LogAppOpen();
+    protected override void Start()
+    {
+        // A second manager removes itself at the end of the frame; the app opened once.
+        if (current == this)
+        {
+            _service.LogAppOpen();
+        }
+    }
 
     protected override void OnApplicationQuit() => SetviewTime();
 
