@@ -1,14 +1,47 @@
+using Korvane.Engine.Core;
+
 namespace Korvane.Engine.Input;
 
-/// <summary>
-/// What the player pressed, as the host sampled it at the start of the frame (step 1). Game code reads it during the
-/// frame; only the host writes it.
-/// </summary>
+/// <summary>The game's view of this frame's input, for the running world.</summary>
 public static class Input
 {
-    /// <summary>True during the one frame in which the device back key (Escape on the desktop) went down.</summary>
-    public static bool BackKeyDown { get; private set; }
+    private static Runtime? _runtime;
+    private static InputState? _state;
 
-    /// <summary>The host's input sampling: what went down since the previous frame.</summary>
-    public static void SetFrameKeys(bool backKeyDown) => BackKeyDown = backKeyDown;
+    /// <summary>The running world's input state.</summary>
+    public static InputState State
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (runtime != _runtime)
+            {
+                _state = InputState.For(runtime);
+                _runtime = runtime;
+            }
+            return _state!;
+        }
+    }
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    /// <summary>The primary button went down in this frame; only button 0 (the finger) exists.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PrimaryButtonDown;
+
+    public static bool GetKeyDown(InputKey key) => State.GetKeyDown(key);
+
+    /// <summary>Pointer position in screen pixels, top-left origin.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    /// <summary>Whether the finger <paramref name="fingerId"/> lies over an interface element; the pointer when no such finger is down.</summary>
+    public static bool IsPointerOverUi(int fingerId)
+    {
+        var state = State;
+        var pixel = state.TouchCount > 0 && state.GetTouch(0).FingerId == fingerId
+            ? state.GetTouch(0).Position
+            : state.PointerPosition;
+        return state.IsPointerOverUi(pixel);
+    }
 }

@@ -32,7 +32,7 @@ public class GameFlowTests
         Assert.False(rig.Game.isGameOver);
         Assert.False(rig.Game.uIHandler.adRewardButton.ActiveSelf);
 
-        rig.Enemies[0].isDead = true;
+        rig.Enemies[0].TakeHit(1);
         rig.RunFrame();
         Assert.True(rig.Game.isGameOver);
         Assert.True(rig.Game.isWon);
@@ -69,11 +69,11 @@ public class GameFlowTests
         }
         if (win)
         {
-            rig.Enemies[0].isDead = true;
+            rig.Enemies[0].TakeHit(1);
         }
         else
         {
-            rig.Player.isDead = true;
+            rig.Player.TakeHit(1);
         }
         rig.RunToResultWindows();
 
@@ -124,12 +124,12 @@ public class GameFlowTests
     {
         using var rig = new FlowRig(enemies: 2);
         rig.OpenAndPlay();
-        rig.Enemies[0].isDead = true;
+        rig.Enemies[0].TakeHit(1);
         rig.RunFrames(5);
         Assert.False(rig.Game.isGameOver);
 
-        rig.Enemies[1].isDead = true;
-        rig.Player.isDead = true;
+        rig.Enemies[1].TakeHit(1);
+        rig.Player.TakeHit(1);
         rig.RunToResultWindows();
 
         Assert.False(rig.Game.isWon);
@@ -150,7 +150,7 @@ public class GameFlowTests
         rig.RunFrame();
         rig.Game.SetGameOver(false);
         rig.Game.SetGameOver(true);
-        rig.Enemies[0].isDead = true;
+        rig.Enemies[0].TakeHit(1);
         rig.RunToResultWindows();
 
         Assert.False(rig.Game.isWon);

@@ -21,7 +21,7 @@ public class PauseAndLeaveTests
         if (phase == Phase.AfterResult)
         {
             rig.RunUntil(() => rig.Game.isGamePlaying);
-            rig.Enemies[0].isDead = true;
+            rig.Enemies[0].TakeHit(1);
             rig.RunFrames(2);
         }
         var blur = rig.Blur.Weight;
@@ -83,7 +83,7 @@ public class PauseAndLeaveTests
     {
         using var rig = new FlowRig();
         rig.OpenAndPlay();
-        rig.Enemies[0].isDead = true;
+        rig.Enemies[0].TakeHit(1);
         rig.RunToResultWindows();
         var attempt = rig.Game;
 
@@ -131,11 +131,11 @@ public class PauseAndLeaveTests
         rig.Game.onLoss.AddListener(() => shownAtResult = rig.Ads.Count(AdsRequestKind.InterstitialShow));
         if (win)
         {
-            rig.Enemies[0].isDead = true;
+            rig.Enemies[0].TakeHit(1);
         }
         else
         {
-            rig.Player.isDead = true;
+            rig.Player.TakeHit(1);
         }
 
         rig.RunToResultWindows();

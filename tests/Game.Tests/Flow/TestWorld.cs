@@ -7,8 +7,6 @@ namespace Korvane.Tests.Flow;
 /// <summary>A headless world with recording platform services, torn down so no registered instance outlives its test.</summary>
 internal class TestWorld : IDisposable
 {
-    private bool _backQueued;
-
     public TestWorld()
     {
         Host = new HeadlessHost();
@@ -16,11 +14,7 @@ internal class TestWorld : IDisposable
         Host.Runtime.Services.Register<IGamesService>(Games);
         Host.Runtime.Services.Register<IAnalyticsService>(Analytics);
         Host.Runtime.Log.AddCapture(Log);
-        Host.Loop.SampleInput = () =>
-        {
-            Input.SetFrameKeys(_backQueued);
-            _backQueued = false;
-        };
+        InputState.Attach(Host.Loop, Pointer);
     }
 
     public HeadlessHost Host { get; }
@@ -35,8 +29,10 @@ internal class TestWorld : IDisposable
 
     public ListLogSink Log { get; } = new();
 
+    public ScriptedInput Pointer { get; } = new();
+
     /// <summary>The back key goes down in the next frame.</summary>
-    public void PressBack() => _backQueued = true;
+    public void PressBack() => Pointer.KeyDown(InputKey.Back);
 
     public void RunFrame() => Host.RunFrame();
 
@@ -58,7 +54,6 @@ internal class TestWorld : IDisposable
             }
         }
         Host.RunFrame();
-        Input.SetFrameKeys(false);
         Host.Dispose();
     }
 }

@@ -1,7 +1,8 @@
+using Brevik.Utils.HealthSystem;
+
 namespace Korvane;
 
-/// <summary>An enemy of the arena. Its health and fire come with the combat code; the level manager reads whether it is dead.</summary>
-public class EnemyController : Component
+/// <summary>An enemy of the arena: a health entity the level manager reads for a win. Its fire comes with the combat code.</summary>
+public class EnemyController : HealthEntity
 {
-    public bool isDead;
 }

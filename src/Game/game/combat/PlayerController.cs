@@ -1,16 +1,20 @@
+using Brevik.Utils.HealthSystem;
+
 namespace Korvane;
 
 /// <summary>
-/// The player's character. Its health, inputs and abilities come with the combat code; the level manager reads
-/// whether it is dead.
+/// The player's character: a health entity the level manager reads for a loss. Inputs, ink and abilities come with
+/// the combat code.
 /// </summary>
-public class PlayerController : Component
+public class PlayerController : HealthEntity
 {
     public static PlayerController player;
 
-    public bool isDead;
-
-    protected override void Awake() => player = this;
+    protected override void Awake()
+    {
+        ResetHealth();
+        player = this;
+    }
 
     protected override void OnDestroy()
     {

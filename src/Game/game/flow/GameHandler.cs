@@ -88,7 +88,7 @@ public sealed class GameHandler : Component
 
     protected override void Update()
     {
-        if (Input.BackKeyDown)
+        if (Input.GetKeyDown(InputKey.Back))
         {
             OnGamePlayPause();
         }

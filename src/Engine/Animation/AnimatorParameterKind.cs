@@ -1,0 +1,9 @@
+namespace Korvane.Engine.Animation;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Integer,
+    Float,
+    Trigger,
+}

@@ -1,0 +1,60 @@
+using Korvane.Engine.Animation;
+using Korvane.Engine.Hosting;
+
+namespace Korvane.Engine.Tests.Animation;
+
+public class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Animator _animator;
+
+    public AnimatorTests()
+    {
+        _animator = new GameObject("character").AddComponent<Animator>();
+    }
+
+    [Fact]
+    public void A_trigger_is_pending_until_consumed_once_and_every_firing_counts()
+    {
+        Assert.False(_animator.ConsumeTrigger("isDead"));
+        _animator.SetTrigger("isDead");
+        _animator.SetTrigger("isDead");
+        Assert.True(_animator.IsTriggerSet("isDead"));
+        Assert.True(_animator.ConsumeTrigger("isDead"));
+        Assert.False(_animator.ConsumeTrigger("isDead"));
+        Assert.Equal(2, _animator.GetTriggerCount("isDead"));
+
+        _animator.SetTrigger("isWon");
+        _animator.ResetTrigger("isWon");
+        Assert.False(_animator.ConsumeTrigger("isWon"));
+        Assert.Equal(1, _animator.GetTriggerCount("isWon"));
+    }
+
+    [Fact]
+    public void Parameters_keep_their_kind_and_unset_ones_read_as_defaults()
+    {
+        Assert.False(_animator.GetBool("Grow"));
+        Assert.Equal(0, _animator.GetInteger("death Numb"));
+        _animator.SetBool("Grow", true);
+        _animator.SetInteger("death Numb", 2);
+        Assert.True(_animator.GetBool("Grow"));
+        Assert.Equal(2, _animator.GetInteger("death Numb"));
+        var error = Assert.Throws<InvalidOperationException>(() => _animator.SetInteger("Grow", 1));
+        Assert.Contains("Grow", error.Message);
+        Assert.True(_animator.GetBool("Grow"));
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_rig_weight_stays_between_zero_and_one(float set, float expected)
+    {
+        var rig = _animator.GameObject.AddComponent<Rig>();
+        rig.Weight = set;
+        Assert.Equal(expected, rig.Weight);
+    }
+
+    public void Dispose() => _host.Dispose();
+}

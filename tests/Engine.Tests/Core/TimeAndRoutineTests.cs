@@ -1,0 +1,146 @@
+namespace Korvane.Engine.Tests.Core;
+
+public class TimeAndRoutineTests : CoreFixture
+{
+    private sealed class Waiter : Component
+    {
+        public List<string> Log = new();
+
+        public IEnumerator<object> WaitThen(string label, float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Log.Add($"{label}@{Time.FrameCount}");
+        }
+
+        public IEnumerator<object> EveryFrame(string label)
+        {
+            while (true)
+            {
+                Log.Add($"{label}@{Time.FrameCount}");
+                yield return null;
+            }
+        }
+
+        public IEnumerator<object> Outer()
+        {
+            Log.Add("outer-start");
+            yield return Inner();
+            Log.Add($"outer-end@{Time.FrameCount}");
+        }
+
+        private IEnumerator<object> Inner()
+        {
+            yield return null;
+            Log.Add($"inner@{Time.FrameCount}");
+        }
+
+        public IEnumerator<object> EndOfFrame()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Log.Add($"end-of-frame@{Time.FrameCount}");
+        }
+
+        public void Ping() => Log.Add($"ping@{Time.FrameCount}");
+
+        public void Pong() => Log.Add($"pong@{Time.FrameCount}");
+    }
+
+    private Waiter MakeWaiter()
+    {
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        Host.RunFrame();
+        return waiter;
+    }
+
+    [Theory]
+    [InlineData(0.2f, 12)]
+    [InlineData(2f, 120)]
+    public void Time_scale_zero_freezes_waits_while_frames_go_on(float seconds, int framesOfGameTime)
+    {
+        var waiter = MakeWaiter();
+        var startFrame = Time.FrameCount;
+        waiter.StartRoutine(waiter.WaitThen("done", seconds));
+        Host.RunFrames(framesOfGameTime / 2);
+        Time.TimeScale = 0f;
+        var gameTime = Time.GameTime;
+        Host.RunFrames(500);
+        Assert.Empty(waiter.Log);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.Equal(startFrame + framesOfGameTime / 2 + 500, Time.FrameCount);
+
+        Time.TimeScale = 1f;
+        Host.RunFrames(framesOfGameTime - framesOfGameTime / 2 - 1);
+        Assert.Empty(waiter.Log);
+        Host.RunFrame();
+        Assert.Single(waiter.Log);
+    }
+
+    [Fact]
+    public void A_long_real_step_advances_game_time_by_a_third_of_a_second_at_most()
+    {
+        Host.Step = 2.0;
+        Host.RunFrame();
+        Assert.Equal(1f / 3f, Time.DeltaTime, 5);
+        Assert.Equal(2f, Time.UnscaledDeltaTime);
+        Time.TimeScale = 0.5f;
+        Host.Step = 0.1;
+        Host.RunFrame();
+        Assert.Equal(0.05f, Time.DeltaTime, 5);
+    }
+
+    [Fact]
+    public void Routines_stop_by_name_by_handle_and_with_their_object()
+    {
+        var waiter = MakeWaiter();
+        waiter.StartRoutine("tick", waiter.EveryFrame("a"));
+        waiter.StartRoutine("tick", waiter.EveryFrame("b"));
+        var other = waiter.StartRoutine("other", waiter.EveryFrame("c"));
+        Host.RunFrame();
+        waiter.StopRoutine("tick");
+        Host.RunFrame();
+        waiter.StopRoutine(other);
+        Host.RunFrame();
+        Assert.Equal(new[] { "a@1", "b@1", "c@1", "a@2", "b@2", "c@2", "c@3" }, waiter.Log);
+
+        waiter.Log.Clear();
+        waiter.StartRoutine(waiter.EveryFrame("d"));
+        waiter.GameObject.SetActive(false);
+        waiter.GameObject.SetActive(true);
+        Host.RunFrames(3);
+        Assert.Equal(new[] { "d@4" }, waiter.Log);
+        Assert.Equal(0, Host.Runtime.Routines.RunningCount);
+        waiter.GameObject.SetActive(false);
+        Assert.Null(waiter.StartRoutine(waiter.EveryFrame("never")));
+    }
+
+    [Fact]
+    public void Nested_and_end_of_frame_routines_resume_where_they_should()
+    {
+        var waiter = MakeWaiter();
+        waiter.StartRoutine(waiter.Outer());
+        waiter.StartRoutine(waiter.EndOfFrame());
+        Assert.Equal(new[] { "outer-start" }, waiter.Log);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "outer-start", "inner@2", "outer-end@2", "end-of-frame@2" }, waiter.Log);
+    }
+
+    [Fact]
+    public void Scheduled_calls_run_in_game_time_can_be_cancelled_and_run_while_the_object_is_inactive()
+    {
+        var waiter = MakeWaiter();
+        waiter.Invoke(waiter.Ping, 0.5f);
+        waiter.Invoke(waiter.Pong, 0.25f);
+        waiter.GameObject.SetActive(false);
+        Host.RunFrames(20);
+        waiter.CancelInvoke(nameof(Waiter.Ping));
+        Assert.False(waiter.IsInvoking(nameof(Waiter.Ping)));
+        Host.RunFrames(60);
+        Assert.Equal(new[] { "pong@16" }, waiter.Log);
+
+        waiter.InvokeRepeating(waiter.Ping, 0.5f, 1f);
+        Objects.Destroy(waiter.GameObject, 2.6f);
+        Host.RunFrames(400);
+        Assert.Equal(new[] { "pong@16", "ping@111", "ping@171", "ping@231" }, waiter.Log);
+        Assert.Equal(0, Host.Runtime.Calls.PendingCount);
+    }
+}
