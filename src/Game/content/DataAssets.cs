@@ -8,14 +8,18 @@ public sealed class DataAssets
 {
     public DataAssets()
     {
-        PlayerData = AuthorPlayerData();
+        PlayerData = AuthorPlayerData([KillOneEnemy, OneBulletShield]);
     }
+
+    public AbilitySO KillOneEnemy { get; } = AbilityAssets.KillOneEnemy();
+
+    public AbilitySO OneBulletShield { get; } = AbilityAssets.OneBulletShield();
 
     public PlayerDataSO PlayerData { get; }
 
-    private static PlayerDataSO AuthorPlayerData()
+    private static PlayerDataSO AuthorPlayerData(AbilitySO[] abilities)
     {
-        var playerData = new PlayerDataSO();
+        var playerData = new PlayerDataSO { abiliys = abilities };
         var saved = playerData.playerSaveData;
         saved.isClamedDailyBonus = false;
         saved.dimondAmount = 0;

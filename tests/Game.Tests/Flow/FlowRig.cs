@@ -37,7 +37,9 @@ internal sealed class FlowRig : TestWorld
         RunUntil(() => ActiveScene == (int)SceneIndex.Main_Menu, 10);
     }
 
-    public PlayerDataSO PlayerData { get; } = new DataAssets().PlayerData;
+    public DataAssets Assets { get; } = new();
+
+    public PlayerDataSO PlayerData => Assets.PlayerData;
 
     public List<LevelDataSO> Layouts { get; } = new();
 
@@ -111,6 +113,8 @@ internal sealed class FlowRig : TestWorld
         level.playerDataSO = PlayerData;
         level.player = player;
         level.levelDataList = Layouts;
+        level.sheildAbility = Assets.OneBulletShield;
+        level.KillAbility = Assets.KillOneEnemy;
 
         // Stands in for the layout's placement, which runs after the level manager's first frame.
         var placer = new GameObject("Layout").AddComponent<EnemyPlacer>();

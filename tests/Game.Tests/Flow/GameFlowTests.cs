@@ -105,6 +105,40 @@ public class GameFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(24, true, 0, 0)]
+    [InlineData(25, true, 2, 0)]
+    [InlineData(30, true, 2, 0)]
+    [InlineData(50, true, 2, 0)]
+    [InlineData(55, true, 2, 0)]
+    [InlineData(60, true, 2, 2)]
+    [InlineData(65, true, 2, 2)]
+    [InlineData(61, true, 0, 0)]
+    [InlineData(60, false, 0, 0)]
+    public void WinningAMilestoneLevelGrantsFreeAbilityUses(int levelNumber, bool win, int shieldUses, int killUses)
+    {
+        using var rig = new FlowRig(levelNumber);
+        var shield = rig.Assets.OneBulletShield.GetAbilityUseCount();
+        var kill = rig.Assets.KillOneEnemy.GetAbilityUseCount();
+        rig.OpenGameScene();
+        rig.RunFrame();
+        rig.Tutorial.Resume();
+        rig.RunUntil(() => rig.Game.isGamePlaying);
+        if (win)
+        {
+            rig.Enemies[0].TakeHit(1);
+        }
+        else
+        {
+            rig.Player.TakeHit(1);
+        }
+        rig.RunFrame();
+
+        Assert.True(rig.Game.isGameOver);
+        Assert.Equal(shield + shieldUses, rig.Assets.OneBulletShield.GetAbilityUseCount());
+        Assert.Equal(kill + killUses, rig.Assets.KillOneEnemy.GetAbilityUseCount());
+    }
+
     [Fact]
     public void AnEmptyEnemyListIsWonOnTheFirstFrameOfPlay()
     {

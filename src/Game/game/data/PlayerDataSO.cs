@@ -17,6 +17,9 @@ public sealed class PlayerDataSO
 
     public PlayerSaveData playerSaveData = new();
 
+    /// <summary>The player's ability records; saved with this record, topped up by the daily reward.</summary>
+    public AbilitySO[] abiliys = [];
+
     public int GetCashAmount() => playerSaveData.maxCoinCount;
 
     public void AddCoins(int value)

@@ -9,6 +9,7 @@ public sealed class LevelManager : Component
 {
     private const int FirstTutorialLayout = 0;
     private const int CharacterTutorialLayout = 2;
+    private const int FreeAbilityUses = 2;
 
     public static LevelManager current;
 
@@ -17,6 +18,9 @@ public sealed class LevelManager : Component
 
     /// <summary>All layouts: entry 0 is level 1's, entry 2 that of levels 25 and 50; any entry can be drawn at random.</summary>
     public List<LevelDataSO> levelDataList = new();
+
+    public AbilitySO sheildAbility;
+    public AbilitySO KillAbility;
 
     /// <summary>The enemies that take part in this attempt.</summary>
     public List<EnemyController> enemyList = new();
@@ -91,6 +95,16 @@ public sealed class LevelManager : Component
         currenCoinCount = enemyList.Count;
         uIHandler.SetCurrentLevelEarnedCoins(currenCoinCount);
         SetWinLevel();
+        // Milestones go by the level just won: the level number advances later, when the scene pays the win.
+        var level = playerDataSO.GetLevelNumber();
+        if (level >= 25 && level % 5 == 0)
+        {
+            sheildAbility.IncreaseAbility(FreeAbilityUses);
+        }
+        if (level >= 60 && level % 5 == 0)
+        {
+            KillAbility.IncreaseAbility(FreeAbilityUses);
+        }
     }
 
     /// <summary>Reports the result to analytics with the layout's name and the frames survived.</summary>
