@@ -1,5 +1,6 @@
 using Brevik.Utils;
 using Korvane.Content;
+using Korvane.Engine.Animation;
 
 namespace Korvane.Tests.Combat;
 
@@ -210,6 +211,9 @@ public class ProjectileTests : CombatScene
     private ExpandingWall AddBreakableWall(Vector3 center)
     {
         var box = AddWall(center, ShooterAt);
-        return box.GameObject.AddComponent<ExpandingWall>();
+        var wall = box.GameObject.AddComponent<ExpandingWall>();
+        wall.m_collider = box;
+        wall.animator = box.GameObject.AddComponent<Animator>();
+        return wall;
     }
 }
