@@ -9,7 +9,12 @@ public sealed class DataAssets
     public DataAssets()
     {
         PlayerData = AuthorPlayerData([KillOneEnemy, OneBulletShield]);
+        // A fresh install wears the free skin, the one authored as bought and selected.
+        PlayerData.playerSkinItem = Array.Find(Skins, skin => skin.GetIsItemSelected()) ?? Skins[0];
     }
+
+    /// <summary>The skins of the skin shop, in paging order.</summary>
+    public ShopItemSO[] Skins { get; } = SkinAssets.Skins();
 
     public AbilitySO KillOneEnemy { get; } = AbilityAssets.KillOneEnemy();
 

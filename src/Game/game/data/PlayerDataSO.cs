@@ -20,6 +20,14 @@ public sealed class PlayerDataSO
     /// <summary>The player's ability records; saved with this record, topped up by the daily reward.</summary>
     public AbilitySO[] abiliys = [];
 
+    /// <summary>The shop item whose skin the player wears; authored, then set by the skin shop. Not stored.</summary>
+    public ShopItemSO playerSkinItem;
+
+    /// <summary>A skin being tried after an advertisement, worn instead of <see cref="playerSkinItem"/>'s while set. Not stored.</summary>
+    public SkinMaterial temporarySkin;
+
+    public void SetTemprorarySkin(ShopItemSO itemSO) => temporarySkin = itemSO.playerSkin;
+
     public int GetCashAmount() => playerSaveData.maxCoinCount;
 
     public void AddCoins(int value)

@@ -1,3 +1,5 @@
+using Korvane.Engine.UI;
+
 namespace Korvane;
 
 /// <summary>
@@ -13,7 +15,14 @@ public sealed class UIHandler : Component
     /// <summary>The button that offers the rewarded advertisement after a level.</summary>
     public GameObject adRewardButton;
 
+    /// <summary>The error notice: shown for a second when a stroke starts too far from the player.</summary>
+    public GameObject errorWindow;
+
+    /// <summary>The ink bar, its fill the share of ink left.</summary>
+    public Image inkBarImage;
+
     private readonly Action _updateCoinAmount;
+    private readonly Action _hideErrorWindow;
 
     /// <summary>The balance the coin labels show.</summary>
     public int shownCoinAmount { get; private set; }
@@ -24,6 +33,7 @@ public sealed class UIHandler : Component
     public UIHandler()
     {
         _updateCoinAmount = UpdateCoinAmountUI;
+        _hideErrorWindow = HideErrorWindow;
     }
 
     protected override void Awake() => current = this;
@@ -49,4 +59,31 @@ public sealed class UIHandler : Component
     public void UpdateCoinAmountUI() => shownCoinAmount = playerData.GetCashAmount();
 
     public void SetCurrentLevelEarnedCoins(int coinAmont) => shownEarnedCoins = coinAmont;
+
+    public void SetInkTankValue(float value)
+    {
+        if (Objects.IsLive(inkBarImage))
+        {
+            inkBarImage.FillAmount = value;
+        }
+    }
+
+    /// <summary>Shows the error notice; a second call within the second restarts the second.</summary>
+    public void ShowErrorWindow()
+    {
+        if (Objects.IsLive(errorWindow))
+        {
+            errorWindow.SetActive(true);
+        }
+        CancelInvoke(_hideErrorWindow);
+        Invoke(_hideErrorWindow, 1f);
+    }
+
+    public void HideErrorWindow()
+    {
+        if (Objects.IsLive(errorWindow))
+        {
+            errorWindow.SetActive(false);
+        }
+    }
 }
