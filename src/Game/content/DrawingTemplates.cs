@@ -150,8 +150,9 @@ public static class DrawingTemplates
     }
 
     /// <summary>
-    /// The shield around the character. Its own rigid body makes a bullet's ray report the shield's object, not the
-    /// character's, so a bullet that meets it turns back like at a wall instead of hitting the player.
+    /// The shield around the character. A bullet's ray must report the shield's own object, which has no health, so the
+    /// bullet turns back like at a wall instead of hitting the player; the shield's own rigid body keeps it so even if
+    /// the character is given a body.
     /// </summary>
     private static GameObject Shield(GameObject character)
     {

@@ -22,8 +22,26 @@ internal sealed class DrawingRig : TestWorld
     /// <summary>The centre of the HUD's button, low on the screen where the arena lies behind it.</summary>
     public static readonly Vector2 ButtonPixel = new(540, 1545);
 
+    /// <summary>Where the one enemy stands when a test places none: behind the player, away from the walls tests draw.</summary>
+    public static readonly Vector3 BystanderPosition = new(0f, 0f, -11f);
+
+    /// <summary>
+    /// With no enemies given, one stands behind the player so the level is not won at once; with an invulnerable
+    /// player (the default) its bullets end on the player and the level goes on.
+    /// </summary>
     public DrawingRig(int level = 2, bool invulnerable = true, params (Template kind, Vector3 position)[] enemies)
+        : this(null, level, invulnerable, enemies)
     {
+    }
+
+    /// <param name="authoring">Changes to the run's records before the scene is made, as a save file or the shop would have made them.</param>
+    public DrawingRig(Action<DataAssets> authoring, int level = 2, bool invulnerable = true, params (Template kind, Vector3 position)[] enemies)
+    {
+        authoring?.Invoke(Assets);
+        if (enemies.Length == 0)
+        {
+            enemies = [(CombatTemplates.NormalEnemy, BystanderPosition)];
+        }
         Screen.SetSize(1080, 1920);
         PlayerController.player = null;
         PlayerData.playerSaveData.currentLevelNumber = level;
@@ -114,6 +132,8 @@ internal sealed class DrawingRig : TestWorld
     public Rig Rig => Drawing.rig;
 
     public List<EnemyController> Enemies { get; } = new();
+
+    public List<(string operation, SoundType sound)> Sounds => AudioManager.current.requests.ToList();
 
     /// <summary>Bullets spawned so far.</summary>
     public int Shots { get; private set; }
