@@ -41,7 +41,7 @@ public static class UiKit
         var caption = button.Transform.Find("Label")!.GameObject;
         caption.AddComponent<LocalizedLabel>().Key = key;
         caption.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
-        return button;
+        return WithClick(button);
     }
 
     /// <summary>A rounded button with an icon left of its caption.</summary>
@@ -68,6 +68,13 @@ public static class UiKit
         glyph.PreserveAspect = true;
         glyph.RectTransform.SetLayout(new Vector2(0.22f), new Vector2(0.78f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         disc.RectTransform.SetSize(new Vector2(size));
+        return WithClick(button);
+    }
+
+    private static Button WithClick(Button button)
+    {
+        var sound = button.GameObject.AddComponent<PlayButtonClickSound>();
+        button.OnClick.AddListener(sound.PlayButtonClick);
         return button;
     }
 
