@@ -74,7 +74,7 @@ internal sealed class BootedGame : MenuWorld
         ads.interstitialIdAndroid = "interstitial-unit";
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
         var saving = new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>();
-        saving.saveData = new SaveData { settingsSO = SettingsAssets.Settings(), itemSOArray = SkinAssets.Skins() };
+        saving.saveData = Assets.SaveData;
     }
 
     private void BuildGameScene()
