@@ -19,9 +19,6 @@ internal sealed class DrawingRig : TestWorld
 {
     public const int WallPoolSize = 24;
 
-    /// <summary>The centre of the HUD's button, low on the screen where the arena lies behind it.</summary>
-    public static readonly Vector2 ButtonPixel = new(540, 1545);
-
     /// <summary>Where the one enemy stands when a test places none: behind the player, away from the walls tests draw.</summary>
     public static readonly Vector3 BystanderPosition = new(0f, 0f, -11f);
 
@@ -36,6 +33,20 @@ internal sealed class DrawingRig : TestWorld
 
     /// <param name="authoring">Changes to the run's records before the scene is made, as a save file or the shop would have made them.</param>
     public DrawingRig(Action<DataAssets> authoring, int level = 2, bool invulnerable = true, params (Template kind, Vector3 position)[] enemies)
+    {
+        try
+        {
+            Build(authoring, level, invulnerable, enemies);
+        }
+        catch
+        {
+            // A half-made scene must not leave its registered instances to the next test.
+            Dispose();
+            throw;
+        }
+    }
+
+    private void Build(Action<DataAssets> authoring, int level, bool invulnerable, (Template kind, Vector3 position)[] enemies)
     {
         authoring?.Invoke(Assets);
         if (enemies.Length == 0)
@@ -92,6 +103,9 @@ internal sealed class DrawingRig : TestWorld
             }
         }
         RunFrame();
+        var canvas = Hud.GetComponent<Canvas>();
+        var button = Hud.armourForPlayerAbiliyButton.GetComponent<RectTransform>().WorldRect;
+        ButtonPixel = canvas.CanvasToScreen(new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f));
         // The layout places its enemies after the level manager's first frame.
         Level.enemyList.AddRange(Enemies);
         foreach (var copy in Pools.poolDictionary[PoolObjectTag.Projectile])
@@ -106,7 +120,7 @@ internal sealed class DrawingRig : TestWorld
 
     public PlayerDataSO PlayerData => Assets.PlayerData;
 
-    public Camera Camera { get; }
+    public Camera Camera { get; private set; }
 
     public GameHandler Game { get; private set; }
 
@@ -116,14 +130,17 @@ internal sealed class DrawingRig : TestWorld
 
     public TutorialManager Tutorial { get; private set; }
 
+    /// <summary>The centre of the HUD's shield ability button, low on the screen where the arena lies behind it.</summary>
+    public Vector2 ButtonPixel { get; private set; }
+
     public GameObject[] Prompts { get; private set; }
 
-    public ObjectPoolingManager Pools { get; }
+    public ObjectPoolingManager Pools { get; private set; }
 
     /// <summary>The player template's root, which never turns.</summary>
-    public Transform Holder { get; }
+    public Transform Holder { get; private set; }
 
-    public PlayerController Player { get; }
+    public PlayerController Player { get; private set; }
 
     public PlayerInputController Input => Player.GetComponent<PlayerInputController>();
 
@@ -215,14 +232,9 @@ internal sealed class DrawingRig : TestWorld
         Level = controller.AddComponent<LevelManager>();
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = PlayerData;
-        Tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-        Tutorial.tutorailWindow = Child(Tutorial.GameObject, "tutorailWindow", false);
-        Tutorial.characterTutorialWindow = Child(Tutorial.GameObject, "characterTutorialWindow", false);
-
         Game.blurVolume = new GameObject("Blur Volume").AddComponent<BlurVolume>();
         Game.playerData = PlayerData;
         Game.coinMultiplier = coins;
-        Game.tutorialManager = Tutorial;
 
         Level.playerDataSO = PlayerData;
         for (var i = 0; i < 3; i++)
@@ -233,20 +245,12 @@ internal sealed class DrawingRig : TestWorld
         Level.KillAbility = Assets.KillOneEnemy;
     }
 
+    /// <summary>The game scene's real interface, and two play prompts standing in for the scene's.</summary>
     private void BuildHud()
     {
-        var canvas = Ui.CreateCanvas("HUD Canvas");
-        Hud = canvas.GameObject.AddComponent<UIHandler>();
-        Hud.playerData = PlayerData;
-        Hud.adRewardButton = Child(canvas.GameObject, "adRewardButton", false);
-        Hud.errorWindow = Child(canvas.GameObject, "errorWindow", false);
-        Hud.inkBarImage = Ui.CreateImage("Ink Bar", canvas.Transform, UiSprite.None, Color.FromHex("#3A7BFF"));
-        Hud.inkBarImage.RectTransform.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(140, 40), new Vector2(800, 60));
-        Hud.inkBarImage.FillAmount = 1f;
-        var ability = Ui.CreateButton("Shield Ability", canvas.Transform, "Shield", Ui.SecondaryColor);
-        // Centre (540, 1545) in screen pixels: canvas (540, 375) with y up.
-        ability.GetComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(440, 300), new Vector2(200, 150));
-        Prompts = [Child(canvas.GameObject, "Tap To Play", true), Child(canvas.GameObject, "Hand Icon", true)];
+        Hud = GameSceneUiBuilder.Build(Assets, Game);
+        Tutorial = Game.tutorialManager;
+        Prompts = [Child(Hud.GameObject, "Tap To Play", true), Child(Hud.GameObject, "Hand Icon", true)];
     }
 
     private static GameObject Child(GameObject parent, string name, bool active)

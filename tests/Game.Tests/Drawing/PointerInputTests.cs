@@ -34,9 +34,9 @@ public class PointerInputTests
     {
         using var rig = new DrawingRig();
         var input = rig.Input;
-        rig.Press(DrawingRig.ButtonPixel);
+        rig.Press(rig.ButtonPixel);
         Assert.False(input.isTouchDown);
-        rig.MoveTo(DrawingRig.ButtonPixel + new Vector2(20, 10));
+        rig.MoveTo(rig.ButtonPixel + new Vector2(20, 10));
         Assert.False(input.isTouchMoving);
 
         var seenDown = false;
@@ -44,7 +44,7 @@ public class PointerInputTests
         var to = rig.Pixel(Arena);
         for (var i = 1; i <= 10; i++)
         {
-            rig.MoveTo(Vector2.Lerp(DrawingRig.ButtonPixel, to, i / 10f));
+            rig.MoveTo(Vector2.Lerp(rig.ButtonPixel, to, i / 10f));
             seenDown |= input.isTouchDown;
             seenMoving |= input.isTouchMoving;
         }
@@ -95,7 +95,7 @@ public class PointerInputTests
         rig.Press(place switch
         {
             "arena" => rig.Pixel(Arena),
-            "button" => DrawingRig.ButtonPixel,
+            "button" => rig.ButtonPixel,
             _ => rig.Pixel(OffArena),
         });
         Assert.False(rig.Tutorial.tutorailWindow.ActiveSelf);
