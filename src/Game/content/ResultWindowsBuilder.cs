@@ -25,7 +25,7 @@ public static class ResultWindowsBuilder
 
     private static void BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud)
     {
-        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1140f));
+        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1020f));
         var ribbon = Ui.CreateImage("Ribbon", panel.Transform, UiSprite.Ribbon, Color.White);
         ribbon.RaycastTarget = false;
         ribbon.PreserveAspect = true;
@@ -55,10 +55,10 @@ public static class ResultWindowsBuilder
         coin.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(120f));
         var earned = UiKit.Value("Amount", earnedRow.Transform, "0", Label.TitleSize, Ui.TextColor);
         earned.Alignment = TextAlignment.Left;
-        earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(-160f, 0f));
+        earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(110f, 0f), new Vector2(-220f, 0f));
         hud.currentLevelCoinAmountText = [earned];
 
-        var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.TotalcoinAmountText = [.. hud.TotalcoinAmountText, balance];
 
         var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
