@@ -91,8 +91,6 @@ public static class HudBuilder
     {
         var button = UiKit.IconButton(name, window.Transform, icon, disc, 170f);
         button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), offset, new Vector2(170f));
-        var glyph = button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        glyph.Color = Color.White;
 
         var badge = Ui.CreateImage("Count", button.Transform, UiSprite.Circle, Ui.TextColor);
         badge.RaycastTarget = false;
