@@ -9,7 +9,11 @@ namespace Korvane.Content;
 /// </summary>
 public static class GameSceneUiBuilder
 {
-    public static UIHandler Build(DataAssets assets, GameHandler game)
+    /// <summary>
+    /// Builds the interface and hands the tutorial windows to <paramref name="game"/>. The scene binds the returned
+    /// collect control to the payment of the level's coins.
+    /// </summary>
+    public static GameSceneUi Build(DataAssets assets, GameHandler game)
     {
         var canvas = Ui.CreateCanvas("HUD Canvas", sortOrder: 10);
         var safeArea = Ui.CreateRect("Safe Area", canvas.Transform);
@@ -20,7 +24,7 @@ public static class GameSceneUiBuilder
         pauseButton.OnClick.AddListener(game.OnGamePlayPause);
         game.tutorialManager = TutorialWindowsBuilder.Build(safeArea);
         PauseWindowBuilder.Build(canvas.Transform, game);
-        ResultWindowsBuilder.Build(canvas.RectTransform, game, hud);
+        var collect = ResultWindowsBuilder.Build(canvas.RectTransform, game, hud);
 
         var pauseObject = pauseButton.GameObject;
         game.onGameEnd.AddListener(() =>
@@ -29,6 +33,6 @@ public static class GameSceneUiBuilder
             hud.EnableAbilityWindow(false);
         });
         ToolTipBuilder.Build(canvas);
-        return hud;
+        return new GameSceneUi(hud, game.tutorialManager, collect);
     }
 }

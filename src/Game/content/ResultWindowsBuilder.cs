@@ -16,14 +16,18 @@ public static class ResultWindowsBuilder
 
     public static readonly Color WinGold = Color.FromHex("#F5B700");
 
-    /// <summary>Builds both windows under <paramref name="parent"/> and wires them to <paramref name="game"/>; sets the HUD's reward button.</summary>
-    public static void Build(RectTransform parent, GameHandler game, UIHandler hud)
+    /// <summary>
+    /// Builds both windows under <paramref name="parent"/>, wires them to <paramref name="game"/> and sets the HUD's
+    /// reward button; returns the collect control, which the scene binds to the payment.
+    /// </summary>
+    public static Button Build(RectTransform parent, GameHandler game, UIHandler hud)
     {
-        BuildWinWindow(parent, game, hud);
+        var collect = BuildWinWindow(parent, game, hud);
         BuildLossWindow(parent, game);
+        return collect;
     }
 
-    private static void BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud)
+    private static Button BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud)
     {
         var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1020f));
         var ribbon = Ui.CreateImage("Ribbon", panel.Transform, UiSprite.Ribbon, Color.White);
@@ -88,6 +92,7 @@ public static class ResultWindowsBuilder
             menu.GameObject.SetActive(true);
         });
         game.onWin.AddListener(SlideIn(root, panel));
+        return collect;
     }
 
     private static void BuildLossWindow(RectTransform parent, GameHandler game)

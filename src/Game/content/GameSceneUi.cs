@@ -1,0 +1,7 @@
+using Brevik.Utils;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>What the game scene's interface gives the scene to wire: the HUD, the tutorial windows and the collect control.</summary>
+public sealed record GameSceneUi(UIHandler Hud, TutorialManager Tutorial, Button Collect);
