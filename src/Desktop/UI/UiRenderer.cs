@@ -1,0 +1,171 @@
+using System.Numerics;
+using Korvane.Engine.UI;
+using Raylib_cs;
+using EngineColor = Korvane.Engine.Rendering.Color;
+using Image = Korvane.Engine.UI.Image;
+
+namespace Korvane.Desktop.UI;
+
+/// <summary>
+/// Draws the interface over the 3D scene, in the draw list's order: rounded panels with soft shadows, plain and
+/// sprite images with their fills, and labels through the text rasteriser. Only reads the interface, never changes it.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const int CornerSegments = 12;
+    private const int ShadowSteps = 6;
+
+    private readonly SpriteAtlas _sprites = new();
+    private readonly Vector2[] _outline = new Vector2[Image.MaxRadialPoints];
+
+    /// <summary>The text rasteriser; labels are skipped until one is set.</summary>
+    public ILabelDrawer? Labels { get; set; }
+
+    /// <summary>
+    /// Draws every canvas of <paramref name="ui"/>. <paramref name="viewportOrigin"/> is where the game's screen starts
+    /// in the window (the letterbox offset), in window pixels.
+    /// </summary>
+    public void Draw(UiSystem ui, Vector2 viewportOrigin)
+    {
+        var list = ui.BuildDrawList();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            var placed = item with { ScreenRect = item.ScreenRect with { X = item.ScreenRect.X + viewportOrigin.X, Y = item.ScreenRect.Y + viewportOrigin.Y } };
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, placed);
+                    break;
+                case Label label when Labels is not null && label.Text.Length > 0:
+                    Labels.Draw(label, placed, label.DrawColor);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, in UiDrawItem item)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f || image.FillMethod != ImageFill.None && image.FillAmount <= 0f)
+        {
+            return;
+        }
+        var rect = image.GetDrawRect(item.ScreenRect);
+        var rounded = image.Sprite == UiSprite.RoundedPanel;
+        var radius = rounded ? image.CornerRadius * item.PixelScale : 0f;
+        if (image.Shadow)
+        {
+            DrawShadow(rect, radius, item.PixelScale, color.A);
+        }
+        if (image.FillMethod == ImageFill.Radial360)
+        {
+            DrawRadial(image, rect, color);
+            return;
+        }
+        var clip = image.FillMethod != ImageFill.None && image.FillAmount < 1f;
+        if (clip)
+        {
+            // Linear fills cut the finished shape, so a rounded bar keeps its round ends as it fills.
+            var filled = image.GetFilledRect(rect, out _);
+            var top = image.FillMethod == ImageFill.Vertical ? rect.Y + rect.Height - filled.Height : rect.Y;
+            Raylib.BeginScissorMode((int)MathF.Floor(filled.X), (int)MathF.Floor(top), (int)MathF.Ceiling(filled.Width),
+                (int)MathF.Ceiling(filled.Height));
+        }
+        DrawShape(image.Sprite, rect, radius, ToRaylib(color));
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawShape(UiSprite sprite, UiRect rect, float radius, Color color)
+    {
+        var target = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        switch (sprite)
+        {
+            case UiSprite.None:
+                Raylib.DrawRectangleRec(target, color);
+                break;
+            case UiSprite.RoundedPanel:
+                Raylib.DrawRectangleRounded(target, Roundness(rect, radius), CornerSegments, color);
+                break;
+            default:
+                var texture = _sprites.Get(sprite);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
+                break;
+        }
+    }
+
+    /// <summary>A soft shadow: stacked, slightly larger and fainter copies of the shape, a little below it.</summary>
+    private static void DrawShadow(UiRect rect, float radius, float pixelScale, float alpha)
+    {
+        var drop = 8f * pixelScale;
+        for (var step = ShadowSteps; step >= 1; step--)
+        {
+            var grow = step * 2.5f * pixelScale;
+            var shade = new Color(0, 0, 0, (int)(alpha * 255f * 0.045f));
+            var spread = new UiRect(rect.X - grow, rect.Y - grow + drop, rect.Width + grow * 2f, rect.Height + grow * 2f);
+            Raylib.DrawRectangleRounded(new Rectangle(spread.X, spread.Y, spread.Width, spread.Height),
+                Roundness(spread, radius + grow), CornerSegments, shade);
+        }
+    }
+
+    /// <summary>A radial fill as a textured triangle fan over the sprite (or a plain fan for a plain image).</summary>
+    private void DrawRadial(Image image, UiRect rect, EngineColor color)
+    {
+        // The outline maths works with y up; mirror the rectangle into that space and back.
+        var mirrored = rect with { Y = -rect.Y - rect.Height };
+        var count = image.GetRadialOutline(mirrored, _outline);
+        if (count < 3)
+        {
+            return;
+        }
+        var textured = image.Sprite is not (UiSprite.None or UiSprite.RoundedPanel);
+        var textureId = textured ? _sprites.Get(image.Sprite).Id : Rlgl.GetTextureIdDefault();
+        var tint = ToRaylib(color);
+        // Drawn the way textured rectangles are (texture first, then quads), each triangle as a quad with its last
+        // corner twice: that is the order the batch expects.
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var center = Unmirror(_outline[0]);
+        for (var i = 1; i < count - 1; i++)
+        {
+            var a = Unmirror(_outline[i]);
+            var b = Unmirror(_outline[i + 1]);
+            // Back faces are culled: every triangle goes counter-clockwise on screen.
+            var clockwiseOnScreen = (a.X - center.X) * (b.Y - center.Y) - (a.Y - center.Y) * (b.X - center.X) > 0f;
+            var first = clockwiseOnScreen ? b : a;
+            var second = clockwiseOnScreen ? a : b;
+            Vertex(center, rect);
+            Vertex(first, rect);
+            Vertex(second, rect);
+            Vertex(second, rect);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 Unmirror(Vector2 point) => new(point.X, -point.Y);
+
+    private static void Vertex(Vector2 point, UiRect rect)
+    {
+        Rlgl.TexCoord2f((point.X - rect.X) / rect.Width, (point.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(point.X, point.Y);
+    }
+
+    private static float Roundness(UiRect rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static Color ToRaylib(EngineColor color) => new(
+        (byte)(Math.Clamp(color.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose() => _sprites.Dispose();
+}

@@ -1,0 +1,23 @@
+namespace Korvane.Engine.Physics;
+
+/// <summary>A sphere. It stays round under any scale: its radius grows with the largest axis scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set => SetShape(ref _radius, value);
+    }
+
+    private protected override void ComputeWorldShape(in Matrix4x4 world)
+    {
+        var scales = AxisScales(world);
+        BoundsCenter = Vector3.Transform(Center, world);
+        BoundsRadius = MathF.Abs(_radius) * MathF.Max(scales.X, MathF.Max(scales.Y, scales.Z));
+    }
+
+    internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayShapes.Sphere(origin, direction, BoundsCenter, BoundsRadius, maxDistance, out distance, out normal);
+}

@@ -1,0 +1,170 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+
+namespace Korvane.Engine.Tween;
+
+/// <summary>
+/// Advances every tween of one world once per frame, from a hidden object kept across scenes. A tween first moves on
+/// the frame after it was started, whatever the order of updates, so equal tweens always end on the same frame.
+/// </summary>
+public sealed class TweenRunner : Component
+{
+    // Progress this close to the end counts as the end, so sums of frame steps do not lose a frame to rounding.
+    private const float EndTolerance = 1e-5f;
+
+    private readonly List<TweenRecord> _running = new();
+    private readonly Stack<TweenRecord> _free = new();
+
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var record in _running)
+            {
+                if (!record.Finished)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    internal static TweenRunner For(Runtime runtime)
+    {
+        if (runtime.Services.TryGet<TweenRunner>(out var runner) && !runner.IsDestroyed)
+        {
+            return runner;
+        }
+        var holder = new GameObject("Tweens", runtime);
+        holder.KeepAcrossScenes();
+        runner = holder.AddComponent<TweenRunner>();
+        runtime.Services.Register(runner);
+        return runner;
+    }
+
+    internal TweenRecord Start(TweenKind kind, GameObject? target, Vector4 from, Vector4 to, float duration, Ease ease)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts zero or more seconds");
+        }
+        var record = _free.Count > 0 ? _free.Pop() : new TweenRecord();
+        record.Finished = false;
+        record.Kind = kind;
+        record.Target = target;
+        record.From = from;
+        record.To = to;
+        record.Duration = duration;
+        record.Elapsed = 0f;
+        record.Ease = ease;
+        record.Unscaled = false;
+        record.StartFrame = GameObject.Runtime.Time.FrameCount;
+        _running.Add(record);
+        return record;
+    }
+
+    internal int CancelAll(GameObject target)
+    {
+        var cancelled = 0;
+        foreach (var record in _running)
+        {
+            if (!record.Finished && record.Target == target)
+            {
+                record.Finished = true;
+                cancelled++;
+            }
+        }
+        return cancelled;
+    }
+
+    internal bool IsTweening(GameObject target)
+    {
+        foreach (var record in _running)
+        {
+            if (!record.Finished && record.Target == target)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    protected override void Update()
+    {
+        var time = GameObject.Runtime.Time;
+        // Tweens started by a completion callback wait for the next frame.
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var record = _running[i];
+            if (record.Finished || record.StartFrame == time.FrameCount)
+            {
+                continue;
+            }
+            if (record.Target is { IsDestroyed: true })
+            {
+                record.Finished = true;
+                continue;
+            }
+            record.Elapsed += record.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
+            var done = record.Elapsed >= record.Duration - EndTolerance;
+            var progress = done ? 1f : record.Elapsed / record.Duration;
+            Apply(record, Easing.Evaluate(record.Ease, progress));
+            if (done)
+            {
+                record.Finished = true;
+                record.OnComplete?.Invoke();
+            }
+        }
+        Compact();
+    }
+
+    private static void Apply(TweenRecord record, float eased)
+    {
+        // The end value exactly, not the sum that rounds near it.
+        var value = eased == 1f ? record.To : record.From + (record.To - record.From) * eased;
+        switch (record.Kind)
+        {
+            case TweenKind.Move:
+                record.Transform!.Position = new Vector3(value.X, value.Y, value.Z);
+                break;
+            case TweenKind.MoveAnchored:
+                record.Rect!.AnchoredPosition = new Vector2(value.X, value.Y);
+                break;
+            case TweenKind.Scale:
+                record.Transform!.LocalScale = new Vector3(value.X, value.Y, value.Z);
+                break;
+            case TweenKind.Color:
+                record.Graphic!.Color = new Rendering.Color(
+                    Math.Clamp(value.X, 0f, 1f), Math.Clamp(value.Y, 0f, 1f), Math.Clamp(value.Z, 0f, 1f), Math.Clamp(value.W, 0f, 1f));
+                break;
+            case TweenKind.Fill:
+                record.Image!.FillAmount = value.X;
+                break;
+            case TweenKind.Value:
+                record.OnValue!(value.X);
+                break;
+        }
+    }
+
+    private void Compact()
+    {
+        var keep = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var record = _running[i];
+            if (record.Finished)
+            {
+                record.Release();
+                _free.Push(record);
+            }
+            else
+            {
+                _running[keep++] = record;
+            }
+        }
+        _running.RemoveRange(keep, _running.Count - keep);
+    }
+}

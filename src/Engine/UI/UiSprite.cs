@@ -1,0 +1,39 @@
+namespace Korvane.Engine.UI;
+
+/// <summary>
+/// The procedural sprites the desktop side draws into textures. Icons are drawn white so the image colour tints them;
+/// the coin, diamond, shield, skull, star and ribbon carry their own colours (white leaves them as drawn).
+/// </summary>
+public enum UiSprite
+{
+    /// <summary>A plain rectangle in the image colour.</summary>
+    None,
+
+    /// <summary>A rectangle with rounded corners (<see cref="Image.CornerRadius"/>) that stretches to any size.</summary>
+    RoundedPanel,
+    Circle,
+    Coin,
+    Diamond,
+    Shield,
+    Skull,
+    Play,
+    Pause,
+    Gear,
+    Cart,
+    Lock,
+    Hand,
+    Video,
+    Arrow,
+    Star,
+    Ribbon,
+    Check,
+    Close,
+    Trophy,
+    Gift,
+    Music,
+    Sound,
+    Bell,
+    Globe,
+    Home,
+    Retry,
+}

@@ -1,0 +1,64 @@
+namespace Brevik.Utils.HealthSystem;
+
+/// <summary>
+/// A character that hits count down. <see cref="TakeHit"/> and <see cref="ResetHealth"/> are fixed; derived characters
+/// may replace the creation hook (which resets by default), the first-frame hook, <see cref="Die"/> and
+/// <see cref="SetCanDie"/>. Events are raised inside <see cref="TakeHit"/>, in subscription order.
+/// </summary>
+public class HealthEntity : Component, IDamagable
+{
+    public int maxHealth = 1;
+    public bool isDead;
+    public int currentHealth;
+    public bool canDie;
+
+    /// <summary>False makes the character immune; authored, never changed by code.</summary>
+    public bool canHit = true;
+
+    /// <summary>Raised once per death.</summary>
+    public event EventHandler onDead;
+
+    /// <summary>Raised on every accepted hit, lethal or not, also after death.</summary>
+    public event EventHandler OnHit;
+
+    protected override void Awake() => ResetHealth();
+
+    public void TakeHit(int damageValue)
+    {
+        if (!canDie || !canHit)
+        {
+            return;
+        }
+        currentHealth -= damageValue;
+        OnHit?.Invoke(this, EventArgs.Empty);
+        // A listener may have changed the health: read it again.
+        if (currentHealth > 0 || isDead)
+        {
+            return;
+        }
+        currentHealth = 0;
+        Die();
+    }
+
+    public void ResetHealth()
+    {
+        Log.Write("Health is Reset for " + Name);
+        isDead = false;
+        currentHealth = maxHealth;
+        SetCanDie(true);
+    }
+
+    protected virtual void Die()
+    {
+        isDead = true;
+        Log.Write(Name + " is Dead");
+        onDead?.Invoke(this, EventArgs.Empty);
+    }
+
+    public virtual void SetCanDie(bool _value) => canDie = _value;
+
+    public bool GetIsDead() => isDead;
+
+    /// <summary>The share of health left; 0 for a character authored without health, rather than a division by zero.</summary>
+    protected float GetHealthNormalized() => maxHealth > 0 ? (float)currentHealth / maxHealth : 0f;
+}
