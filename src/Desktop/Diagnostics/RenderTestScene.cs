@@ -2,12 +2,13 @@ using Korvane.Desktop.Hosting;
 using Korvane.Desktop.Text;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Desktop.Diagnostics;
 
 /// <summary>
-/// A fixed arrangement of about fifty shapes in the game's palette (arena, figures, walls, bullets, shield, pickups)
-/// and a line of text in each script, for checking and timing the renderer without the game. The normal enemy stands
+/// A fixed arrangement of about fifty shapes in the game's palette (arena, figures, walls, bullets, shield, pickups),
+/// a line of text in each script and one interface button, for checking and timing the renderer without the game. The normal enemy stands
 /// on +x and the armoured one on -x, so a picture also shows which way the view is turned. It echoes the host's
 /// events to the log for the end-to-end tests.
 /// </summary>
@@ -72,6 +73,11 @@ internal sealed class RenderTestScene : IOverlay
             coin.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
             var diamond = Shape("diamond", new Vector3(-3.5f, 1f, -2f), ShapeKind.Box, new Vector3(0.7f), Diamond);
             diamond.Transform.Rotation = MathUtil.Euler(45f, 0f, 45f);
+
+            var canvas = Ui.CreateCanvas("HUD");
+            var play = Ui.CreateButton("Play", canvas.Transform, "Play", Ui.PrimaryColor);
+            play.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 160f));
+            play.GetComponentInChildren<Label>()!.FontSize = Label.HeadingSize;
         }
         return new RenderTestScene(texts);
     }
@@ -80,9 +86,10 @@ internal sealed class RenderTestScene : IOverlay
     {
         var unit = viewport.Height / 1920f;
         var title = _texts.Get(_titleSlot, Title, new TextStyle(96f * unit, Bold: true, Outline: 5f * unit, OutlineColor: Outline));
-        TextBlit.Draw(title, new Vector2((viewport.Width - title.Size.X) / 2f, 70f * unit), Color.White);
+        var top = viewport.Y + 70f * unit;
+        TextBlit.Draw(title, new Vector2(viewport.X + (viewport.Width - title.Size.X) / 2f, top), Color.White);
         var scripts = _texts.Get(_scriptsSlot, Scripts, new TextStyle(44f * unit, Outline: 3f * unit, OutlineColor: Outline));
-        TextBlit.Draw(scripts, new Vector2((viewport.Width - scripts.Size.X) / 2f, 70f * unit + title.Size.Y), Color.White);
+        TextBlit.Draw(scripts, new Vector2(viewport.X + (viewport.Width - scripts.Size.X) / 2f, top + title.Size.Y), Color.White);
     }
 
     private static void BuildArena()

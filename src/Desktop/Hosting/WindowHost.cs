@@ -6,6 +6,7 @@ using Korvane.Desktop.Diagnostics;
 using Korvane.Desktop.Input;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
+using Korvane.Desktop.UI;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
@@ -47,6 +48,7 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         Loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
     public FrameLoop Loop { get; }
@@ -74,12 +76,14 @@ internal sealed class WindowHost
         using var shaper = new TextShaper(fonts);
         using var texts = new TextTextureCache(shaper, new RaylibTextureStore());
         using var renderer = new SceneRenderer(runtime);
+        using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         var host = new WindowHost(options, runtime, window, renderer, texts);
         if (options.TestScene)
         {
             host._overlays.Add(RenderTestScene.Build(runtime, texts));
         }
+        host._overlays.Add(new UiOverlay(runtime, ui));
         return host.RunLoop();
     }
 
@@ -144,12 +148,12 @@ internal sealed class WindowHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
         var viewport = _window.Viewport;
-        _renderer.Draw(viewport, _window.FramebufferHeight);
+        _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
         for (var i = 0; i < _overlays.Count; i++)
         {
             _overlays[i].Draw(viewport);
         }
-        SceneRenderer.EndViewport(_window.FramebufferWidth, _window.FramebufferHeight);
+        SceneRenderer.EndViewport();
         if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)
         {
             _exitCode = Capture(file) ? 0 : 1;

@@ -43,13 +43,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame, translucent ones included.</summary>
     public int ShapesDrawn { get; private set; }
 
-    public void Draw(ViewportRect viewport, int framebufferHeight)
+    public void Draw(ViewportRect viewport, int framebufferWidth, int framebufferHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
         Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
         Rlgl.EnableScissorTest();
-        Begin2D(viewport);
+        Begin2D(viewport.Width, viewport.Height);
         Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
             RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
         Rlgl.DrawRenderBatchActive();
@@ -92,24 +92,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_translucent, 0, translucent);
         ShapesDrawn = _list.Count;
 
-        // Overlays (text, the interface) draw next, in the viewport's pixels.
-        Begin2D(viewport);
+        // Overlays (text, the interface) draw next, over the whole window, clipped to the picture.
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+        Begin2D(framebufferWidth, framebufferHeight);
     }
 
-    /// <summary>Ends the frame's drawing in the viewport, so the next clear reaches the whole window.</summary>
-    public static void EndViewport(int framebufferWidth, int framebufferHeight)
+    /// <summary>Ends the frame's drawing in the picture, so the next clear reaches the whole window.</summary>
+    public static void EndViewport()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
-    /// <summary>Pixel coordinates of the viewport, top-left origin, for 2D drawing.</summary>
-    private static void Begin2D(ViewportRect viewport)
+    /// <summary>2D drawing in pixels of an area of the given size, top-left origin.</summary>
+    private static void Begin2D(int width, int height)
     {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, viewport.Width, viewport.Height, 0, -1, 1);
+        Rlgl.Ortho(0, width, height, 0, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

@@ -6,7 +6,7 @@ namespace Korvane.Desktop.Text;
 /// <summary>Puts a text texture on screen: premultiplied blending, the white glyphs tinted with the label's colour.</summary>
 public static class TextBlit
 {
-    /// <param name="topLeft">Where the text's layout box starts, in viewport pixels.</param>
+    /// <param name="topLeft">Where the text's layout box starts, in window pixels.</param>
     /// <param name="scale">Drawn size over rasterised size; 1 keeps the pixels sharp.</param>
     public static void Draw(TextTexture text, Vector2 topLeft, Korvane.Engine.Rendering.Color tint, float scale = 1f)
     {

@@ -60,18 +60,47 @@ public class WindowTests
         Assert.True(inShield.Blue > inShield.Red + 5 && inShield.Green > inShield.Red, $"no shield: {inShield}\n{summary}");
 
         // The title: white glyphs with a dark outline in the sky.
-        var white = 0;
+        var white = CountWhite(picture, (150, 40, 390, 110));
         var outline = 0;
         for (var y = 40; y < 110; y++)
         {
             for (var x = 150; x < 390; x++)
             {
                 var c = picture[x, y];
-                white += c.Red > 245 && c.Green > 245 && c.Blue > 245 ? 1 : 0;
                 outline += Math.Abs(c.Red - 0x2D) < 25 && Math.Abs(c.Green - 0x34) < 25 && Math.Abs(c.Blue - 0x36) < 25 ? 1 : 0;
             }
         }
         Assert.True(white > 800 && outline > 300, $"title: {white} white and {outline} outline pixels");
+
+        // The interface draws over the world: the green button near the bottom, its caption in white inside it.
+        var button = picture.ShadesOf("#2ECC71", arena, tolerance: 6f);
+        Assert.True(button.Count > 12000 && button.Bounds.Bottom > 850 && Math.Abs(button.Centre.X - middle) < 10, button.ToString());
+        var caption = CountWhite(picture, button.Bounds);
+        Assert.True(caption > 300, $"{caption} white caption pixels in {button}");
+    }
+
+    [WindowFact]
+    public void A_resized_window_letterboxes_the_picture_and_the_screenshot_key_saves_what_it_shows()
+    {
+        using var run = KorvaneRun.Start("--test-scene");
+        run.WaitForLog("window: 540 x 960");
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        X11Client.Focus(run.Display, ulong.Parse(window));
+
+        run.Xdotool("windowsize", window, "900", "960");
+        run.Xdotool("key", "t");
+        var index = run.WaitForLog("screenshot: ");
+        var line = run.LogLines[index];
+        Assert.EndsWith("(900 x 960)", line);
+        using var picture = new Picture(line["screenshot: ".Length..].Split(" (")[0]);
+
+        var bar = SKColor.Parse("#1B3A4F");
+        AssertClose(bar, picture[40, 480], 2, "left bar");
+        AssertClose(bar, picture[860, 480], 2, "right bar");
+        AssertClose(bar, picture[178, 900], 2, "just left of the picture");
+        AssertClose(SkyTop, picture[184, 3], 4, "the picture's top-left corner");
+        var button = picture.ShadesOf("#2ECC71", 180, tolerance: 6f);
+        Assert.True(Math.Abs(button.Centre.X - 450) < 10 && button.Bounds.Left > 180 && button.Bounds.Right < 720, button.ToString());
     }
 
     [WindowFact]
@@ -97,11 +126,9 @@ public class WindowTests
         var second = run.WaitForLog("touch Began 100,100");
         run.Xdotool("mousemove", "--window", id, "700", "100");
         var cancelled = run.WaitForLog("touch Cancelled", second);
-        run.Xdotool("mousemove", "--window", id, "120", "120", "mouseup", "1", "key", "Escape", "key", "t");
+        run.Xdotool("mousemove", "--window", id, "120", "120", "mouseup", "1", "key", "Escape");
         var back = run.WaitForLog("key Back", cancelled);
-        var screenshot = run.WaitForLog("screenshot: ", cancelled);
         Assert.DoesNotContain(run.LogLines.Skip(cancelled + 1).Take(back - cancelled - 1), l => l.StartsWith("touch", StringComparison.Ordinal));
-        Assert.True(File.Exists(run.LogLines[screenshot]["screenshot: ".Length..].Split(" (")[0]), run.Report());
 
         X11Client.FocusRoot(display);
         var away = run.WaitForLog("pause on", back);
@@ -133,6 +160,20 @@ public class WindowTests
         Assert.True(process.WaitForExit(KorvaneRun.Deadline));
         Assert.Equal(2, process.ExitCode);
         Assert.Contains("usage: korvane", error);
+    }
+
+    private static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
+    {
+        var count = 0;
+        for (var y = box.Top; y < box.Bottom; y++)
+        {
+            for (var x = box.Left; x < box.Right; x++)
+            {
+                var c = picture[x, y];
+                count += c.Red > 245 && c.Green > 245 && c.Blue > 245 ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     private static byte Lerp(byte a, byte b, float t) => (byte)Math.Round(a + (b - a) * t);
