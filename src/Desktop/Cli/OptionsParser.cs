@@ -51,6 +51,10 @@ public static class OptionsParser
         {
             throw new UsageException("--screenshot FILE and --after-frames N go together");
         }
+        if (options.Frames > 0 && options.AfterFrames > options.Frames)
+        {
+            throw new UsageException($"--frames {options.Frames} ends the run before the screenshot after {options.AfterFrames} frames");
+        }
         return options;
     }
 

@@ -14,25 +14,34 @@ namespace Korvane.Desktop.Diagnostics;
 /// </summary>
 internal sealed class RenderTestScene : IOverlay
 {
-    public static readonly Color Sand = Color.FromHex("#F2D9A6");
-    public static readonly Color Tile = Color.FromHex("#E6C98F");
-    public static readonly Color Rim = Color.FromHex("#C99A5B");
-    public static readonly Color PlayerBody = Color.FromHex("#1FB5A8");
-    public static readonly Color Skin = Color.FromHex("#FFD9B3");
-    public static readonly Color NormalEnemy = Color.FromHex("#E5484D");
-    public static readonly Color ArmouredEnemy = Color.FromHex("#5B6B7F");
-    public static readonly Color Plates = Color.FromHex("#9AA8B8");
-    public static readonly Color SuperEnemy = Color.FromHex("#8E4EC6");
-    public static readonly Color Gold = Color.FromHex("#F5B700");
-    public static readonly Color Wall = Color.FromHex("#3A7BFF");
-    public static readonly Color WallTop = Color.FromHex("#8FB6FF");
-    public static readonly Color Bullet = Color.FromHex("#FF9F1C");
-    public static readonly Color Trail = Color.FromHex("#FFE066");
-    public static readonly Color Shield = Color.FromHex("#4CE0FF");
-    public static readonly Color Coin = Color.FromHex("#FFC93C");
-    public static readonly Color Diamond = Color.FromHex("#4CD3FF");
+    private static readonly Color Sand = Color.FromHex("#F2D9A6");
+    private static readonly Color Tile = Color.FromHex("#E6C98F");
+    private static readonly Color Rim = Color.FromHex("#C99A5B");
+    private static readonly Color PlayerColor = Color.FromHex("#1FB5A8");
+    private static readonly Color Skin = Color.FromHex("#FFD9B3");
+    private static readonly Color NormalEnemy = Color.FromHex("#E5484D");
+    private static readonly Color ArmouredEnemy = Color.FromHex("#5B6B7F");
+    private static readonly Color Plates = Color.FromHex("#9AA8B8");
+    private static readonly Color SuperEnemy = Color.FromHex("#8E4EC6");
+    private static readonly Color Gold = Color.FromHex("#F5B700");
+    private static readonly Color Wall = Color.FromHex("#3A7BFF");
+    private static readonly Color WallTop = Color.FromHex("#8FB6FF");
+    private static readonly Color Bullet = Color.FromHex("#FF9F1C");
+    private static readonly Color Trail = Color.FromHex("#FFE066");
+    private static readonly Color Shield = Color.FromHex("#4CE0FF");
+    private static readonly Color Coin = Color.FromHex("#FFC93C");
+    private static readonly Color Diamond = Color.FromHex("#4CD3FF");
     private static readonly Color Gun = Color.FromHex("#2D3436");
     private static readonly Color Outline = Color.FromHex("#2D3436");
+
+    public const float CameraFieldOfView = 50f;
+    public static readonly Vector3 CameraPosition = new(0f, 20f, -13.8f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 3f);
+
+    /// <summary>Where the figures' bodies are centred: the player, the normal enemy and the armoured one.</summary>
+    public static readonly Vector3 PlayerBody = new(0f, 0.8f, 0f);
+    public static readonly Vector3 NormalEnemyBody = new(4f, 0.8f, 6f);
+    public static readonly Vector3 ArmouredEnemyBody = new(-4f, 0.8f, 6f);
 
     private const string Title = "Korvane";
     private const string Scripts = "Café · Привет · مرحبا · สวัสดี";
@@ -51,16 +60,16 @@ internal sealed class RenderTestScene : IOverlay
         using (runtime.BeginBuild())
         {
             var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            camera.Transform.Position = new Vector3(0f, 20f, -13.8f);
-            camera.Transform.LookAt(new Vector3(0f, 0f, 3f));
-            camera.AddComponent<Camera>().FieldOfView = 50f;
+            camera.Transform.Position = CameraPosition;
+            camera.Transform.LookAt(CameraTarget);
+            camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
             camera.AddComponent<EventEcho>();
 
             BuildArena();
-            Figure(Vector3.Zero, PlayerBody, Skin, accent: null);
+            Figure(Vector3.Zero, PlayerColor, Skin, accent: null);
             Shape("shield", new Vector3(0f, 1.1f, 0f), ShapeKind.Sphere, new Vector3(2.8f), Shield.WithAlpha(0.35f), unlit: true);
-            Figure(new Vector3(4f, 0f, 6f), NormalEnemy, Skin, accent: null);
-            Figure(new Vector3(-4f, 0f, 6f), ArmouredEnemy, Plates, accent: Plates);
+            Figure(NormalEnemyBody with { Y = 0f }, NormalEnemy, Skin, accent: null);
+            Figure(ArmouredEnemyBody with { Y = 0f }, ArmouredEnemy, Plates, accent: Plates);
             Figure(new Vector3(0f, 0f, 10f), SuperEnemy, Gold, accent: Gold);
             for (var i = -1; i <= 1; i++)
             {

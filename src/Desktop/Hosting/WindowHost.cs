@@ -35,6 +35,7 @@ internal sealed class WindowHost
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
     private bool _screenshotKey;
+    private bool _screenshotAttempted;
     private bool _done;
     private int _exitCode;
 
@@ -117,6 +118,11 @@ internal sealed class WindowHost
         var allocated = steadyFrames > 0
             ? $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart) / (double)steadyFrames:0} bytes allocated per frame after frame {steadyFrom}"
             : $"allocation not measured (under {steadyFrom} frames)";
+        if (_options.ScreenshotFile is { } file && !_screenshotAttempted)
+        {
+            _runtime.Log.Error($"screenshot: the window closed before frame {_options.AfterFrames}; {file} was not written");
+            _exitCode = 1;
+        }
         _runtime.NotifyQuit();
         _runtime.Log.Write($"{_stats.Summary()}, {_renderer.ShapesDrawn} shapes, {_texts.Rasterizations} text rasterisations, {allocated}");
         return _exitCode;
@@ -156,6 +162,7 @@ internal sealed class WindowHost
         SceneRenderer.EndViewport();
         if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)
         {
+            _screenshotAttempted = true;
             _exitCode = Capture(file) ? 0 : 1;
             _done = true;
         }

@@ -30,6 +30,7 @@ public class OptionsParserTests
         { ["--screenshot", "/no/such/folder/shot.png", "--after-frames", "5"], "does not exist" },
         { ["--screenshot", "/tmp", "--after-frames", "5"], "is a folder" },
         { ["--log", "/no/such/folder/korvane.log"], "does not exist" },
+        { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
     };
 
     [Theory]

@@ -1,3 +1,8 @@
+using Korvane.Desktop.Diagnostics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Window;
@@ -41,10 +46,15 @@ public class WindowTests
         }
         Assert.True(sand.Count > picture.Width * picture.Height / 4, $"the arena is missing\n{summary}");
 
-        // The right-handed view looking along +z shows +x on the left: the normal enemy stands at +x, the armoured at -x.
+        // Drawn through the engine camera's own matrices: each figure sits where the camera puts its body, and the
+        // right-handed view along +z shows +x (the normal enemy) on the left.
         var middle = picture.Width / 2f;
         Assert.True(normal.Centre.X < middle - 60 && armoured.Centre.X > middle + 60, summary);
-        Assert.InRange(player.Centre.X, middle - 30, middle + 30);
+        foreach (var (region, body) in new[] { (player, RenderTestScene.PlayerBody), (normal, RenderTestScene.NormalEnemyBody), (armoured, RenderTestScene.ArmouredEnemyBody) })
+        {
+            var expected = Project(body, picture.Width, picture.Height);
+            Assert.True(Vector2.Distance(expected, region.Centre) < 14f, $"{region.Colour} drawn at {region.Centre}, the camera puts it at {expected}\n{summary}");
+        }
         // Further away is higher up: the super enemy, then the walls, then the player nearest the view.
         Assert.True(super.Centre.Y < wall.Centre.Y && wall.Centre.Y < player.Centre.Y, summary);
         Assert.True(sand.Bounds.Top > 150 && sand.Bounds.Bottom == picture.Height - 1, summary);
@@ -80,16 +90,25 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void A_resized_window_letterboxes_the_picture_and_the_screenshot_key_saves_what_it_shows()
+    public void Fullscreen_and_a_resized_window_letterbox_the_picture_and_the_screenshot_key_saves_what_it_shows()
     {
         using var run = KorvaneRun.Start("--test-scene");
         run.WaitForLog("window: 540 x 960");
         var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
         X11Client.Focus(run.Display, ulong.Parse(window));
 
+        // F11 fills the screen and back.
+        run.Xdotool("key", "F11");
+        var fullscreen = run.WaitForLog("window: fullscreen");
+        run.Xdotool("key", "t");
+        var wide = run.WaitForLog("screenshot: ", fullscreen);
+        Assert.EndsWith("(1280 x 1024)", run.LogLines[wide]);
+        run.Xdotool("key", "F11");
+        var windowed = run.WaitForLog("window: windowed", wide);
+
         run.Xdotool("windowsize", window, "900", "960");
         run.Xdotool("key", "t");
-        var index = run.WaitForLog("screenshot: ");
+        var index = run.WaitForLog("screenshot: ", windowed);
         var line = run.LogLines[index];
         Assert.EndsWith("(900 x 960)", line);
         using var picture = new Picture(line["screenshot: ".Length..].Split(" (")[0]);
@@ -160,6 +179,27 @@ public class WindowTests
         Assert.True(process.WaitForExit(KorvaneRun.Deadline));
         Assert.Equal(2, process.ExitCode);
         Assert.Contains("usage: korvane", error);
+    }
+
+    /// <summary>Where the test scene's camera shows a world point on a screen of the given size.</summary>
+    private static Vector2 Project(Vector3 world, int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(width, height);
+        try
+        {
+            var camera = new GameObject("camera");
+            camera.Transform.Position = RenderTestScene.CameraPosition;
+            camera.Transform.LookAt(RenderTestScene.CameraTarget);
+            var lens = camera.AddComponent<Camera>();
+            lens.FieldOfView = RenderTestScene.CameraFieldOfView;
+            var screen = lens.WorldToScreenPoint(world);
+            return new Vector2(screen.X, screen.Y);
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
     }
 
     private static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
