@@ -8,9 +8,9 @@ public class OptionsParserTests
     public void Options_are_read_into_the_record()
     {
         var file = Path.Combine(Path.GetTempPath(), "shot.png");
-        var options = OptionsParser.Parse(["--fixed-step", "--screenshot", file, "--after-frames", "30", "--test-scene", "--frames", "5"]);
+        var options = OptionsParser.Parse(["--fixed-step", "--screenshot", file, "--after-frames", "30", "--test-scene", "--frames", "50"]);
 
-        Assert.Equal(new DesktopOptions { FixedStep = true, ScreenshotFile = file, AfterFrames = 30, TestScene = true, Frames = 5 }, options);
+        Assert.Equal(new DesktopOptions { FixedStep = true, ScreenshotFile = file, AfterFrames = 30, TestScene = true, Frames = 50 }, options);
         Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
     }
 
