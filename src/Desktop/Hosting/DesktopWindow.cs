@@ -17,7 +17,6 @@ internal sealed class DesktopWindow : IDisposable
     private DesktopWindow(LogChannel log, bool multisampled)
     {
         _log = log;
-        Multisampled = multisampled;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         // The loop paces itself; Raylib must not wait inside the drawing.
@@ -28,8 +27,6 @@ internal sealed class DesktopWindow : IDisposable
         Refresh();
         log.Write($"window: {FramebufferWidth} x {FramebufferHeight}{(multisampled ? ", 4x multisampling" : "")}");
     }
-
-    public bool Multisampled { get; }
 
     public ViewportRect Viewport { get; private set; }
 

@@ -31,6 +31,7 @@ internal sealed class WindowHost
     private readonly SceneRenderer _renderer;
     private readonly TextTextureCache _texts;
     private readonly InputState _input;
+    private readonly FrameLoop _loop;
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
@@ -48,11 +49,9 @@ internal sealed class WindowHost
         _texts = texts;
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
-        Loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
-
-    public FrameLoop Loop { get; }
 
     /// <summary>Opens the window and runs until it closes (or the options' frame count is reached); the process's exit code.</summary>
     public static int Run(DesktopOptions options, Runtime runtime)
@@ -63,17 +62,11 @@ internal sealed class WindowHost
             return 1;
         }
         using var audio = AudioOutput.Open(runtime.Log);
-        FontLibrary fonts;
-        try
+        using var fonts = LoadFonts(runtime.Log);
+        if (fonts is null)
         {
-            fonts = new FontLibrary(FontLibrary.DefaultFolder);
-        }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
-        {
-            runtime.Log.Error($"cannot start: {e.Message}");
             return 1;
         }
-        using var fontsOwner = fonts;
         using var shaper = new TextShaper(fonts);
         using var texts = new TextTextureCache(shaper, new RaylibTextureStore());
         using var renderer = new SceneRenderer(runtime);
@@ -88,6 +81,20 @@ internal sealed class WindowHost
         return host.RunLoop();
     }
 
+    /// <summary>The shipped fonts, or null (after saying why) when the installation lacks them.</summary>
+    private static FontLibrary? LoadFonts(LogChannel log)
+    {
+        try
+        {
+            return new FontLibrary(FontLibrary.DefaultFolder);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            log.Error($"cannot start: {e.Message}");
+            return null;
+        }
+    }
+
     private int RunLoop()
     {
         var pacer = new FramePacer();
@@ -99,8 +106,8 @@ internal sealed class WindowHost
             var now = Stopwatch.GetTimestamp();
             var realDelta = _options.FixedStep ? FixedStep : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            Loop.RunFrame(realDelta);
-            _stats.Record(Loop.LastDrawMillis);
+            _loop.RunFrame(realDelta);
+            _stats.Record(_loop.LastDrawMillis);
             if (_stats.Frames == steadyFrom)
             {
                 allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();

@@ -64,6 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < _list.Count; i++)
         {
             var shape = _list[i];
+            if (shape.Color.A <= 0f)
+            {
+                continue;
+            }
             if (shape.Color.A < 0.999f)
             {
                 if (translucent == _translucent.Length)
@@ -78,6 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShape(shape);
         }
 
+        // Shadows and glass test depth but leave it alone, so they never hide each other. The shadow quad is drawn
+        // from both sides: it only matters that it shows from above.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows();
