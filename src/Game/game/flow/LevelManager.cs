@@ -1,3 +1,5 @@
+using Korvane.Engine.Rendering;
+
 namespace Korvane;
 
 /// <summary>
@@ -18,6 +20,8 @@ public sealed class LevelManager : Component
 
     /// <summary>All layouts: entry 0 is level 1's, entry 2 that of levels 25 and 50; any entry can be drawn at random.</summary>
     public List<LevelDataSO> levelDataList = new();
+
+    public CinematicCamera cinematicCamera;
 
     public AbilitySO sheildAbility;
     public AbilitySO KillAbility;
@@ -118,6 +122,15 @@ public sealed class LevelManager : Component
         else
         {
             AnayltyicsManager.current.OnGameLost_CustomAnayltics(levelName, surviveTime, currentUsedLevelDataSO.playerDeathCountOnLevel);
+        }
+    }
+
+    /// <summary>The layout's own view becomes the game view of the cinematic camera.</summary>
+    public void SetGameViewcamera(VirtualCamera camer)
+    {
+        if (cinematicCamera != null)
+        {
+            cinematicCamera.gameViewCamera = camer;
         }
     }
 
