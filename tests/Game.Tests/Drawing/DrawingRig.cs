@@ -248,7 +248,7 @@ internal sealed class DrawingRig : TestWorld
     /// <summary>The game scene's real interface, and two play prompts standing in for the scene's.</summary>
     private void BuildHud()
     {
-        Hud = GameSceneUiBuilder.Build(Assets, Game);
+        Hud = GameSceneUiBuilder.Build(Assets, Game).Hud;
         Tutorial = Game.tutorialManager;
         Prompts = [Child(Hud.GameObject, "Tap To Play", true), Child(Hud.GameObject, "Hand Icon", true)];
     }
