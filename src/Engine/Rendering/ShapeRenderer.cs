@@ -26,7 +26,7 @@ public sealed class ShapeRenderer : Component
     public bool Unlit { get; set; }
 
     /// <summary>This renderer's own shader values (the shield's ripple, for one).</summary>
-    public Material Material { get; } = new();
+    public MaterialProperties Material { get; } = new();
 
     /// <summary>Place in the world's <see cref="RenderList"/>, or -1 while not in it.</summary>
     internal int RenderListIndex { get; set; } = -1;

@@ -4,7 +4,7 @@ namespace Korvane.Engine.Rendering;
 /// A renderer's own named shader values (floats and four-component vectors). The game writes them; the renderer reads
 /// the ones its shaders know. Unknown names read as 0.
 /// </summary>
-public sealed class Material
+public sealed class MaterialProperties
 {
     private readonly Dictionary<string, Vector4> _values = new();
 
