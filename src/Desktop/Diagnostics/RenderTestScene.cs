@@ -91,7 +91,7 @@ internal sealed class RenderTestScene : IOverlay
         return new RenderTestScene(texts);
     }
 
-    public void Draw(ViewportRect viewport)
+    public void Draw(ViewportRect viewport, int framebufferHeight)
     {
         var unit = viewport.Height / 1920f;
         var title = _texts.Get(_titleSlot, Title, new TextStyle(96f * unit, Bold: true, Outline: 5f * unit, OutlineColor: Outline));

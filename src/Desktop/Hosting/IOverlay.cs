@@ -2,9 +2,10 @@ namespace Korvane.Desktop.Hosting;
 
 /// <summary>
 /// Something drawn over the world each frame (the interface, diagnostics). Drawing is in the window's framebuffer
-/// pixels, top-left origin, clipped to the game's picture; <c>viewport</c> says where that picture is.
+/// pixels, top-left origin, clipped to the game's picture; <c>viewport</c> says where that picture is, and the
+/// framebuffer's height turns rectangles into scissor boxes (see <see cref="ViewportRect.ScissorBox(float, float, float, float, int)"/>).
 /// </summary>
 public interface IOverlay
 {
-    void Draw(ViewportRect viewport);
+    void Draw(ViewportRect viewport, int framebufferHeight);
 }

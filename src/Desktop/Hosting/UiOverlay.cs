@@ -7,11 +7,11 @@ namespace Korvane.Desktop.Hosting;
 /// <summary>The game's interface over the world, once the game has made one.</summary>
 internal sealed class UiOverlay(Runtime runtime, UiRenderer renderer) : IOverlay
 {
-    public void Draw(ViewportRect viewport)
+    public void Draw(ViewportRect viewport, int framebufferHeight)
     {
         if (runtime.Services.TryGet<UiSystem>(out var ui) && ui.CanvasCount > 0)
         {
-            renderer.Draw(ui, new Vector2(viewport.X, viewport.Y));
+            renderer.Draw(ui, viewport, framebufferHeight);
         }
     }
 }

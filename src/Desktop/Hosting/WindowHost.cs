@@ -69,8 +69,8 @@ internal sealed class WindowHost
         }
         using var shaper = new TextShaper(fonts);
         using var texts = new TextTextureCache(shaper, new RaylibTextureStore());
-        using var renderer = new SceneRenderer(runtime);
         using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
+        using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         var host = new WindowHost(options, runtime, window, renderer, texts);
         if (options.TestScene)
@@ -164,7 +164,7 @@ internal sealed class WindowHost
         _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
         for (var i = 0; i < _overlays.Count; i++)
         {
-            _overlays[i].Draw(viewport);
+            _overlays[i].Draw(viewport, _window.FramebufferHeight);
         }
         SceneRenderer.EndViewport();
         if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)

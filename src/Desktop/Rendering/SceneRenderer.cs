@@ -1,102 +1,63 @@
+using Brevik.Utils;
 using Korvane.Desktop.Hosting;
+using Korvane.Desktop.UI;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Raylib_cs;
 
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world into the game's viewport: the sky gradient, every listed shape with its object's world transform
-/// (opaque first, then blob shadows, then translucent shapes from far to near), lit by one directional light. It only
-/// reads the world; nothing here changes game state.
+/// Draws the world into the game's viewport: the sky gradient; every listed shape and every sinking afterimage,
+/// instanced by primitive; the world-space canvases (health bars); blob shadows; then the see-through and glowing
+/// shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
+/// edges or blurs the picture. It only reads the world; nothing here changes game state.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowStrength = 0.36f;
     private const float ShadowFadeHeight = 5f;
+
+    /// <summary>The shield's ripple amplitude at the moment of a hit, as the shield authors it; it fades from there.</summary>
+    private const float RippleStartAmplitude = 0.005f;
 
     private static readonly Vector3 LightColor = new(0.5f, 0.48f, 0.45f);
     private static readonly Vector3 AmbientSky = new(0.6f, 0.62f, 0.66f);
     private static readonly Vector3 AmbientGround = new(0.46f, 0.43f, 0.4f);
 
+    private readonly Runtime _runtime;
     private readonly RenderList _list;
     private readonly RenderSettings _settings;
+    private readonly PostProcessing _effects;
+    private readonly UiRenderer _ui;
     private readonly ShapeMeshes _meshes = new();
-    private readonly LitShader _shader = new();
-    private readonly Material _material;
-    private readonly Material _shadowMaterial;
-    private readonly Texture2D _shadowTexture;
+    private readonly ShapeShader _shader = new();
+    private readonly PicturePass _picture = new();
+    private readonly int[] _opaque = new int[3];
+    private readonly int[] _next = new int[3];
+    private ShapeDraw[] _translucent = new ShapeDraw[64];
+    private Vector4[] _ripples = new Vector4[64];
     private float[] _depths = new float[64];
-    private ShapeRenderer[] _translucent = new ShapeRenderer[64];
+    private int[] _order = new int[64];
 
-    public SceneRenderer(Runtime runtime)
+    public SceneRenderer(Runtime runtime, UiRenderer ui)
     {
+        _runtime = runtime;
         _list = RenderList.For(runtime);
         _settings = RenderSettings.For(runtime);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _shadowTexture = MakeShadowTexture();
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
+        _effects = PostProcessing.For(runtime);
+        _ui = ui;
     }
 
-    /// <summary>Shapes drawn in the last frame, translucent ones included.</summary>
+    /// <summary>Shapes drawn in the last frame, translucent ones and afterimages included.</summary>
     public int ShapesDrawn { get; private set; }
 
     public void Draw(ViewportRect viewport, int framebufferWidth, int framebufferHeight)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
-        Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
-        Rlgl.EnableScissorTest();
-        Begin2D(viewport.Width, viewport.Height);
-        Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
-            RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
-        Rlgl.DrawRenderBatchActive();
-
-        ViewMatrices.Compute(out var view, out var projection, out var eye);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        _shader.SetLight(_settings.LightDirection, LightColor, AmbientSky, AmbientGround);
-
-        var translucent = 0;
-        for (var i = 0; i < _list.Count; i++)
-        {
-            var shape = _list[i];
-            if (shape.Color.A <= 0f)
-            {
-                continue;
-            }
-            if (shape.Color.A < 0.999f)
-            {
-                if (translucent == _translucent.Length)
-                {
-                    Array.Resize(ref _translucent, translucent * 2);
-                    Array.Resize(ref _depths, translucent * 2);
-                }
-                _translucent[translucent] = shape;
-                _depths[translucent++] = Vector3.DistanceSquared(eye, shape.Transform.TransformPoint(shape.Offset));
-                continue;
-            }
-            DrawShape(shape);
-        }
-
-        // Shadows and glass test depth but leave it alone, so they never hide each other. The shadow quad is drawn
-        // from both sides: it only matters that it shows from above.
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        DrawShadows();
-        Rlgl.EnableBackfaceCulling();
-        Array.Sort(_depths, _translucent, 0, translucent);
-        for (var i = translucent - 1; i >= 0; i--)
-        {
-            DrawShape(_translucent[i]);
-        }
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Array.Clear(_translucent, 0, translucent);
-        ShapesDrawn = _list.Count;
+        _picture.Begin(viewport);
+        DrawWorld(viewport);
+        _picture.End(viewport, framebufferHeight, _effects.BlurWeight);
 
         // Overlays (text, the interface) draw next, over the whole window, clipped to the picture.
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
@@ -110,6 +71,205 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    private void DrawWorld(ViewportRect viewport)
+    {
+        Begin2D(viewport.Width, viewport.Height);
+        Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
+            RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
+        Rlgl.DrawRenderBatchActive();
+
+        ViewMatrices.Compute(out var view, out var projection, out var eye);
+        var translucent = Collect(eye);
+        _meshes.Upload();
+
+        Rlgl.EnableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+        _meshes.Box.Draw(0, _opaque[0]);
+        _meshes.Round.Draw(0, _opaque[1]);
+        _meshes.Cylinder.Draw(0, _opaque[2]);
+        ShapeShader.End();
+
+        DrawWorldCanvases(view, projection);
+
+        // Shadows and glass test depth but leave it alone, so they never hide each other. The shadow quad is drawn
+        // from both sides: it only matters that it shows from above.
+        _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _meshes.Quad.Draw(0, _meshes.Quad.Count);
+        Rlgl.EnableBackfaceCulling();
+        DrawTranslucent(translucent);
+        ShapeShader.End();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// Sorts this frame's shapes into the meshes' instance lists: every opaque one first, then the translucent ones in
+    /// far-to-near order; blob shadows into the quad's list. Returns how many are translucent.
+    /// </summary>
+    private int Collect(Vector3 eye)
+    {
+        _meshes.Clear();
+        var now = _runtime.Time.GameTime;
+        _list.DropSunkAfterimages(now);
+        var translucent = 0;
+        for (var i = 0; i < _list.Count; i++)
+        {
+            var shape = _list[i];
+            if (shape.Color.A > 0f)
+            {
+                translucent = Take(ShapeDraw.Of(shape), shape, eye, translucent);
+            }
+        }
+        for (var i = 0; i < _list.AfterimageCount; i++)
+        {
+            var afterimage = _list.GetAfterimage(i);
+            translucent = Take(afterimage.At(now), afterimage.Source, eye, translucent);
+        }
+        _opaque[0] = _meshes.Box.Count;
+        _opaque[1] = _meshes.Round.Count;
+        _opaque[2] = _meshes.Cylinder.Count;
+        ShapesDrawn = _meshes.Box.Count + _meshes.Round.Count + _meshes.Cylinder.Count + translucent;
+        AddTranslucent(translucent);
+        return translucent;
+    }
+
+    private int Take(in ShapeDraw draw, ShapeRenderer source, Vector3 eye, int translucent)
+    {
+        if (draw.CastsShadow)
+        {
+            AddShadow(draw);
+        }
+        var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit;
+        if (opaque)
+        {
+            ShapeInstance.Write(_meshes.For(draw.Kind).Add(), draw, draw.Surface == ShapeSurface.Lit ? ShapeShader.SurfaceLit : ShapeShader.SurfaceUnlit);
+            return translucent;
+        }
+        if (translucent == _translucent.Length)
+        {
+            Array.Resize(ref _translucent, translucent * 2);
+            Array.Resize(ref _ripples, translucent * 2);
+            Array.Resize(ref _depths, translucent * 2);
+            Array.Resize(ref _order, translucent * 2);
+        }
+        _translucent[translucent] = draw;
+        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source, draw) : default;
+        _depths[translucent] = -Vector3.DistanceSquared(eye, draw.Centre);
+        _order[translucent] = translucent;
+        return translucent + 1;
+    }
+
+    /// <summary>
+    /// The shield's ripple from its material: where it was struck, and how strong it still is (1 at the hit, falling
+    /// with the amplitude the shield lowers every frame). W is 0 when there is none; the radius goes in the slot after.
+    /// </summary>
+    private static Vector4 Ripple(ShapeRenderer source, in ShapeDraw draw)
+    {
+        var material = source.Material;
+        if (material.GetFloat(ForcefieldImpact.EnableRippleProperty) < 0.5f)
+        {
+            return default;
+        }
+        var left = Math.Clamp(material.GetFloat(ForcefieldImpact.RippleAmplitudeProperty) / RippleStartAmplitude, 0f, 1f);
+        var point = material.GetVector(ForcefieldImpact.ImpactPointProperty);
+        return new Vector4(point.X, point.Y, point.Z, left);
+    }
+
+    /// <summary>Adds the translucent shapes to their meshes after the opaque ones, far to near.</summary>
+    private void AddTranslucent(int count)
+    {
+        // The depth keys are negative distances, so sorting them up puts the farthest first.
+        Array.Sort(_depths, _order, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var draw = ref _translucent[_order[i]];
+            var ripple = _ripples[_order[i]];
+            var radius = 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Y);
+            // The ring starts a little way out from the hit and crosses the shield as the ripple fades.
+            var rippleRadius = radius * (0.25f + 3f * (1f - ripple.W));
+            ShapeInstance.Write(_meshes.For(draw.Kind).Add(), draw, SurfaceOf(draw.Surface), ripple, rippleRadius);
+        }
+    }
+
+    private static float SurfaceOf(ShapeSurface surface) => surface switch
+    {
+        ShapeSurface.Unlit => ShapeShader.SurfaceUnlit,
+        ShapeSurface.Glass => ShapeShader.SurfaceGlass,
+        ShapeSurface.Glow => ShapeShader.SurfaceGlow,
+        _ => ShapeShader.SurfaceLit,
+    };
+
+    /// <summary>The translucent shapes in their order: each run of one primitive is one instanced draw.</summary>
+    private void DrawTranslucent(int count)
+    {
+        _next[0] = _opaque[0];
+        _next[1] = _opaque[1];
+        _next[2] = _opaque[2];
+        var runMesh = (InstancedMesh?)null;
+        var runFirst = 0;
+        var runCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var mesh = _meshes.For(_translucent[_order[i]].Kind);
+            if (mesh != runMesh)
+            {
+                runMesh?.Draw(runFirst, runCount);
+                runMesh = mesh;
+                runFirst = _next[Index(mesh)];
+                runCount = 0;
+            }
+            runCount++;
+            _next[Index(mesh)]++;
+        }
+        runMesh?.Draw(runFirst, runCount);
+    }
+
+    private int Index(InstancedMesh mesh) => mesh == _meshes.Box ? 0 : mesh == _meshes.Round ? 1 : 2;
+
+    /// <summary>A soft dark disc on the ground under a shape that casts one, fading as the shape rises.</summary>
+    private void AddShadow(in ShapeDraw draw)
+    {
+        var plane = _settings.ShadowPlaneHeight;
+        var height = draw.Bottom - plane;
+        var fade = 1f - height / ShadowFadeHeight;
+        if (height < -0.5f || fade <= 0f || draw.WorldSize.Y <= 0.01f)
+        {
+            return;
+        }
+        fade = MathF.Min(fade, 1f);
+        var diameter = MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * (1.9f + 0.15f * MathF.Max(height, 0f));
+        ShapeInstance.WriteShadow(_meshes.Quad.Add(), new Vector3(draw.Centre.X, plane + 0.02f, draw.Centre.Z), diameter, ShadowStrength * fade * draw.Color.A);
+    }
+
+    /// <summary>World-space canvases (health bars) drawn with Raylib's own shapes, carried into the world by their object.</summary>
+    private void DrawWorldCanvases(Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (!_runtime.Services.TryGet<UiSystem>(out var ui))
+        {
+            return;
+        }
+        // Top-down canvas units go up the canvas: y is mirrored, so both sides of the quads must draw.
+        var mirror = Matrix4x4.CreateScale(1f, -1f, 1f);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < ui.CanvasCount; i++)
+        {
+            var canvas = ui.GetCanvas(i);
+            if (!canvas.WorldSpace || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(mirror * canvas.Transform.LocalToWorldMatrix * view));
+            _ui.DrawWorld(ui, canvas);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>2D drawing in pixels of an area of the given size, top-left origin.</summary>
     private static void Begin2D(int width, int height)
     {
@@ -120,121 +280,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void DrawShape(ShapeRenderer shape)
-    {
-        var world = shape.Transform.LocalToWorldMatrix;
-        var size = shape.Size;
-        var offset = shape.Offset;
-        _shader.SetUnlit(shape.Unlit);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(shape.Color);
-        switch (shape.Shape)
-        {
-            case ShapeKind.Cylinder:
-                Draw(_meshes.Cylinder, CylinderMatrix(size, offset) * world);
-                break;
-            case ShapeKind.Capsule:
-                DrawCapsule(shape, world);
-                break;
-            default:
-                Draw(_meshes.For(shape.Shape), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * world);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// A capsule is a cylinder between two spheres, sized so the ends stay round: the radius is half the smaller of its
-    /// world width and depth, and the straight part takes the rest of its height.
-    /// </summary>
-    private void DrawCapsule(ShapeRenderer shape, Matrix4x4 world)
-    {
-        var size = shape.Size;
-        var offset = shape.Offset;
-        var scale = Vector3.Abs(shape.Transform.LossyScale);
-        var worldSize = size * scale;
-        var radius = 0.5f * MathF.Min(worldSize.X, worldSize.Z);
-        var straight = MathF.Max(0f, worldSize.Y - 2f * radius);
-        var toLocalY = scale.Y > 1e-6f ? 1f / scale.Y : 1f;
-        var halfStraight = 0.5f * straight * toLocalY;
-        var cap = new Vector3(size.X, 2f * radius * toLocalY, size.Z);
-        if (halfStraight > 0f)
-        {
-            Draw(_meshes.Cylinder, CylinderMatrix(new Vector3(size.X, 2f * halfStraight, size.Z), offset) * world);
-        }
-        var up = new Vector3(0f, halfStraight, 0f);
-        Draw(_meshes.Sphere, Matrix4x4.CreateScale(cap) * Matrix4x4.CreateTranslation(offset + up) * world);
-        Draw(_meshes.Sphere, Matrix4x4.CreateScale(cap) * Matrix4x4.CreateTranslation(offset - up) * world);
-    }
-
-    private static Matrix4x4 CylinderMatrix(Vector3 size, Vector3 offset) =>
-        Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
-
-    /// <summary>A soft dark disc on the ground under each shape that casts one, fading as the shape rises.</summary>
-    private void DrawShadows()
-    {
-        var plane = _settings.ShadowPlaneHeight;
-        for (var i = 0; i < _list.Count; i++)
-        {
-            var shape = _list[i];
-            if (!shape.CastsShadow)
-            {
-                continue;
-            }
-            var centre = shape.Transform.TransformPoint(shape.Offset);
-            var worldSize = shape.Size * Vector3.Abs(shape.Transform.LossyScale);
-            var height = centre.Y - 0.5f * worldSize.Y - plane;
-            var fade = 1f - height / ShadowFadeHeight;
-            if (height < -0.5f || fade <= 0f)
-            {
-                continue;
-            }
-            fade = MathF.Min(fade, 1f);
-            var diameter = MathF.Max(worldSize.X, worldSize.Z) * (1.9f + 0.15f * MathF.Max(height, 0f));
-            _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(0, 0, 0, (int)(255 * ShadowStrength * fade));
-            Draw(_meshes.Quad, _shadowMaterial,
-                Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre.X, plane + 0.02f, centre.Z));
-        }
-    }
-
-    private void Draw(Mesh mesh, Matrix4x4 model) => Draw(mesh, _material, model);
-
-    /// <summary>Raylib keeps matrices transposed against System.Numerics (translation in the last column).</summary>
-    private static void Draw(Mesh mesh, Material material, Matrix4x4 model) =>
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
-
-    /// <summary>White with alpha falling off toward the rim; the material's colour sets how dark it is.</summary>
-    private static Texture2D MakeShadowTexture()
-    {
-        const int size = 64;
-        var pixels = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                // Solid in the middle, soft over the outer half.
-                var t = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.55f, 0f, 1f);
-                var alpha = t * t * (3f - 2f * t);
-                var index = (y * size + x) * 4;
-                pixels[index] = pixels[index + 1] = pixels[index + 2] = 255;
-                pixels[index + 3] = (byte)(alpha * 255f);
-            }
-        }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
-
     public void Dispose()
     {
-        // Only the map arrays are ours to free: the shader and texture go below, and Raylib's default shader stays.
-        Raylib.MemFree(_material.Maps);
-        Raylib.MemFree(_shadowMaterial.Maps);
-        Raylib.UnloadTexture(_shadowTexture);
+        _picture.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -1,41 +1,63 @@
 using Korvane.Engine.Rendering;
-using Raylib_cs;
 
 namespace Korvane.Desktop.Rendering;
 
-/// <summary>The unit primitives on the GPU, each fitting a 1 × 1 × 1 box around its origin, plus the shadow quad.</summary>
+/// <summary>
+/// The unit primitives on the GPU, each fitting a 1 × 1 × 1 box around its origin, plus the shadow quad. Spheres and
+/// capsules share the split sphere. Detail is what a figure a few dozen pixels tall needs: Mesa's software renderer
+/// shades vertices on one thread, so every vertex counts.
+/// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
+    private readonly InstancedMesh[] _all;
+
     public ShapeMeshes()
     {
-        Cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        Sphere = Raylib.GenMeshSphere(0.5f, 18, 24);
-        // Raylib's cylinder stands on y = 0; drawing shifts it down by half its height.
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        Box = new InstancedMesh(MeshData.Box());
+        Round = new InstancedMesh(MeshData.SplitSphere(ringsPerHalf: 6, segments: 18));
+        Cylinder = new InstancedMesh(MeshData.Cylinder(segments: 18));
+        Quad = new InstancedMesh(MeshData.Quad());
+        _all = [Box, Round, Cylinder, Quad];
     }
 
-    public Mesh Cube { get; }
+    public InstancedMesh Box { get; }
 
-    public Mesh Sphere { get; }
+    /// <summary>Spheres and capsules.</summary>
+    public InstancedMesh Round { get; }
 
-    public Mesh Cylinder { get; }
+    public InstancedMesh Cylinder { get; }
 
-    /// <summary>A 1 × 1 square in the xz plane, facing up.</summary>
-    public Mesh Quad { get; }
+    /// <summary>A 1 × 1 square in the xz plane, facing up: blob shadows.</summary>
+    public InstancedMesh Quad { get; }
 
-    public Mesh For(ShapeKind kind) => kind switch
+    public InstancedMesh For(ShapeKind kind) => kind switch
     {
-        ShapeKind.Sphere => Sphere,
+        ShapeKind.Sphere or ShapeKind.Capsule => Round,
         ShapeKind.Cylinder => Cylinder,
-        _ => Cube,
+        _ => Box,
     };
+
+    public void Clear()
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Clear();
+        }
+    }
+
+    public void Upload()
+    {
+        foreach (var mesh in _all)
+        {
+            mesh.Upload();
+        }
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(Cube);
-        Raylib.UnloadMesh(Sphere);
-        Raylib.UnloadMesh(Cylinder);
-        Raylib.UnloadMesh(Quad);
+        foreach (var mesh in _all)
+        {
+            mesh.Dispose();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Desktop.Hosting;
 using Korvane.Engine.UI;
 using Raylib_cs;
 using EngineColor = Korvane.Engine.Rendering.Color;
@@ -8,7 +9,8 @@ namespace Korvane.Desktop.UI;
 
 /// <summary>
 /// Draws the interface over the 3D scene, in the draw list's order: rounded panels with soft shadows, plain and
-/// sprite images with their fills, and labels through the text rasteriser. Only reads the interface, never changes it.
+/// sprite images with their fills, and labels through the text rasteriser; and the images of world-space canvases,
+/// in the world. Only reads the interface, never changes it.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -17,16 +19,21 @@ public sealed class UiRenderer : IDisposable
 
     private readonly SpriteAtlas _sprites = new();
     private readonly Vector2[] _outline = new Vector2[Image.MaxRadialPoints];
+    private ViewportRect _viewport;
+    private int _framebufferHeight;
 
     /// <summary>The text rasteriser; labels are skipped until one is set.</summary>
     public ILabelDrawer? Labels { get; set; }
 
     /// <summary>
-    /// Draws every canvas of <paramref name="ui"/>. <paramref name="viewportOrigin"/> is where the game's screen starts
-    /// in the window (the letterbox offset), in window pixels.
+    /// Draws every screen canvas of <paramref name="ui"/> into the game's picture, <paramref name="viewport"/> in the
+    /// window's framebuffer of the given height; fills are clipped inside the picture, never over the letterbox.
     /// </summary>
-    public void Draw(UiSystem ui, Vector2 viewportOrigin)
+    public void Draw(UiSystem ui, ViewportRect viewport, int framebufferHeight)
     {
+        _viewport = viewport;
+        _framebufferHeight = framebufferHeight;
+        var viewportOrigin = new Vector2(viewport.X, viewport.Y);
         var list = ui.BuildDrawList();
         for (var i = 0; i < list.Count; i++)
         {
@@ -41,6 +48,37 @@ public sealed class UiRenderer : IDisposable
                     Labels.Draw(label, placed, label.DrawColor);
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Draws the images of a world-space canvas in its own top-down canvas units; the caller has put the matrices in
+    /// place that carry those into the world. Linear fills are cut by shortening the shape (a scissor box is a screen
+    /// rectangle and cannot follow the world), so a rounded bar's ends shrink with it.
+    /// </summary>
+    public void DrawWorld(UiSystem ui, Canvas canvas)
+    {
+        var list = ui.BuildWorldDrawList(canvas);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var item = ref list[i];
+            if (item.Graphic is not Image image)
+            {
+                continue;
+            }
+            var color = image.DrawColor;
+            if (color.A <= 0f || image.FillMethod != ImageFill.None && image.FillAmount <= 0f)
+            {
+                continue;
+            }
+            var rect = image.GetDrawRect(item.ScreenRect);
+            var filled = image.GetFilledRect(rect, out _);
+            if (image.FillMethod == ImageFill.Vertical)
+            {
+                filled = filled with { Y = rect.Y + rect.Height - filled.Height };
+            }
+            var radius = image.Sprite == UiSprite.RoundedPanel ? image.CornerRadius * item.PixelScale : 0f;
+            DrawShape(image.Sprite, filled, radius, ToRaylib(color));
         }
     }
 
@@ -69,13 +107,18 @@ public sealed class UiRenderer : IDisposable
             // Linear fills cut the finished shape, so a rounded bar keeps its round ends as it fills.
             var filled = image.GetFilledRect(rect, out _);
             var top = image.FillMethod == ImageFill.Vertical ? rect.Y + rect.Height - filled.Height : rect.Y;
-            Raylib.BeginScissorMode((int)MathF.Floor(filled.X), (int)MathF.Floor(top), (int)MathF.Ceiling(filled.Width),
-                (int)MathF.Ceiling(filled.Height));
+            // In framebuffer pixels (Raylib's scissor mode would scale them again on a HiDPI screen), inside the
+            // picture, and back to the picture afterwards: switching the scissor off would open the letterbox.
+            var (x, y, width, height) = _viewport.ScissorBox(filled.X, top, filled.Width, filled.Height, _framebufferHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(x, y, width, height);
         }
         DrawShape(image.Sprite, rect, radius, ToRaylib(color));
         if (clip)
         {
-            Raylib.EndScissorMode();
+            var (x, y, width, height) = _viewport.ScissorBox(_framebufferHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(x, y, width, height);
         }
     }
 

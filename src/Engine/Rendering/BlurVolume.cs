@@ -4,7 +4,7 @@ namespace Korvane.Engine.Rendering;
 
 /// <summary>
 /// A full-screen blur post-process. The renderer blends the blurred picture in by <see cref="Weight"/>: 0 leaves the
-/// scene sharp, 1 blurs it fully (behind pause and result windows).
+/// scene sharp (and costs nothing), 1 blurs it fully (behind pause and result windows).
 /// </summary>
 public sealed class BlurVolume : Component
 {
@@ -13,6 +13,10 @@ public sealed class BlurVolume : Component
     public float Weight
     {
         get => _weight;
-        set => _weight = Math.Clamp(value, 0f, 1f);
+        set => _weight = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    protected override void OnEnable() => PostProcessing.For(GameObject.Runtime).Add(this);
+
+    protected override void OnDisable() => PostProcessing.For(GameObject.Runtime).Remove(this);
 }

@@ -9,6 +9,8 @@ namespace Korvane.Engine.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
+    private float _flash;
+
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
     public Color Color { get; set; } = Color.White;
@@ -22,8 +24,34 @@ public sealed class ShapeRenderer : Component
     /// <summary>Whether the shape puts a blob shadow on the ground.</summary>
     public bool CastsShadow { get; set; }
 
-    /// <summary>Unlit shapes (glows, trails, the shield) are drawn at full brightness and may be translucent.</summary>
-    public bool Unlit { get; set; }
+    public ShapeSurface Surface { get; set; } = ShapeSurface.Lit;
+
+    /// <summary>Glows, trails and flashes are drawn at full brightness.</summary>
+    public bool Unlit
+    {
+        get => Surface == ShapeSurface.Unlit;
+        set => Surface = value ? ShapeSurface.Unlit : ShapeSurface.Lit;
+    }
+
+    public ShapePattern Pattern { get; set; }
+
+    public Color PatternColor { get; set; } = Color.White;
+
+    /// <summary>How many times the pattern repeats around and up the shape (for tiles: across x and z), over its own count.</summary>
+    public Vector2 PatternScale { get; set; } = Vector2.One;
+
+    /// <summary>0 draws the shape as it is, 1 all white: a character that was just hit.</summary>
+    public float Flash
+    {
+        get => _flash;
+        set => _flash = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Seconds of game time for which the shape goes on showing after its object is hidden, sinking into the ground, so
+    /// that a pooled wall that is switched off at the end of its life still goes down rather than blinking out. 0 for none.
+    /// </summary>
+    public float SinkTime { get; set; }
 
     /// <summary>This renderer's own shader values (the shield's ripple, for one).</summary>
     public MaterialProperties Material { get; } = new();
@@ -33,5 +61,16 @@ public sealed class ShapeRenderer : Component
 
     protected override void OnEnable() => RenderList.For(GameObject.Runtime).Add(this);
 
-    protected override void OnDisable() => RenderList.For(GameObject.Runtime).Remove(this);
+    protected override void OnDisable()
+    {
+        var list = RenderList.For(GameObject.Runtime);
+        list.Remove(this);
+        if (SinkTime > 0f && HasStarted)
+        {
+            list.AddAfterimage(this, GameObject.Runtime.Time.GameTime);
+        }
+    }
+
+    // A destroyed object vanishes with its scene: no afterimage outlives it.
+    protected override void OnDestroy() => RenderList.For(GameObject.Runtime).RemoveAfterimage(this);
 }

@@ -7,6 +7,9 @@ namespace Korvane.Engine.UI;
 /// The root of a screen-space interface. Layout happens at the reference resolution and is scaled to the screen by the
 /// smaller of the two ratios, so the whole reference area always shows; the other axis gains room (a taller phone gets a
 /// taller canvas, a wide window a wider one). Canvases draw in <see cref="SortOrder"/>, then in creation order.
+/// A <see cref="WorldSpace"/> canvas instead stands in the 3D world at its object (a health bar over a character):
+/// its root rectangle keeps the size it was given, one canvas unit is one unit of its object's space, and the pointer
+/// never reaches it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -46,6 +49,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Drawn in the world at this object rather than over the screen; set it before the canvas wakes.</summary>
+    public bool WorldSpace { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -70,6 +76,10 @@ public sealed class Canvas : Component
     /// <summary>Follows the screen's size; lays the whole canvas out again only when it changed.</summary>
     public void Refresh()
     {
+        if (WorldSpace)
+        {
+            return;
+        }
         if (Screen.Width == _laidOutWidth && Screen.Height == _laidOutHeight)
         {
             return;

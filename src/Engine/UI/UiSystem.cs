@@ -16,6 +16,7 @@ public sealed class UiSystem : IPointerOverUi
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly UiDrawList _drawList = new();
+    private readonly UiDrawList _worldDrawList = new();
     private Selectable? _pressed;
     private long _processedFrame = -1;
 
@@ -34,6 +35,9 @@ public sealed class UiSystem : IPointerOverUi
         _runtime.Services.TryGet<ITextMeasurer>(out var measurer) ? measurer : HeadlessTextMeasurer.Instance;
 
     public int CanvasCount => _canvases.Count;
+
+    /// <summary>The canvases in drawing order, screen and world ones alike.</summary>
+    public Canvas GetCanvas(int index) => _canvases[index];
 
     /// <summary>The control the pointer pressed and still holds, if any.</summary>
     public Selectable? Pressed => _pressed;
@@ -89,7 +93,7 @@ public sealed class UiSystem : IPointerOverUi
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.WorldSpace)
             {
                 continue;
             }
@@ -221,13 +225,13 @@ public sealed class UiSystem : IPointerOverUi
 
     // ---- drawing -----------------------------------------------------------------------------------------------
 
-    /// <summary>Every visible graphic of every active canvas, in drawing order: canvases by order, each in hierarchy order.</summary>
+    /// <summary>Every visible graphic of every active screen canvas, in drawing order: canvases by order, each in hierarchy order.</summary>
     public UiDrawList BuildDrawList()
     {
         _drawList.Clear();
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.WorldSpace)
             {
                 continue;
             }
@@ -235,6 +239,45 @@ public sealed class UiSystem : IPointerOverUi
             Collect(canvas.Transform, canvas.ScaleFactor);
         }
         return _drawList;
+    }
+
+    /// <summary>
+    /// The visible graphics of a world-space canvas in hierarchy order, their rectangles in the canvas object's own space
+    /// (canvas units, X, Y the top-left corner and y down, so they draw the way the screen's do); the pixel scale is the
+    /// graphic's scale against the canvas's. The list is reused by the next call.
+    /// </summary>
+    public UiDrawList BuildWorldDrawList(Canvas canvas)
+    {
+        _worldDrawList.Clear();
+        if (canvas.IsActiveAndEnabled && canvas.WorldSpace)
+        {
+            var canvasTransform = canvas.Transform;
+            CollectWorld(canvasTransform, canvasTransform.WorldToLocalMatrix, canvasTransform.LossyScale);
+        }
+        return _worldDrawList;
+    }
+
+    private void CollectWorld(Transform transform, Matrix4x4 toCanvas, Vector3 canvasScale)
+    {
+        if (!transform.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var graphic = transform.GameObject.GetComponent<Graphic>();
+        if (graphic is not null && graphic.IsActiveAndEnabled)
+        {
+            var rect = graphic.RectTransform;
+            var pivot = Vector3.Transform(transform.Position, toCanvas);
+            var scale = transform.LossyScale;
+            var size = rect.Size * new Vector2(scale.X / canvasScale.X, scale.Y / canvasScale.Y);
+            var bottom = pivot.Y - rect.Pivot.Y * size.Y;
+            var topDown = new UiRect(pivot.X - rect.Pivot.X * size.X, -(bottom + size.Y), size.X, size.Y);
+            _worldDrawList.Add(new UiDrawItem(graphic, topDown, scale.Y / canvasScale.Y));
+        }
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectWorld(transform.GetChild(i), toCanvas, canvasScale);
+        }
     }
 
     private void Collect(Transform transform, float scaleFactor)
