@@ -38,6 +38,9 @@ public sealed class GameObject
 
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>Queued for destruction at the end of this frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
     /// <summary>Layer 0 to 31, used by physics masks.</summary>
     public int Layer
     {

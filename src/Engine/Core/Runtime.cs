@@ -242,6 +242,12 @@ public sealed class Runtime
                 component.InStartQueue = false;
                 continue;
             }
+            if (component.GameObject.IsDestroyPending)
+            {
+                // Going away at the end of this frame: it never gets a first frame.
+                component.InStartQueue = false;
+                continue;
+            }
             if (!component.IsEnabledAndActive)
             {
                 // Waits for its first frame until it is enabled and active again.
@@ -360,9 +366,19 @@ public sealed class Runtime
             Calls.ScheduleDestroy(gameObject, delay);
             return;
         }
-        if (!_destroyQueue.Contains(gameObject))
+        if (!gameObject.IsDestroyPending)
         {
+            MarkDestroyPending(gameObject);
             _destroyQueue.Add(gameObject);
+        }
+    }
+
+    private static void MarkDestroyPending(GameObject gameObject)
+    {
+        gameObject.IsDestroyPending = true;
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            MarkDestroyPending(gameObject.Transform.GetChild(i).GameObject);
         }
     }
 

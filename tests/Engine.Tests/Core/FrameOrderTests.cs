@@ -96,6 +96,15 @@ public class FrameOrderTests : CoreFixture
     }
 
     [Fact]
+    public void An_object_destroyed_in_its_creation_hook_never_gets_a_first_frame()
+    {
+        var doomed = Recorder("D");
+        Objects.Destroy(doomed.GameObject);
+        Host.RunFrame();
+        Assert.Equal(new[] { "D:Awake", "D:OnEnable", "D:OnDisable", "D:OnDestroy" }, Events);
+    }
+
+    [Fact]
     public void A_delayed_destroy_waits_for_game_time()
     {
         var target = Recorder("T");

@@ -61,5 +61,19 @@ public sealed class AbilitySO
 
     public int GetAbilityUseCount() => abilitySaveData.abilityUseCount;
 
+    /// <summary>Uses a charge and writes this ability's file at once, whether or not a charge was taken.</summary>
+    public void ClearAbility()
+    {
+        UseAbility();
+        Save();
+    }
+
+    public void Save() => SaveFiles.Save(FileName, abilitySaveData);
+
+    public void Load() => SaveFiles.Load(FileName, abilitySaveData);
+
+    /// <summary>"Player Abiliy" followed at once by the asset's name, with no separator.</summary>
+    private string FileName => "Player Abiliy" + name;
+
     public override string ToString() => name;
 }

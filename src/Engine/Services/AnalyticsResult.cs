@@ -1,0 +1,10 @@
+namespace Korvane.Engine.Services;
+
+/// <summary>The custom-event service's answer to a send; its names are what the game logs.</summary>
+public enum AnalyticsResult
+{
+    Ok,
+    NotInitialized,
+    TooManyRequests,
+    InvalidData,
+}

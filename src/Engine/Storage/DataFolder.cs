@@ -1,0 +1,84 @@
+namespace Korvane.Engine.Storage;
+
+/// <summary>
+/// The folder where the player's data lives: the save files and the preferences. Names built from asset names go
+/// through <see cref="PathFor"/>, which keeps every file directly inside the folder.
+/// </summary>
+public sealed class DataFolder
+{
+    public const string AppFolderName = "korvane";
+
+    /// <summary>Suffix of a file moved aside because it could not be read.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    public DataFolder(string path)
+    {
+        Path = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
+    }
+
+    public string Path { get; }
+
+    /// <summary>
+    /// --data-dir wins; then $XDG_DATA_HOME/korvane (only if absolute, as the base-directory rules ask), then
+    /// ~/.local/share/korvane.
+    /// </summary>
+    public static DataFolder Resolve(string? dataDirOverride, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrEmpty(dataDirOverride))
+        {
+            return new DataFolder(dataDirOverride);
+        }
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            return new DataFolder(System.IO.Path.Combine(xdg, AppFolderName));
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new InvalidOperationException("there is no home folder to keep the player's data in; give --data-dir");
+        }
+        return new DataFolder(System.IO.Path.Combine(home, ".local", "share", AppFolderName));
+    }
+
+    public static DataFolder Resolve(string? dataDirOverride) => Resolve(dataDirOverride, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// The path of a file directly in this folder. Refuses names that could lead elsewhere or clash with the files the
+    /// storage keeps for itself: empty, with a path separator or a control character, starting with a dot (also ".."
+    /// and the temporary files), or ending in the suffix of files moved aside.
+    /// </summary>
+    public string PathFor(string fileName)
+    {
+        if (!IsSafeFileName(fileName, out var why))
+        {
+            throw new ArgumentException($"'{fileName}' cannot name a file in the data folder: {why}", nameof(fileName));
+        }
+        var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(Path, fileName));
+        if (System.IO.Path.GetDirectoryName(path) != Path)
+        {
+            throw new ArgumentException($"'{fileName}' would lead out of the data folder", nameof(fileName));
+        }
+        return path;
+    }
+
+    public void EnsureExists() => Directory.CreateDirectory(Path);
+
+    private static bool IsSafeFileName(string fileName, out string why)
+    {
+        why = fileName switch
+        {
+            null or "" => "the name is empty",
+            _ when fileName.StartsWith('.') => "it starts with a dot",
+            _ when fileName.EndsWith(UnreadableSuffix, StringComparison.Ordinal) => $"it ends in \"{UnreadableSuffix}\"",
+            _ when fileName.IndexOfAny(['/', '\\']) >= 0 => "it holds a path separator",
+            _ when fileName.Any(char.IsControl) => "it holds a control character",
+            _ => "",
+        };
+        return why.Length == 0;
+    }
+}

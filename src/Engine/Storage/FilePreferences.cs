@@ -1,0 +1,173 @@
+using System.Buffers;
+using System.Text.Json;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Storage;
+
+/// <summary>
+/// Preferences kept in one JSON file in the data folder, rewritten atomically after every change:
+/// <c>{"int": {...}, "float": {...}, "string": {...}}</c>. The file is read strictly; an unreadable one is logged,
+/// moved aside, and the store starts empty.
+/// </summary>
+public sealed class FilePreferences : MemoryPreferences
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false, MaxDepth = 4 };
+
+    private readonly string _path;
+    private readonly LogChannel _log;
+
+    // Set when the file exists but could not be read: it may hold good values, so this run does not write over it.
+    private bool _readOnly;
+
+    private FilePreferences(DataFolder folder, LogChannel log)
+    {
+        Folder = folder;
+        _path = folder.PathFor(FileName);
+        _log = log;
+    }
+
+    public DataFolder Folder { get; }
+
+    public static FilePreferences Load(DataFolder folder, LogChannel log)
+    {
+        var preferences = new FilePreferences(folder, log);
+        preferences.ReadFile();
+        return preferences;
+    }
+
+    protected override void OnChanged()
+    {
+        if (_readOnly)
+        {
+            return;
+        }
+        try
+        {
+            Folder.EnsureExists();
+            AtomicFile.Write(_path, Serialise());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences could not be written to '{FileName}' ({e.Message}); the previous file is kept.");
+        }
+    }
+
+    private void ReadFile()
+    {
+        if (!File.Exists(_path))
+        {
+            return;
+        }
+        byte[]? bytes;
+        try
+        {
+            bytes = SaveFileStore.ReadAtMost(_path, SaveFileStore.MaxFileBytes, out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _readOnly = true;
+            _log.Error($"Preferences file '{FileName}' could not be read ({e.Message}); it is left in place, and " +
+                "preferences changed this run are not written.");
+            return;
+        }
+        var failure = bytes is null ? "the file is larger than any preferences file" : Parse(bytes);
+        if (failure is null)
+        {
+            return;
+        }
+        try
+        {
+            var aside = Quarantine.MoveAside(_path);
+            _log.Error($"Preferences file '{FileName}' is unreadable ({failure}); moved aside as " +
+                $"'{Path.GetFileName(aside)}', starting with no preferences.");
+        }
+        catch (IOException e)
+        {
+            _readOnly = true;
+            _log.Error($"Preferences file '{FileName}' is unreadable ({failure}) and could not be moved aside " +
+                $"({e.Message}); starting with no preferences, which are not written this run.");
+        }
+    }
+
+    /// <summary>Fills the store from the file's bytes; the reason it cannot, or null. Nothing is kept from a bad file.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        var found = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, ReaderOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "it is not a JSON object";
+            }
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                if (section.Name is not ("int" or "float" or "string"))
+                {
+                    return $"unknown section '{section.Name}'";
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    return $"the section '{section.Name}' is not an object";
+                }
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    object? value = section.Name switch
+                    {
+                        "int" when entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i) => i,
+                        "float" when entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetSingle(out var f)
+                                     && float.IsFinite(f) => f,
+                        "string" when entry.Value.ValueKind == JsonValueKind.String => entry.Value.GetString(),
+                        _ => null,
+                    };
+                    if (value is null)
+                    {
+                        return $"the {section.Name} '{entry.Name}' has a value of the wrong kind";
+                    }
+                    if (!found.TryAdd(entry.Name, value))
+                    {
+                        return $"the key '{entry.Name}' appears twice";
+                    }
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON ({e.Message})";
+        }
+        foreach (var (key, value) in found)
+        {
+            Put(key, value);
+        }
+        return null;
+    }
+
+    private ReadOnlySpan<byte> Serialise()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            WriteSection<int>(writer, "int", static (w, k, v) => w.WriteNumber(k, v));
+            WriteSection<float>(writer, "float", static (w, k, v) => w.WriteNumber(k, v));
+            WriteSection<string>(writer, "string", static (w, k, v) => w.WriteString(k, v));
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan;
+    }
+
+    private void WriteSection<T>(Utf8JsonWriter writer, string name, Action<Utf8JsonWriter, string, T> write)
+    {
+        writer.WriteStartObject(name);
+        foreach (var (key, value) in Values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            if (value is T typed)
+            {
+                write(writer, key, typed);
+            }
+        }
+        writer.WriteEndObject();
+    }
+}

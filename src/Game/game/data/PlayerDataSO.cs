@@ -1,0 +1,140 @@
+namespace Korvane;
+
+/// <summary>
+/// The player's progress: balances, level, kills, the daily-reward day and the lost-level layout. One instance exists
+/// for the whole run; everything that needs it holds the same reference. Spends never refuse: callers check the
+/// balance first, and a balance stops at 0.
+/// </summary>
+public sealed class PlayerDataSO
+{
+    private const int DaysInCycle = 7;
+
+    /// <summary>Raised after every change of the coin balance.</summary>
+    public readonly EventList onCurrencyValueChange = new();
+
+    /// <summary>Raised after every change of the diamond balance.</summary>
+    public readonly EventList onDimondValueChange = new();
+
+    public PlayerSaveData playerSaveData = new();
+
+    /// <summary>The player's ability records; saved with this record, topped up by the daily reward.</summary>
+    public AbilitySO[] abiliys = [];
+
+    public int GetCashAmount() => playerSaveData.maxCoinCount;
+
+    public void AddCoins(int value)
+    {
+        playerSaveData.maxCoinCount += value;
+        onCurrencyValueChange.Invoke();
+    }
+
+    public void ReduceCoins(int value)
+    {
+        playerSaveData.maxCoinCount = Math.Max(0, playerSaveData.maxCoinCount - value);
+        onCurrencyValueChange.Invoke();
+    }
+
+    public int GetDimondCount() => playerSaveData.dimondAmount;
+
+    public void AddDimond(int amount)
+    {
+        playerSaveData.dimondAmount += amount;
+        onDimondValueChange.Invoke();
+    }
+
+    public void UseDimond(int amount)
+    {
+        playerSaveData.dimondAmount = Math.Max(0, playerSaveData.dimondAmount - amount);
+        onDimondValueChange.Invoke();
+    }
+
+    public int GetLevelNumber() => playerSaveData.currentLevelNumber;
+
+    /// <summary>A won level: the next level number goes to analytics, then every defender threshold it has reached is posted.</summary>
+    public void OnLevelComplete()
+    {
+        var level = ++playerSaveData.currentLevelNumber;
+        AnayltyicsManager.current.SetPlayerLevelAnaylytics(level);
+        // The record does not remember what it posted: every threshold that holds is posted again.
+        if (level >= 50)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_bronze_defender);
+        }
+        if (level >= 100)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_silver_defender);
+        }
+        if (level >= 150)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_golden_defender);
+        }
+    }
+
+    /// <summary>Adds the kills of a won level to the total and posts every killer threshold the total has reached.</summary>
+    public void SetKillCouts(int amount)
+    {
+        var total = playerSaveData.totalKillCounts += amount;
+        if (total >= 1)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_first_kill);
+        }
+        if (total >= 10)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_bronze_killer);
+        }
+        if (total >= 100)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_silver_killer);
+        }
+        if (total >= 1000)
+        {
+            PlayGamesController.PostAchivements(GPGSIds.achievement_golden_killer);
+        }
+    }
+
+    public int GetTotalKillCount() => playerSaveData.totalKillCounts;
+
+    public void SetClamedBonus(bool _value) => playerSaveData.isClamedDailyBonus = _value;
+
+    public bool GetIsClamedBonus() => playerSaveData.isClamedDailyBonus;
+
+    public void IncreaseCurrentDayNumber()
+    {
+        var day = playerSaveData.currentDay + 1;
+        playerSaveData.currentDay = day >= DaysInCycle ? 0 : day;
+    }
+
+    public int GetcurrentDay() => playerSaveData.currentDay;
+
+    public void SetLostLevelIndex(int value) => playerSaveData.lostLevelIndex = value;
+
+    public int GetLostLevelIndex() => playerSaveData.lostLevelIndex;
+
+    public void SetSpawnAmount(int amount) => playerSaveData.lostData.spawnAmount = amount;
+
+    public int GetSpawnAmount() => playerSaveData.lostData.spawnAmount;
+
+    /// <summary>Keeps the given list itself: the level hands over the positions it placed its enemies at.</summary>
+    public void SetLostData(List<Vector3> spawnPointList)
+    {
+        ArgumentNullException.ThrowIfNull(spawnPointList);
+        playerSaveData.lostData.spawnPointlist = spawnPointList;
+    }
+
+    public List<Vector3> GetSpawnPointList() => playerSaveData.lostData.spawnPointlist;
+
+    public void RemakeNewSpawnPoint()
+    {
+        playerSaveData.lostData.spawnPointlist = new List<Vector3>();
+        SetSpawnAmount(0);
+    }
+
+    /// <summary>Content check run whenever the authored values change, never during play: levels count from 1.</summary>
+    public void ValidateAuthoredValues()
+    {
+        if (playerSaveData.currentLevelNumber <= 0)
+        {
+            playerSaveData.currentLevelNumber = 1;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Korvane;
+
+/// <summary>
+/// One skin of the skin shop. The asset's name is its identity: the name shown in the shop, the value sent to
+/// analytics and the name of its save file. It keeps the rules of a single item: bought only with enough coins,
+/// selected only once bought.
+/// </summary>
+public sealed class ShopItemSO
+{
+    public string name = "";
+
+    public ShopItemType shopItemType;
+    public SkinMaterial playerSkin;
+    public ShopItemData itemData = new();
+
+    /// <summary>Being tried after an advertisement; never stored, cleared when the application quits.</summary>
+    public bool isUsingTemprary;
+
+    public int GetItemCost() => itemData.cost;
+
+    public bool GetIsItemBought() => itemData.isBought;
+
+    public bool GetIsItemSelected() => itemData.isSelected;
+
+    public void SetUsingTemproray(bool value) => isUsingTemprary = value;
+
+    /// <summary>Marks the item bought if <paramref name="coinValue"/> covers the price; the caller takes the coins.</summary>
+    public bool TryBuyitems(int coinValue)
+    {
+        if (coinValue < itemData.cost)
+        {
+            return false;
+        }
+        itemData.isBought = true;
+        return true;
+    }
+
+    public void SelectItem()
+    {
+        if (itemData.isBought && !itemData.isSelected)
+        {
+            itemData.isSelected = true;
+        }
+    }
+
+    /// <summary>Unselects the item and writes its file at once; an item that was not selected is left alone, unsaved.</summary>
+    public void UnSelectItem()
+    {
+        if (!itemData.isSelected)
+        {
+            return;
+        }
+        itemData.isSelected = false;
+        Save();
+    }
+
+    public void Save() => SaveFiles.Save(name, itemData);
+
+    public void Load() => SaveFiles.Load(name, itemData);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,82 @@
+using Korvane.Engine.Services;
+
+/// <summary>
+/// Reports game events to the standard-event and the custom-event analytics services. Fire and forget: the only
+/// answer used is the custom service's result, which goes to the log.
+/// </summary>
+public sealed class AnayltyicsManager : Component
+{
+    private const string GamePlayResult = "Game Play Result";
+
+    public static AnayltyicsManager current;
+
+    private IAnalyticsService _service;
+
+    protected override void Awake()
+    {
+        if (Objects.IsLive(current))
+        {
+            Objects.Destroy(GameObject);
+            return;
+        }
+        current = this;
+        GameObject.KeepAcrossScenes();
+        _service = Runtime.Current.Services.Get<IAnalyticsService>();
+    }
+
+    protected override void Start()
+    {
+        // A second manager removes itself at the end of the frame; the app opened once.
+        if (current == this)
+        {
+            _service.LogAppOpen();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SetviewTime();
+
+    protected override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    public void SetviewTime() => _service.LogScreenView();
+
+    public void SetPlayerLevelAnaylytics(int currentLevel) => _service.LogLevelUp("Level", currentLevel);
+
+    public void SetAdImpressionDataAnayltyics() => _service.LogAdImpression();
+
+    public void OnGameWon_CustomAnayltics(string levelName, float liveTime)
+    {
+        var result = _service.SendCustomEvent(GamePlayResult,
+        [
+            new KeyValuePair<string, object>("Player Survive on " + levelName + " For ", liveTime),
+        ]);
+        Log.Write("On Game Won Result " + result);
+    }
+
+    public void OnGameLost_CustomAnayltics(string levelName, float liveTime, int DeathCount)
+    {
+        var result = _service.SendCustomEvent(GamePlayResult,
+        [
+            new KeyValuePair<string, object>("Player survived on " + levelName + " For ", liveTime),
+            new KeyValuePair<string, object>("Player died on " + levelName, DeathCount),
+        ]);
+        Log.Write("On Game Loss Result " + result);
+    }
+
+    public void SetShopItemPurcases_CustomAnayltics(string itemName)
+    {
+        var result = _service.SendCustomEvent(itemName + " is Purchased", []);
+        Log.Write("Shop Item Purcase Result " + result);
+    }
+
+    public void SetMostUsedSkin_CustomAnayltics(string itemName)
+    {
+        var result = _service.SendCustomEvent(itemName + " Is Using", []);
+        Log.Write("Item Using Result " + result);
+    }
+}

@@ -1,0 +1,76 @@
+using Korvane.Engine.Services;
+
+/// <summary>
+/// Signs the player in to the games service on the first scene and then moves on to the next scene, signed in or not.
+/// Its static operations post achievements and scores for the rest of the run; signed out, they do nothing.
+/// </summary>
+public sealed class PlayGamesController : Component
+{
+    // Progress well above 100 so the service treats the achievement as unlocked whatever its step count.
+    private const double UnlockProgress = 1000.0;
+    private const float ChangeSceneDelay = 0.5f;
+
+    private static IGamesService Games => Runtime.Current.Services.Get<IGamesService>();
+
+    protected override void Awake() => Log.Enabled = false;
+
+    protected override void Start() => AuthenticateUser();
+
+    public void AuthenticateUser() => Games.Authenticate(OnSignInResult);
+
+    public static void PostAchivements(string id)
+    {
+        var games = Games;
+        if (games.IsAuthenticated)
+        {
+            games.ReportProgress(id, UnlockProgress, static _ => Log.Write("Achivement Posted"));
+        }
+    }
+
+    public static void PostToLeaderboard(int newScore)
+    {
+        var games = Games;
+        if (games.IsAuthenticated)
+        {
+            games.ReportScore(newScore, GPGSIds.leaderboard_level_up, static posted =>
+            {
+                if (posted)
+                {
+                    Log.Write("Posted new score to leaderboard");
+                }
+                else
+                {
+                    Log.Error("Unable to post new score to leaderboard");
+                }
+            });
+        }
+    }
+
+    public static void ShowLeaderboardUI()
+    {
+        var games = Games;
+        if (games.IsAuthenticated)
+        {
+            games.ShowLeaderboardUI(GPGSIds.leaderboard_level_up);
+        }
+    }
+
+    private void OnSignInResult(bool signedIn)
+    {
+        if (signedIn)
+        {
+            Log.Write("Logged in to Google Play Games Services");
+        }
+        else
+        {
+            Log.Error("Unable to sign in to Google Play Games Services");
+        }
+        Invoke(ChangeScene, ChangeSceneDelay);
+    }
+
+    private void ChangeScene()
+    {
+        var scenes = Runtime.Current.Scenes;
+        scenes.LoadAsync(scenes.Active.BuildIndex + 1);
+    }
+}

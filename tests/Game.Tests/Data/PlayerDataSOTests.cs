@@ -1,0 +1,176 @@
+using Korvane.Content;
+using Korvane.Engine.Services;
+using Korvane.Tests.Flow;
+
+namespace Korvane.Tests.Data;
+
+public sealed class PlayerDataSOTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly PlayerDataSO _data = new DataAssets().PlayerData;
+    private readonly List<string> _notes = new();
+
+    public PlayerDataSOTests()
+    {
+        using (_world.Runtime.BeginBuild())
+        {
+            new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
+        }
+        _data.onCurrencyValueChange.AddListener(() => _notes.Add("coins"));
+        _data.onDimondValueChange.AddListener(() => _notes.Add("diamonds"));
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void AFreshInstallStartsAtLevelOneWithNoLostLevel()
+    {
+        Assert.Equal(1, _data.GetLevelNumber());
+        Assert.Equal(-1, _data.GetLostLevelIndex());
+        Assert.Equal(0, _data.GetCashAmount());
+        Assert.Empty(_data.GetSpawnPointList());
+    }
+
+    [Theory]
+    [InlineData("coins", 100, 150, 0)]
+    [InlineData("coins", 100, 40, 60)]
+    [InlineData("diamonds", 5, 5, 0)]
+    [InlineData("diamonds", 5, 9, 0)]
+    public void SpendsStopAtZeroAndNotifyTheirOwnListOnce(string currency, int balance, int spend, int left)
+    {
+        var coins = currency == "coins";
+        _data.playerSaveData.maxCoinCount = coins ? balance : 7;
+        _data.playerSaveData.dimondAmount = coins ? 7 : balance;
+
+        if (coins)
+        {
+            _data.ReduceCoins(spend);
+        }
+        else
+        {
+            _data.UseDimond(spend);
+        }
+
+        Assert.Equal(left, coins ? _data.GetCashAmount() : _data.GetDimondCount());
+        Assert.Equal(7, coins ? _data.GetDimondCount() : _data.GetCashAmount());
+        Assert.Equal([currency], _notes);
+    }
+
+    [Fact]
+    public void AdditionsNotifyEvenWhenNothingChangesAndAreNotBounded()
+    {
+        _data.AddCoins(0);
+        _data.AddDimond(3);
+        _data.AddCoins(int.MaxValue / 2);
+
+        Assert.Equal(["coins", "diamonds", "coins"], _notes);
+        Assert.Equal(int.MaxValue / 2, _data.GetCashAmount());
+        Assert.Equal(3, _data.GetDimondCount());
+    }
+
+    [Fact]
+    public void SubscribersAreCalledInOrderAndAnUnsubscribedOneNoMore()
+    {
+        void Screen() => _notes.Add("screen");
+        _data.onCurrencyValueChange.AddListener(Screen);
+        _data.AddCoins(1);
+        _data.onCurrencyValueChange.RemoveListener(Screen);
+        _data.AddCoins(1);
+
+        Assert.Equal(["coins", "screen", "coins"], _notes);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 6)]
+    [InlineData(6, 0)]
+    public void TheDayIndexWrapsAfterTheSeventhDay(int day, int next)
+    {
+        _data.playerSaveData.currentDay = day;
+        _data.IncreaseCurrentDayNumber();
+        Assert.Equal(next, _data.GetcurrentDay());
+    }
+
+    public static TheoryData<int, string[]> DefenderCases => new()
+    {
+        { 10, [] },
+        { 49, [GPGSIds.achievement_bronze_defender] },
+        { 99, [GPGSIds.achievement_bronze_defender, GPGSIds.achievement_silver_defender] },
+        { 150, [GPGSIds.achievement_bronze_defender, GPGSIds.achievement_silver_defender, GPGSIds.achievement_golden_defender] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DefenderCases))]
+    public void ALevelCompletePostsEveryDefenderThresholdTheNewLevelHolds(int level, string[] posted)
+    {
+        _data.playerSaveData.currentLevelNumber = level;
+
+        _data.OnLevelComplete();
+
+        Assert.Equal(level + 1, _data.GetLevelNumber());
+        Assert.Equal(posted, _world.Games.Achievements.Select(a => a.Id));
+        Assert.All(_world.Games.Achievements, a => Assert.Equal(1000.0, a.Progress));
+        var levelUp = Assert.Single(_world.Analytics.Events);
+        Assert.Equal(HeadlessAnalyticsService.LevelUp, levelUp.Name);
+        Assert.Equal(new KeyValuePair<string, object>("Level", (long)(level + 1)), Assert.Single(levelUp.Data));
+    }
+
+    public static TheoryData<int, int, string[]> KillerCases => new()
+    {
+        { 0, 0, [] },
+        { 0, 1, [GPGSIds.achievement_first_kill] },
+        { 9, 1, [GPGSIds.achievement_first_kill, GPGSIds.achievement_bronze_killer] },
+        { 99, 1, [GPGSIds.achievement_first_kill, GPGSIds.achievement_bronze_killer, GPGSIds.achievement_silver_killer] },
+        {
+            999, 3,
+            [GPGSIds.achievement_first_kill, GPGSIds.achievement_bronze_killer, GPGSIds.achievement_silver_killer, GPGSIds.achievement_golden_killer]
+        },
+        // Nothing is remembered: a won level with no kills posts again what the total holds.
+        { 12, 0, [GPGSIds.achievement_first_kill, GPGSIds.achievement_bronze_killer] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillerCases))]
+    public void KillsPostEveryKillerThresholdTheNewTotalHolds(int total, int kills, string[] posted)
+    {
+        _data.playerSaveData.totalKillCounts = total;
+
+        _data.SetKillCouts(kills);
+
+        Assert.Equal(total + kills, _data.GetTotalKillCount());
+        Assert.Equal(posted, _world.Games.Achievements.Select(a => a.Id));
+    }
+
+    [Fact]
+    public void SignedOutNothingIsPostedAndTheCountsStillMove()
+    {
+        _world.Games.IsAuthenticated = false;
+        _data.playerSaveData.currentLevelNumber = 160;
+
+        _data.OnLevelComplete();
+        _data.SetKillCouts(2000);
+
+        Assert.Empty(_world.Games.Achievements);
+        Assert.Equal(161, _data.GetLevelNumber());
+        Assert.Equal(2000, _data.GetTotalKillCount());
+    }
+
+    [Fact]
+    public void RemakingTheSpawnPointsClearsPositionsAndCountButKeepsTheLostLayout()
+    {
+        var handedOver = new List<Vector3> { new(1, 0, 9), new(-4, 0, 8) };
+        _data.SetLostLevelIndex(4);
+        _data.SetSpawnAmount(2);
+        _data.SetLostData(handedOver);
+        Assert.Same(handedOver, _data.GetSpawnPointList());
+
+        _data.RemakeNewSpawnPoint();
+
+        Assert.Empty(_data.GetSpawnPointList());
+        Assert.Equal(2, handedOver.Count);
+        Assert.Equal(0, _data.GetSpawnAmount());
+        Assert.Equal(4, _data.GetLostLevelIndex());
+        Assert.Throws<ArgumentNullException>(() => _data.SetLostData(null));
+        Assert.NotNull(_data.GetSpawnPointList());
+    }
+}

@@ -1,0 +1,134 @@
+using Brevik.Utils;
+using Korvane.Content;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Tests.Flow;
+
+/// <summary>
+/// The run as far as it exists: the persistent managers and scene loader, an empty main menu, and a game scene with
+/// the flow controller, the HUD, the tutorial windows and stand-ins for the player and the enemies. The scene's event
+/// lists are wired to <see cref="Events"/>, as scene content wires them to windows and sounds.
+/// </summary>
+internal sealed class FlowRig : TestWorld
+{
+    public FlowRig(int level = 2, int enemies = 1)
+    {
+        PlayerData.playerSaveData.currentLevelNumber = level;
+        EnemyCount = enemies;
+        for (var i = 0; i < 3; i++)
+        {
+            Layouts.Add(new LevelDataSO { name = "Level_0" + (i + 1) });
+        }
+        Runtime.Scenes.Register((int)SceneIndex.Main_Menu, new RecipeScene("Main_Menu", () => { }));
+        Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new RecipeScene("Game_Scene", BuildGameScene));
+        using (Runtime.BeginBuild())
+        {
+            var loader = new GameObject("LevelLoader");
+            loader.AddComponent<LevelLoader>();
+            var loadingScreen = new GameObject("loadingScreen");
+            loadingScreen.Transform.SetParent(loader.Transform);
+            loadingScreen.SetActive(false);
+            new GameObject("AudioManager").AddComponent<AudioManager>();
+            var ads = new GameObject("AdManager").AddComponent<AdManager>();
+            ads.bannerIdAndroid = "banner-unit";
+            ads.interstitialIdAndroid = "interstitial-unit";
+            new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
+        }
+        RunUntil(() => ActiveScene == (int)SceneIndex.Main_Menu, 10);
+    }
+
+    public DataAssets Assets { get; } = new();
+
+    public PlayerDataSO PlayerData => Assets.PlayerData;
+
+    public List<LevelDataSO> Layouts { get; } = new();
+
+    /// <summary>The event lists and the game-over event in the order they were raised.</summary>
+    public List<string> Events { get; } = new();
+
+    /// <summary>How many enemies the next game scene places.</summary>
+    public int EnemyCount { get; set; }
+
+    public List<EnemyController> Enemies { get; } = new();
+
+    public int ActiveScene => Runtime.Scenes.Active.BuildIndex;
+
+    public GameHandler Game => GameHandler.current;
+
+    public PlayerController Player => PlayerController.player;
+
+    public BlurVolume Blur { get; private set; }
+
+    public TutorialManager Tutorial { get; private set; }
+
+    public List<(string operation, SoundType sound)> Sounds => AudioManager.current.requests.ToList();
+
+    /// <summary>Loads the game scene through the loader; returns once its objects exist, before its first frame.</summary>
+    public void OpenGameScene()
+    {
+        LevelLoader.current.PlayLevel(SceneIndex.Game_Scene);
+        RunUntil(() => ActiveScene == (int)SceneIndex.Game_Scene, 10);
+    }
+
+    /// <summary>Opens the game scene and runs until the start delay is over.</summary>
+    public void OpenAndPlay()
+    {
+        OpenGameScene();
+        RunUntil(() => Game.isGamePlaying, 60);
+    }
+
+    /// <summary>Runs until the result sequence has shown the win or loss windows.</summary>
+    public void RunToResultWindows() => RunUntil(() => Events.Contains("onWin") || Events.Contains("onLoss"), 200);
+
+    private void BuildGameScene()
+    {
+        Enemies.Clear();
+        var controller = new GameObject("GameHandler");
+        var game = controller.AddComponent<GameHandler>();
+        var level = controller.AddComponent<LevelManager>();
+        Blur = new GameObject("Blur Volume").AddComponent<BlurVolume>();
+        var hud = new GameObject("HUD").AddComponent<UIHandler>();
+        hud.playerData = PlayerData;
+        hud.adRewardButton = Child(hud.GameObject, "adRewardButton");
+        Tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        Tutorial.tutorailWindow = Child(Tutorial.GameObject, "tutorailWindow");
+        Tutorial.characterTutorialWindow = Child(Tutorial.GameObject, "characterTutorialWindow");
+        var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
+        coins.playerData = PlayerData;
+        var player = new GameObject("Player").AddComponent<PlayerController>();
+
+        game.blurVolume = Blur;
+        game.playerData = PlayerData;
+        game.coinMultiplier = coins;
+        game.tutorialManager = Tutorial;
+        Wire(game.onGameStart, "onGameStart");
+        Wire(game.onGamePlaying, "onGamePlaying");
+        Wire(game.onGamePause, "onGamePause");
+        Wire(game.onGameResume, "onGameResume");
+        Wire(game.onGameEnd, "onGameEnd");
+        Wire(game.onWin, "onWin");
+        Wire(game.onLoss, "onLoss");
+        game.onGameOver += (_, args) => Events.Add(args.iswin ? "onGameOver won" : "onGameOver lost");
+
+        level.playerDataSO = PlayerData;
+        level.player = player;
+        level.levelDataList = Layouts;
+        level.sheildAbility = Assets.OneBulletShield;
+        level.KillAbility = Assets.KillOneEnemy;
+
+        // Stands in for the layout's placement, which runs after the level manager's first frame.
+        var placer = new GameObject("Layout").AddComponent<EnemyPlacer>();
+        placer.count = EnemyCount;
+        placer.placed = Enemies;
+    }
+
+    private void Wire(EventList list, string name) => list.AddListener(() => Events.Add(name));
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform);
+        child.SetActive(false);
+        return child;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Korvane.Tests.Flow;
+
+public class LevelLoaderTests
+{
+    [Fact]
+    public void TheBarFollowsTheBuildAndTheLoadingScreenHidesOnceTheSceneIsOpen()
+    {
+        using var world = new TestWorld();
+        var menuBuilds = 0;
+        world.Runtime.Scenes.Register((int)SceneIndex.Main_Menu, new RecipeScene("Main_Menu", () => menuBuilds++));
+        world.Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new SteppedScene());
+        LevelLoader loader;
+        GameObject screen;
+        using (world.Runtime.BeginBuild())
+        {
+            loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
+            screen = new GameObject("loadingScreen");
+            screen.Transform.SetParent(loader.Transform);
+        }
+        Assert.Same(screen, loader.loadingScreen);
+        world.RunUntil(() => world.Runtime.Scenes.Active.BuildIndex == (int)SceneIndex.Main_Menu, 5);
+        world.RunFrame();
+        Assert.False(screen.ActiveSelf);
+
+        loader.PlayLevel(SceneIndex.Game_Scene);
+        Assert.True(screen.ActiveSelf);
+        Assert.Equal(0f, loader.totalProgress);
+        var seen = new List<float>();
+        while (screen.ActiveSelf)
+        {
+            world.RunFrame();
+            seen.Add(loader.totalProgress);
+        }
+
+        // The engine reports 0.45 and then 0.9 while it builds: the bar shows half, then stays full through the
+        // activation until the frame that hides the screen.
+        Assert.Equal([0f, 0.5f, 1f, 1f, 1f], seen);
+        Assert.Equal((int)SceneIndex.Game_Scene, world.Runtime.Scenes.Active.BuildIndex);
+
+        loader.SwitchScene(SceneIndex.Main_Menu);
+        world.RunUntil(() => !screen.ActiveSelf, 10);
+        Assert.Equal(2, menuBuilds);
+        Assert.Same(loader, LevelLoader.current);
+        Assert.False(loader.IsDestroyed);
+    }
+
+    private sealed class SteppedScene : ISceneBuilder
+    {
+        public string Name => "Game_Scene";
+
+        public IEnumerable<float> Build()
+        {
+            yield return 0.5f;
+            yield return 1f;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Korvane.Tests.Flow;
+
+public class TutorialStartTests
+{
+    [Theory]
+    [InlineData(25, "Armoured Enemey", "Dies with 2 hits.")]
+    [InlineData(50, "Super Enemey", "Dies with 2 hits and Bullets can break a small potion of the wall and can pass through.")]
+    public void TheCharacterTutorialHoldsTheStartUntilItIsClosed(int level, string name, string info)
+    {
+        using var rig = new FlowRig(level);
+        rig.OpenGameScene();
+        rig.RunFrames(300);
+
+        Assert.False(rig.Game.isGamePlaying);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.DoesNotContain(("PlayMusic", SoundType.Game_Start), rig.Sounds);
+        Assert.True(rig.Tutorial.GameObject.ActiveSelf);
+        Assert.True(rig.Tutorial.characterTutorialWindow.ActiveSelf);
+        Assert.False(rig.Tutorial.tutorailWindow.ActiveSelf);
+        Assert.Equal(name, rig.Tutorial.characterNameText);
+        Assert.Equal(info, rig.Tutorial.infoText);
+
+        rig.Tutorial.Resume();
+        rig.RunFrames(11);
+        Assert.False(rig.Game.isGamePlaying);
+        rig.RunFrame();
+        Assert.True(rig.Game.isGamePlaying);
+        Assert.Single(rig.Sounds, s => s == ("PlayMusic", SoundType.Game_Start));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(7, false)]
+    public void OtherLevelsStartAfterTheDelayWithTheFirstLevelWindowOnlyAtLevelOne(int level, bool firstLevelWindow)
+    {
+        using var rig = new FlowRig(level);
+        rig.OpenGameScene();
+        rig.RunFrames(13);
+
+        Assert.True(rig.Game.isGamePlaying);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(firstLevelWindow, rig.Tutorial.GameObject.ActiveSelf);
+        Assert.Equal(firstLevelWindow, rig.Tutorial.tutorailWindow.ActiveSelf);
+        Assert.False(rig.Tutorial.characterTutorialWindow.ActiveSelf);
+    }
+}
