@@ -7,40 +7,64 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleDirection _direction = CapsuleDirection.Y;
+    private Vector3 _bottom;
+    private Vector3 _top;
+    private float _worldRadius;
 
-    public float Height { get; set; } = 2f;
-
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
-
-    internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public float Radius
     {
-        var m = Transform.LocalToWorldMatrix;
-        var scales = RayShapes.AxisScales(m);
+        get => _radius;
+        set => SetShape(ref _radius, value);
+    }
+
+    public float Height
+    {
+        get => _height;
+        set => SetShape(ref _height, value);
+    }
+
+    public CapsuleDirection Direction
+    {
+        get => _direction;
+        set => SetShape(ref _direction, value);
+    }
+
+    private protected override void ComputeWorldShape(in Matrix4x4 world)
+    {
+        var scales = AxisScales(world);
         Vector3 axis;
         float axisScale, crossScale;
-        switch (Direction)
+        switch (_direction)
         {
             case CapsuleDirection.X:
-                axis = new Vector3(m.M11, m.M12, m.M13);
+                axis = new Vector3(world.M11, world.M12, world.M13);
                 axisScale = scales.X;
                 crossScale = MathF.Max(scales.Y, scales.Z);
                 break;
             case CapsuleDirection.Z:
-                axis = new Vector3(m.M31, m.M32, m.M33);
+                axis = new Vector3(world.M31, world.M32, world.M33);
                 axisScale = scales.Z;
                 crossScale = MathF.Max(scales.X, scales.Y);
                 break;
             default:
-                axis = new Vector3(m.M21, m.M22, m.M23);
+                axis = new Vector3(world.M21, world.M22, world.M23);
                 axisScale = scales.Y;
                 crossScale = MathF.Max(scales.X, scales.Z);
                 break;
         }
-        var radius = MathF.Abs(Radius) * crossScale;
-        var center = Vector3.Transform(Center, m);
-        var halfSegment = MathF.Max(0f, MathF.Abs(Height) * axisScale * 0.5f - radius);
+        _worldRadius = MathF.Abs(_radius) * crossScale;
+        var center = Vector3.Transform(Center, world);
+        var halfSegment = MathF.Max(0f, MathF.Abs(_height) * axisScale * 0.5f - _worldRadius);
         var offset = axisScale > 0f ? axis * (halfSegment / axisScale) : Vector3.Zero;
-        return RayShapes.Capsule(origin, direction, center - offset, center + offset, radius, maxDistance, out distance, out normal);
+        _bottom = center - offset;
+        _top = center + offset;
+        BoundsCenter = center;
+        BoundsRadius = halfSegment + _worldRadius;
     }
+
+    internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayShapes.Capsule(origin, direction, _bottom, _top, _worldRadius, maxDistance, out distance, out normal);
 }

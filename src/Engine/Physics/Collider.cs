@@ -10,9 +10,18 @@ namespace Korvane.Engine.Physics;
 public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
+    private Transform? _transform;
+    private Matrix4x4 _cachedWorld;
+    private int _shapeVersion;
+    private int _cachedShapeVersion = -1;
+    private Vector3 _center;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set => SetShape(ref _center, value);
+    }
 
     /// <summary>Trigger colliders are struck only by casts that ask for triggers.</summary>
     public bool IsTrigger { get; set; }
@@ -23,8 +32,15 @@ public abstract class Collider : Component
     /// <summary>Slot in the world's list; -1 while not registered.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>A sphere around the shape in world space, valid after <see cref="RefreshWorldShape"/>; a negative radius
+    /// for a shape that cannot be struck.</summary>
+    internal Vector3 BoundsCenter { get; private protected set; }
+
+    internal float BoundsRadius { get; private protected set; }
+
     protected sealed override void OnEnable()
     {
+        _transform = Transform;
         _world = PhysicsWorld.For(GameObject.Runtime);
         _world.Add(this);
     }
@@ -32,8 +48,40 @@ public abstract class Collider : Component
     protected sealed override void OnDisable() => _world?.Remove(this);
 
     /// <summary>
-    /// Where a ray (unit <paramref name="direction"/>) first enters the shape within <paramref name="maxDistance"/>.
-    /// A ray that starts inside the shape does not strike it: it is leaving, not entering.
+    /// Brings the world-space shape up to date. Colliders are tested by every ray but rarely move, so the shape is
+    /// worked out again only when the transform or a shape setting changed since the last cast.
+    /// </summary>
+    internal void RefreshWorldShape()
+    {
+        var world = _transform!.LocalToWorldMatrix;
+        if (_cachedShapeVersion == _shapeVersion && world == _cachedWorld)
+        {
+            return;
+        }
+        _cachedWorld = world;
+        _cachedShapeVersion = _shapeVersion;
+        ComputeWorldShape(world);
+    }
+
+    /// <summary>Works out the world-space shape and its bounds from the object's local-to-world matrix.</summary>
+    private protected abstract void ComputeWorldShape(in Matrix4x4 world);
+
+    /// <summary>
+    /// Where a ray (unit <paramref name="direction"/>) first enters the world-space shape closer than
+    /// <paramref name="maxDistance"/>. A ray that starts inside the shape does not strike it: it is leaving, not entering.
     /// </summary>
     internal abstract bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Sets a shape field and marks the world-space shape for recomputing.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        _shapeVersion++;
+    }
+
+    /// <summary>The length of each local axis in world space (the scale a matrix applies along it).</summary>
+    private protected static Vector3 AxisScales(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
 }

@@ -32,8 +32,9 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The nearest collider on <paramref name="layerMask"/> that the ray from <paramref name="origin"/> along
-    /// <paramref name="direction"/> enters within <paramref name="maxDistance"/>. A collider the ray starts inside is not
-    /// struck. False for a zero direction or a negative distance.
+    /// <paramref name="direction"/> enters closer than <paramref name="maxDistance"/>. A collider the ray starts inside
+    /// is not struck; one it starts on the surface of, heading in, is struck at distance 0. False for a zero direction
+    /// or a negative distance.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, TriggerChoice triggers,
         out RayHit hit)
@@ -56,8 +57,10 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            if (collider.IntersectRay(origin, direction, best, out var distance, out var normal)
-                && (struck is null || distance < best))
+            collider.RefreshWorldShape();
+            // Each test only reports what lies closer than the best so far.
+            if (MayEnter(origin, direction, best, collider.BoundsCenter, collider.BoundsRadius)
+                && collider.IntersectRay(origin, direction, best, out var distance, out var normal))
             {
                 struck = collider;
                 best = distance;
@@ -70,6 +73,22 @@ public sealed class PhysicsWorld
         }
         hit = new RayHit(origin + direction * best, bestNormal, best, struck);
         return true;
+    }
+
+    /// <summary>Whether the ray comes within the bounding sphere before <paramref name="maxDistance"/>; a cheap rejection.</summary>
+    private static bool MayEnter(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius)
+    {
+        if (radius < 0f)
+        {
+            return false;
+        }
+        var toCenter = center - origin;
+        var along = Vector3.Dot(toCenter, direction);
+        if (along + radius < 0f || along - radius > maxDistance)
+        {
+            return false;
+        }
+        return Vector3.Dot(toCenter, toCenter) - along * along <= radius * radius;
     }
 
     public bool Raycast(Ray ray, float maxDistance, LayerMask layerMask, TriggerChoice triggers, out RayHit hit) =>

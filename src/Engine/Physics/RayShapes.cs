@@ -2,7 +2,8 @@ namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// Ray entry tests against the basic shapes. Directions are unit vectors; every test reports the first point where the
-/// ray enters the shape from outside, and nothing when the ray starts inside it.
+/// ray enters the shape from outside, and nothing when the ray starts inside it. A surface exactly
+/// <c>maxDistance</c> away is beyond the ray: the next ray, starting on it, strikes it at distance 0.
 /// </summary>
 internal static class RayShapes
 {
@@ -29,7 +30,7 @@ internal static class RayShapes
             return false;
         }
         var t = -b - MathF.Sqrt(h);
-        if (t > maxDistance)
+        if (t >= maxDistance)
         {
             return false;
         }
@@ -80,7 +81,7 @@ internal static class RayShapes
             exit = MathF.Min(exit, far);
         }
         // enter < 0: the ray starts inside (or the box lies behind it).
-        if (axis < 0 || enter > exit || enter < 0f || enter > maxDistance)
+        if (axis < 0 || enter > exit || enter < 0f || enter >= maxDistance)
         {
             return false;
         }
@@ -120,7 +121,7 @@ internal static class RayShapes
                 {
                     var t = (-qb - MathF.Sqrt(h)) / qa;
                     var y = baoa + t * bard;
-                    if (t >= 0f && t <= best && y >= 0f && y <= baba)
+                    if (t >= 0f && t < best && y >= 0f && y <= baba)
                     {
                         found = true;
                         best = t;
@@ -129,13 +130,13 @@ internal static class RayShapes
                 }
             }
         }
-        if (Sphere(origin, direction, a, radius, best, out var ta, out var na) && (!found || ta < best))
+        if (Sphere(origin, direction, a, radius, best, out var ta, out var na))
         {
             found = true;
             best = ta;
             normal = na;
         }
-        if (Sphere(origin, direction, b, radius, best, out var tb, out var nb) && (!found || tb < best))
+        if (Sphere(origin, direction, b, radius, best, out var tb, out var nb))
         {
             found = true;
             best = tb;
@@ -144,10 +145,4 @@ internal static class RayShapes
         distance = best;
         return found;
     }
-
-    /// <summary>The length of each local axis in world space (the scale a matrix applies along it).</summary>
-    public static Vector3 AxisScales(in Matrix4x4 m) => new(
-        new Vector3(m.M11, m.M12, m.M13).Length(),
-        new Vector3(m.M21, m.M22, m.M23).Length(),
-        new Vector3(m.M31, m.M32, m.M33).Length());
 }

@@ -3,13 +3,21 @@ namespace Korvane.Engine.Physics;
 /// <summary>A sphere. It stays round under any scale: its radius grows with the largest axis scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
 
-    internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public float Radius
     {
-        var m = Transform.LocalToWorldMatrix;
-        var scales = RayShapes.AxisScales(m);
-        var radius = MathF.Abs(Radius) * MathF.Max(scales.X, MathF.Max(scales.Y, scales.Z));
-        return RayShapes.Sphere(origin, direction, Vector3.Transform(Center, m), radius, maxDistance, out distance, out normal);
+        get => _radius;
+        set => SetShape(ref _radius, value);
     }
+
+    private protected override void ComputeWorldShape(in Matrix4x4 world)
+    {
+        var scales = AxisScales(world);
+        BoundsCenter = Vector3.Transform(Center, world);
+        BoundsRadius = MathF.Abs(_radius) * MathF.Max(scales.X, MathF.Max(scales.Y, scales.Z));
+    }
+
+    internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayShapes.Sphere(origin, direction, BoundsCenter, BoundsRadius, maxDistance, out distance, out normal);
 }

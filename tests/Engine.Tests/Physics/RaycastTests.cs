@@ -66,7 +66,8 @@ public class RaycastTests : IDisposable
         ["box, ray starting on the surface heading in"] = new(Box(), None, None, One, new(0, 0, -0.5f), Vector3.UnitZ, Far, 0f, -Vector3.UnitZ),
         ["box behind the ray"] = new(Box(), None, None, One, new(0, 0, 5), Vector3.UnitZ, Far, null),
         ["box just beyond the ray's length"] = new(Box(), None, None, One, new(0, 0, -5), Vector3.UnitZ, 4.49f, null),
-        ["box exactly at the ray's length"] = new(Box(), None, None, One, new(0, 0, -5), Vector3.UnitZ, 4.5f, 4.5f, -Vector3.UnitZ),
+        ["box exactly at the ray's length is beyond it"] = new(Box(), None, None, One, new(0, 0, -5), Vector3.UnitZ, 4.5f, null),
+        ["box just within the ray's length"] = new(Box(), None, None, One, new(0, 0, -5), Vector3.UnitZ, 4.51f, 4.5f, -Vector3.UnitZ),
         ["unnormalised direction reports world distance"] = new(Box(), None, None, One, new(0, 0, -5), new(0, 0, 7), Far, 4.5f, -Vector3.UnitZ),
         ["box squashed flat"] = new(Box(), None, None, new(1, 0, 1), new(0, 5, 0), -Vector3.UnitY, Far, null),
 
@@ -76,6 +77,8 @@ public class RaycastTests : IDisposable
         ["sphere, passing just outside"] = new(Sphere(1), new(0, 0, 5), None, One, new(1.001f, 0, 0), Vector3.UnitZ, Far, null),
         ["sphere, ray starting inside"] = new(Sphere(1), new(0, 0, 5), None, One, new(0, 0, 4.5f), Vector3.UnitZ, Far, null),
         ["sphere beyond the ray's length"] = new(Sphere(1), new(0, 0, 5), None, One, Vector3.Zero, Vector3.UnitZ, 3.9f, null),
+        ["sphere, ray starting on the surface heading in"] = new(Sphere(1), new(0, 0, 5), None, One, new(0, 0, 4), Vector3.UnitZ, 0.1f, 0f, -Vector3.UnitZ),
+        ["sphere, ray starting on the surface heading out"] = new(Sphere(1), new(0, 0, 5), None, One, new(0, 0, 4), -Vector3.UnitZ, Far, null),
 
         ["capsule side"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(-5, 0.3f, 0), Vector3.UnitX, Far, 4.5f, -Vector3.UnitX),
         ["capsule top cap"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(0, 5, 0), -Vector3.UnitY, Far, 4f, Vector3.UnitY),
@@ -85,6 +88,8 @@ public class RaycastTests : IDisposable
         ["capsule stretched along its axis"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, new(1, 2, 1), new(0, 5, 0), -Vector3.UnitY, Far, 3f, Vector3.UnitY),
         ["capsule, ray starting inside"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(0, 0.8f, 0), Vector3.UnitX, Far, null),
         ["capsule, passing beside"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(-5, 0, 0.51f), Vector3.UnitX, Far, null),
+        ["capsule cap beyond the ray's length"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(0, 5, 0), -Vector3.UnitY, 4f, null),
+        ["capsule side beyond the ray's length"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(-5, 0, 0), Vector3.UnitX, 4.5f, null),
         ["capsule, passing over the top"] = new(Capsule(0.5f, 2, CapsuleDirection.Y), None, None, One, new(-5, 1.01f, 0), Vector3.UnitX, Far, null),
     };
 

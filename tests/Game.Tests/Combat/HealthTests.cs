@@ -1,4 +1,6 @@
 using Brevik.Utils.HealthSystem;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Tests.Combat;
 
@@ -89,5 +91,70 @@ public class HealthTests : CombatFixture
         Assert.Equal(new[] { true, false, true }, entity.canDieCalls);
         entity.TakeHit(5);
         Assert.True(entity.isDead);
+    }
+
+    [Fact]
+    public void One_player_is_registered_at_a_time_and_a_new_one_after_the_first_is_gone()
+    {
+        PlayerController.player = null;
+        var first = Make<PlayerController>(1);
+        var second = Make<PlayerController>(1);
+        Assert.Same(first, PlayerController.player);
+        Assert.Equal(1, second.currentHealth);
+
+        Objects.Destroy(first.GameObject);
+        Host.RunFrame();
+        Assert.Null(PlayerController.player);
+        var third = Make<PlayerController>(1);
+        Assert.Same(third, PlayerController.player);
+        third.TakeHit(1);
+        Assert.True(PlayerController.player.isDead);
+    }
+
+    [Fact]
+    public void A_health_bar_starts_full_and_keeps_facing_its_camera_after_every_move()
+    {
+        HealthBar healthBar;
+        Camera first, second;
+        using (Host.Runtime.BeginBuild())
+        {
+            first = new GameObject("Camera A").AddComponent<Camera>();
+            first.Transform.Position = new Vector3(0, 10, -10);
+            second = new GameObject("Camera B").AddComponent<Camera>();
+            second.Transform.Position = new Vector3(10, 0, 0);
+            healthBar = new GameObject("Health Bar").AddComponent<HealthBar>();
+            healthBar.Transform.Position = new Vector3(0, 2, 0);
+            var shown = new GameObject("Bar");
+            shown.Transform.SetParent(healthBar.Transform);
+            shown.SetActive(false);
+            healthBar.healthBar = shown.Transform;
+            var fill = new GameObject("Fill");
+            fill.AddComponent<RectTransform>();
+            healthBar.bar = fill.AddComponent<Image>();
+            healthBar.bar.FillAmount = 0.3f;
+            healthBar.viewCam = first;
+        }
+        Host.RunFrame();
+        Assert.True(healthBar.healthBar.GameObject.ActiveSelf);
+        Assert.Equal(1f, healthBar.bar.FillAmount);
+        AssertFaces(healthBar, first);
+
+        first.Transform.Position = new Vector3(-5, 3, 8);
+        Host.RunFrame();
+        AssertFaces(healthBar, first);
+        healthBar.SetworldCamera(second);
+        Host.RunFrame();
+        AssertFaces(healthBar, second);
+
+        healthBar.UpdateHealthBar(0.5f);
+        Assert.Equal(0.5f, healthBar.bar.FillAmount);
+        healthBar.HideHealthBar();
+        Assert.False(healthBar.healthBar.GameObject.ActiveSelf);
+    }
+
+    private static void AssertFaces(HealthBar healthBar, Camera camera)
+    {
+        var toCamera = Vector3.Normalize(camera.Transform.Position - healthBar.Transform.Position);
+        Assert.True(Vector3.Dot(healthBar.Transform.Forward, toCamera) > 0.9999f);
     }
 }

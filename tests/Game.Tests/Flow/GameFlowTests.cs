@@ -84,7 +84,8 @@ public class GameFlowTests
         Assert.Contains(win ? "onGameOver won" : "onGameOver lost", rig.Events);
         Assert.Contains(("PlayMusic", win ? SoundType.Player_Win : SoundType.Player_Lost), rig.Sounds);
         Assert.DoesNotContain(("PlayMusic", win ? SoundType.Player_Lost : SoundType.Player_Win), rig.Sounds);
-        Assert.Equal(win ? 3 : 0, rig.PlayerData.GetTotalKillCount());
+        // The hit that kills the enemy counts as a kill of its own.
+        Assert.Equal(win ? 4 : 0, rig.PlayerData.GetTotalKillCount());
         Assert.Equal(win ? [(7L, GPGSIds.leaderboard_level_up)] : [], rig.Games.Scores);
         Assert.Equal(1, rig.Ads.Count(AdsRequestKind.BannerCreate));
         Assert.Equal(win ? -1 : rig.Layouts.IndexOf(layout), rig.PlayerData.GetLostLevelIndex());

@@ -3,8 +3,8 @@ using Brevik.Utils.HealthSystem;
 namespace Korvane;
 
 /// <summary>
-/// The player's character: a health entity the level manager reads for a loss. Inputs, ink and abilities come with
-/// the combat code.
+/// The player's character: the health that enemies aim at and projectiles hit, registered as <see cref="player"/>
+/// when it is created. One player at a time: a second one created while a live one is registered is not registered.
 /// </summary>
 public class PlayerController : HealthEntity
 {
@@ -13,7 +13,10 @@ public class PlayerController : HealthEntity
     protected override void Awake()
     {
         ResetHealth();
-        player = this;
+        if (!Objects.IsLive(player))
+        {
+            player = this;
+        }
     }
 
     protected override void OnDestroy()

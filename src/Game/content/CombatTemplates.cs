@@ -1,0 +1,97 @@
+using Korvane.Engine.Animation;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content;
+
+/// <summary>The projectile and the three enemy kinds.</summary>
+public static class CombatTemplates
+{
+    public const int NormalHealth = 1;
+    public const int ArmouredHealth = 2;
+    public const int SuperHealth = 2;
+
+    private static readonly Color Bullet = Color.FromHex("#FF9F1C");
+    private static readonly Color Trail = Color.FromHex("#FFE066");
+    private static readonly Color NormalBody = Color.FromHex("#E5484D");
+    private static readonly Color ArmouredBody = Color.FromHex("#5B6B7F");
+    private static readonly Color ArmourPlates = Color.FromHex("#9AA8B8");
+    private static readonly Color SuperBody = Color.FromHex("#8E4EC6");
+    private static readonly Color Gold = Color.FromHex("#F5B700");
+
+    /// <summary>A bullet: a glowing ball with a short trail. It has no collider, so bullets never strike each other.</summary>
+    public static readonly Template Projectile = new("Projectile", root =>
+    {
+        root.Layer = Layers.Projectile;
+        var projectile = root.AddComponent<Korvane.Projectile>();
+        projectile.collisonMask = Layers.ProjectileTargets;
+        projectile.moveForce = 20f;
+        projectile.maxLifeTime = 5f;
+        var ball = root.AddComponent<ShapeRenderer>();
+        ball.Shape = ShapeKind.Sphere;
+        ball.Color = Bullet;
+        ball.Size = new Vector3(0.32f);
+        var trail = Figure.Part(root.Transform, "Trail", ShapeKind.Capsule, Trail.WithAlpha(0.8f), new Vector3(0f, 0f, -0.32f), new Vector3(0.16f, 0.55f, 0.16f));
+        trail.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        trail.GetComponent<ShapeRenderer>().Unlit = true;
+    });
+
+    public static readonly Template NormalEnemy = new("Normal Enemy", root =>
+    {
+        Enemy(root, EnemyType.Normal, NormalHealth, NormalBody);
+    });
+
+    public static readonly Template ArmouredEnemy = new("Armoured Enemy", root =>
+    {
+        Enemy(root, EnemyType.Armourd, ArmouredHealth, ArmouredBody);
+        Figure.Part(root.Transform, "Chest Plate", ShapeKind.Box, ArmourPlates, new Vector3(0f, 1.05f, 0.33f), new Vector3(0.8f, 0.6f, 0.2f));
+        Figure.Part(root.Transform, "Left Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(-0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
+        Figure.Part(root.Transform, "Right Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
+        Figure.Part(root.Transform, "Helmet", ShapeKind.Cylinder, ArmourPlates, new Vector3(0f, 1.98f, 0f), new Vector3(0.66f, 0.2f, 0.66f));
+    });
+
+    public static readonly Template SuperEnemy = new("Super Enemy", root =>
+    {
+        Enemy(root, EnemyType.Super, SuperHealth, SuperBody);
+        Figure.Part(root.Transform, "Crown", ShapeKind.Cylinder, Gold, new Vector3(0f, 2.12f, 0f), new Vector3(0.46f, 0.2f, 0.46f));
+        Figure.Part(root.Transform, "Belt", ShapeKind.Cylinder, Gold, new Vector3(0f, 0.72f, 0f), new Vector3(0.94f, 0.12f, 0.84f));
+    });
+
+    /// <summary>
+    /// An enemy with its feet at the origin: its collider on the character layer, the whole figure turning about the
+    /// vertical toward the player, and the gun arm aiming at the player after it.
+    /// </summary>
+    private static void Enemy(GameObject root, EnemyType type, int health, Color body)
+    {
+        root.Layer = Layers.Character;
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 1f, 0f);
+        collider.Radius = 0.45f;
+        collider.Height = 2f;
+
+        Figure.AddBody(root, body, Figure.Skin);
+        var gunArm = Figure.AddGunArm(root, body);
+        var gun = gunArm.Transform.Find("Gun");
+
+        root.AddComponent<Animator>();
+        var rig = root.AddComponent<Rig>();
+        var animation = root.AddComponent<EnemyAnimationHandler>();
+        animation.rig = rig;
+
+        var turn = root.AddComponent<Rotator>();
+        turn.rotationAxis = RotationAxis.Vertical;
+        var aim = gunArm.AddComponent<Rotator>();
+        aim.rotationAxis = RotationAxis.localHorizontal;
+
+        var enemy = root.AddComponent<EnemyController>();
+        enemy.enemyType = type;
+        enemy.maxHealth = health;
+        enemy.canHit = true;
+        enemy.wepon = gun.GameObject;
+        enemy.firePoint = gun.Find("Fire Point");
+        enemy.animationHandler = animation;
+        // The whole figure first, then the arm within it.
+        enemy.rotators = [turn, aim];
+        enemy.checkLayer = Layers.WallCheck;
+    }
+}

@@ -1,0 +1,23 @@
+using Korvane.Engine.Physics;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The physics layers every template uses. Characters (player and enemies) share one layer, so the enemies'
+/// look-ahead, which only sees walls, can never strike the enemy it starts from.
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int Ground = 6;
+    public const int Wall = 7;
+    public const int Character = 8;
+    public const int Projectile = 9;
+    public const int Shield = 10;
+
+    /// <summary>What a bullet's flight ray can strike: walls, characters and the player's shield.</summary>
+    public static LayerMask ProjectileTargets => LayerMask.Of(Wall, Character, Shield);
+
+    /// <summary>What an enemy's look-ahead counts as a wall in front of it.</summary>
+    public static LayerMask WallCheck => LayerMask.Of(Wall);
+}
