@@ -1,15 +1,21 @@
+using Korvane.Engine.Rendering;
+
 namespace Korvane;
 
 /// <summary>
-/// Sets up and judges one attempt at a level: picks the layout when the scene opens and, asked once per frame of
-/// the play phase, decides the level: lost when the player is dead, won when every listed enemy is dead. It stores
-/// what a lost attempt needs to be repeated and clears it on a win. It sits on the game flow controller's object.
+/// Sets up and judges one attempt at a level: picks the layout when the scene opens (a tutorial layout, the layout of
+/// the attempt just lost, or a random one) and has a copy of it place the enemies; asked once per frame of the play
+/// phase, it decides the level: lost when the player is dead, won when every listed enemy is dead. It stores what a
+/// lost attempt needs to be repeated and clears it on a win, pays the level's coins, reports the result to analytics,
+/// and carries out the two abilities used before play. It sits on the game flow controller's object.
 /// </summary>
 public sealed class LevelManager : Component
 {
     private const int FirstTutorialLayout = 0;
     private const int CharacterTutorialLayout = 2;
     private const int FreeAbilityUses = 2;
+    private const int KillAbilityDamage = 20;
+    private const int RewardMultiplier = 5;
 
     public static LevelManager current;
 
@@ -19,10 +25,13 @@ public sealed class LevelManager : Component
     /// <summary>All layouts: entry 0 is level 1's, entry 2 that of levels 25 and 50; any entry can be drawn at random.</summary>
     public List<LevelDataSO> levelDataList = new();
 
+    /// <summary>Set by every <see cref="StartGame"/>; only the first one starts the enemies.</summary>
+    public bool isTouchedtheScreen;
+
     public AbilitySO sheildAbility;
     public AbilitySO KillAbility;
 
-    /// <summary>The enemies that take part in this attempt.</summary>
+    /// <summary>The enemies that take part in this attempt: the layout copy's list.</summary>
     public List<EnemyController> enemyList = new();
 
     public GameHandler gameHandler;
@@ -36,6 +45,10 @@ public sealed class LevelManager : Component
     public int currenCoinCount;
 
     public LevelDataSO currentUsedLevelDataSO;
+
+    /// <summary>The copy of the layout in play.</summary>
+    public LevelData currentLevel;
+
     public UIHandler uIHandler;
 
     protected override void Awake()
@@ -84,9 +97,9 @@ public sealed class LevelManager : Component
             SetLostLevel();
             return;
         }
-        foreach (var enemy in enemyList)
+        for (var i = 0; i < enemyList.Count; i++)
         {
-            if (!enemy.isDead)
+            if (!enemyList[i].isDead)
             {
                 return;
             }
@@ -121,34 +134,142 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>
+    /// Starts the enemies' fire. The first completed touch and an ability used before play both call it; only the first
+    /// call starts them, so no enemy ever runs two fire rhythms.
+    /// </summary>
+    public void StartGame()
+    {
+        var started = isTouchedtheScreen;
+        isTouchedtheScreen = true;
+        if (started)
+        {
+            return;
+        }
+        for (var i = 0; i < enemyList.Count; i++)
+        {
+            enemyList[i].StartEnemy();
+        }
+    }
+
+    /// <summary>
+    /// Hits one enemy drawn at random for 20, then starts the enemies. A drawn enemy that is already dead gets one more
+    /// draw, which stands whatever it falls on. With no enemies there is nothing to hit and nothing to start.
+    /// </summary>
+    public void KillOneEnemyBeforePlaying()
+    {
+        if (enemyList.Count == 0)
+        {
+            return;
+        }
+        var enemy = enemyList[GameRandom.Range(0, enemyList.Count)];
+        if (enemy.isDead)
+        {
+            enemy = enemyList[GameRandom.Range(0, enemyList.Count)];
+        }
+        enemy.TakeHit(KillAbilityDamage);
+        StartGame();
+    }
+
+    public void ArmourForPlayer()
+    {
+        StartGame();
+        //TEMP player.ActivateForceField();
+    }
+
+    /// <summary>Pays the level's coins. It pays on every call: the scene offers it once per attempt.</summary>
+    public void CollectCoin()
+    {
+        AdManager.instance.DestroyBanner();
+        gameHandler.AddCoin(currenCoinCount);
+        uIHandler.UpdateCoinAmountUI();
+    }
+
+    /// <summary>The reward of the win multiplier: five times the coins, paid when they are collected.</summary>
+    public void AddTwiceMoney()
+    {
+        currenCoinCount *= RewardMultiplier;
+        uIHandler.SetCurrentLevelEarnedCoins(currenCoinCount);
+        uIHandler.UpdateCoinAmountUI();
+    }
+
+    public void EndGame()
+    {
+        for (var i = 0; i < enemyList.Count; i++)
+        {
+            enemyList[i].EndGame();
+        }
+    }
+
+    /// <summary>The shield unlocks at level 25, the kill ability at level 50.</summary>
+    public void CheckifCanOpenAbiltiyPanal()
+    {
+        var level = playerDataSO.GetLevelNumber();
+        uIHandler.HideSheildAbilityIcon(level < 25);
+        uIHandler.HideKillAbilityIcon(level < 50);
+    }
+
+    /// <summary>
+    /// The layout's view of play. Until the camera rig takes views over, the main camera takes this one's place and
+    /// field of view.
+    /// </summary>
+    public void SetGameViewcamera(Camera camer)
+    {
+        var main = Camera.main;
+        if (camer is null || main is null)
+        {
+            return;
+        }
+        main.Transform.SetPositionAndRotation(camer.Transform.Position, camer.Transform.Rotation);
+        main.FieldOfView = camer.FieldOfView;
+    }
+
     private void SpawnTutorialLevels(int indexNumber)
     {
         currentUsedLevelDataSO = levelDataList[indexNumber];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(indexNumber == CharacterTutorialLayout ? CharacterTutorialLayout : -1);
         FinishPlacement();
     }
 
     private void SpawnLevel()
     {
         var lostLevelIndex = playerDataSO.GetLostLevelIndex();
-        if (lostLevelIndex < 0)
+        // The index comes from the save file: one that names no layout is no lost level.
+        if (lostLevelIndex < 0 || lostLevelIndex >= levelDataList.Count)
         {
-            Log.Write("Spawning Random Level");
-            currentUsedLevelDataSO = levelDataList[randLevel];
+            SpawnRandomLevel();
         }
         else
         {
-            Log.Write("Spawning the same Level");
-            currentUsedLevelDataSO = levelDataList[lostLevelIndex];
+            SpawnSameLevel(lostLevelIndex);
         }
         FinishPlacement();
     }
 
-    /// <summary>
-    /// The stored lost-attempt positions are used up by the placement; the index stays until a win clears it.
-    /// Copying the layout and placing its enemies comes with the layouts.
-    /// </summary>
+    private void SpawnRandomLevel()
+    {
+        Log.Write("Spawning Random Level");
+        currentUsedLevelDataSO = levelDataList[randLevel];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(-1);
+    }
+
+    private void SpawnSameLevel(int lostLevelIndex)
+    {
+        Log.Write("Spawning the same Level");
+        currentUsedLevelDataSO = levelDataList[lostLevelIndex];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(playerDataSO.GetSpawnPointList(), playerDataSO.GetSpawnAmount());
+    }
+
+    private LevelData CopyLayout(LevelDataSO layout) =>
+        Objects.Instantiate(layout.levelData, Transform.Position, Quaternion.Identity).GetComponent<LevelData>();
+
+    /// <summary>The stored lost-attempt positions are used up by the placement; the index stays until a win clears it.</summary>
     private void FinishPlacement()
     {
+        enemyList = currentLevel.enemiesList;
         currenCoinCount = enemyList.Count;
         playerDataSO.RemakeNewSpawnPoint();
     }
@@ -158,6 +279,8 @@ public sealed class LevelManager : Component
         if (gameHandler.GetIslost())
         {
             playerDataSO.SetLostLevelIndex(levelDataList.IndexOf(currentUsedLevelDataSO));
+            playerDataSO.SetSpawnAmount(currentLevel.spawnAmount);
+            playerDataSO.SetLostData(currentLevel.currentSpawnPointsList);
         }
     }
 
@@ -167,6 +290,7 @@ public sealed class LevelManager : Component
         {
             playerDataSO.SetLostLevelIndex(-1);
             playerDataSO.RemakeNewSpawnPoint();
+            playerDataSO.SetSpawnAmount(0);
         }
     }
 }

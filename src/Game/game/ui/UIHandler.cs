@@ -21,6 +21,12 @@ public sealed class UIHandler : Component
     /// <summary>The coins this level earned, as its labels show them.</summary>
     public int shownEarnedCoins { get; private set; }
 
+    /// <summary>Whether the shield ability's button shows its lock.</summary>
+    public bool isSheildAbilityLocked { get; private set; }
+
+    /// <summary>Whether the kill ability's button shows its lock.</summary>
+    public bool isKillAbilityLocked { get; private set; }
+
     public UIHandler()
     {
         _updateCoinAmount = UpdateCoinAmountUI;
@@ -49,4 +55,8 @@ public sealed class UIHandler : Component
     public void UpdateCoinAmountUI() => shownCoinAmount = playerData.GetCashAmount();
 
     public void SetCurrentLevelEarnedCoins(int coinAmont) => shownEarnedCoins = coinAmont;
+
+    public void HideSheildAbilityIcon(bool hide) => isSheildAbilityLocked = hide;
+
+    public void HideKillAbilityIcon(bool hide) => isKillAbilityLocked = hide;
 }
