@@ -3,7 +3,7 @@ using Korvane.Engine.Rendering;
 namespace Korvane.Content;
 
 /// <summary>
-/// The level list. The player stands at the arena's centre; every layout puts its spawn points 8 to 12 units from it,
+/// The level list. The player stands at the arena's centre; every layout puts its spawn points 8.5 to 11.5 units from it,
 /// inside the 13-unit reach of a stroke, so each enemy can be answered with a wall. Entry 0 is the first level's
 /// (one enemy, straight ahead), entry 2 the three-point layout that introduces the armoured and super enemies.
 /// Each layout's view looks down at 50° from behind the player, turned toward its enemies and drawn back until the
@@ -30,14 +30,14 @@ public static class LevelLayouts
         [(0f, 11f), (-45f, 9f), (45f, 9f)],
         [(-60f, 9f), (20f, 11f)],
         [(60f, 9f), (-20f, 11f)],
-        [(-15f, 12f), (15f, 12f)],
+        [(-15f, 11.5f), (15f, 11.5f)],
         [(-70f, 8.5f), (70f, 8.5f)],
-        [(0f, 12f), (-50f, 8f)],
-        [(0f, 12f), (50f, 8f)],
-        [(-35f, 11f), (35f, 9f), (0f, 8f)],
+        [(0f, 11.5f), (-50f, 8.5f)],
+        [(0f, 11.5f), (50f, 8.5f)],
+        [(-35f, 11f), (35f, 9f), (0f, 8.5f)],
         [(-85f, 9f), (30f, 10f)],
         [(85f, 9f), (-30f, 10f)],
-        [(10f, 8f), (-25f, 12f)],
+        [(10f, 8.5f), (-25f, 11.5f)],
         [(0f, 10f)],
     ];
 
