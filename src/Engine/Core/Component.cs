@@ -9,7 +9,7 @@ namespace Korvane.Engine.Core;
 ///   2. <see cref="Start"/> for every component that has not had it yet and is active and enabled, in creation order;
 ///   3. <see cref="Update"/>, in creation order;
 ///   4. routines are resumed, then named scheduled calls that are due run;
-///   5. <see cref="LateUpdate"/>;
+///   5. <see cref="LateUpdate"/>, camera rig drivers last, so the real camera films where everything has just moved to;
 ///   6. drawing (desktop host only);
 ///   7. routines waiting for the end of the frame;
 ///   8. deferred destroys (<see cref="OnDisable"/> then <see cref="OnDestroy"/>), then a finished background scene load is activated.
@@ -41,6 +41,9 @@ public abstract class Component
     internal bool InStartQueue { get; set; }
 
     internal HookSet Hooks { get; set; }
+
+    /// <summary>Runs its after-update hook after every other component's, whatever their creation order.</summary>
+    internal virtual bool LateUpdatesLast => false;
 
     public bool IsDestroyed { get; internal set; }
 

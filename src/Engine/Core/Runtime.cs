@@ -13,6 +13,7 @@ public sealed class Runtime
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _lastLateUpdaters = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _pendingAwake = new();
@@ -263,7 +264,7 @@ public sealed class Runtime
             }
             if ((component.Hooks & HookSet.LateUpdate) != 0)
             {
-                InsertInCreationOrder(_lateUpdaters, component);
+                InsertInCreationOrder(component.LateUpdatesLast ? _lastLateUpdaters : _lateUpdaters, component);
             }
         }
         // Components queued while this pass ran wait for the next frame.
@@ -290,10 +291,16 @@ public sealed class Runtime
 
     internal void RunLateUpdatePass()
     {
-        var count = _lateUpdaters.Count;
+        RunLateUpdates(_lateUpdaters);
+        RunLateUpdates(_lastLateUpdaters);
+    }
+
+    private void RunLateUpdates(List<Component> lateUpdaters)
+    {
+        var count = lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = _lateUpdaters[i];
+            var component = lateUpdaters[i];
             if (component.IsEnabledAndActive && !component.IsDestroyed)
             {
                 Guard(component, static c => c.InvokeLateUpdate());
@@ -420,6 +427,7 @@ public sealed class Runtime
             Compact(_live);
             Compact(_updaters);
             Compact(_lateUpdaters);
+            Compact(_lastLateUpdaters);
             _listsNeedCompaction = false;
         }
     }

@@ -9,6 +9,9 @@ public sealed class DataAssets
     public DataAssets()
     {
         PlayerData = AuthorPlayerData([KillOneEnemy, OneBulletShield]);
+        // The free skin is owned and selected from the first run, so it is the one worn.
+        PlayerData.playerSkinItem = Array.Find(Skins, skin => skin.GetIsItemSelected());
+        SaveData = new SaveData { playerData = PlayerData, itemSOArray = Skins, settingsSO = Settings };
     }
 
     public AbilitySO KillOneEnemy { get; } = AbilityAssets.KillOneEnemy();
@@ -16,6 +19,14 @@ public sealed class DataAssets
     public AbilitySO OneBulletShield { get; } = AbilityAssets.OneBulletShield();
 
     public PlayerDataSO PlayerData { get; }
+
+    public SettingsSO Settings { get; } = SettingsAssets.Settings();
+
+    /// <summary>The skins in the shop's paging order.</summary>
+    public ShopItemSO[] Skins { get; } = SkinAssets.Skins();
+
+    /// <summary>What the saving manager loads and saves.</summary>
+    public SaveData SaveData { get; }
 
     private static PlayerDataSO AuthorPlayerData(AbilitySO[] abilities)
     {

@@ -12,7 +12,7 @@ internal static class SaveLoop
 
     private const int MaxRounds = 100_000;
 
-    // Above every authored price, so a stamped price is told apart from an authored one.
+    // Above every authored number, so a stamped record is told apart from an authored one.
     private const int StampOffset = 100_000;
 
     private const string RoundMark = "?round=";
@@ -36,6 +36,16 @@ internal static class SaveLoop
     /// <summary>Writes <paramref name="round"/> into every record, with members that must agree within each file.</summary>
     private static void Stamp(SavingWorld world, int round)
     {
+        foreach (var ability in world.Abilities)
+        {
+            ability.abilitySaveData.abilityUseCount = StampOffset + round;
+            ability.abilitySaveData.isUnlocked = round % 2 == 0;
+        }
+        var progress = world.PlayerData.playerSaveData;
+        progress.maxCoinCount = StampOffset + round;
+        progress.currentDay = round % 7;
+        progress.lostData.spawnAmount = round % 5;
+        progress.lostData.spawnPointlist = Enumerable.Range(0, round % 5).Select(i => new Vector3(i, 0.5f, round)).ToList();
         world.Settings.settingsData.privacyAndPolicy = SettingsAssets.PrivacyPolicyAddress + RoundMark + round;
         world.Settings.settingsData.currentLanguage = round % 9;
         foreach (var skin in world.Skins)
@@ -49,22 +59,42 @@ internal static class SaveLoop
     /// The round each record holds, in the order the files are saved; null for a record never stamped. Throws if the
     /// members of one record come from different rounds.
     /// </summary>
-    public static List<(string Name, int? Round)> Rounds(SavingWorld world)
+    public static List<(string Name, int? Round)> Rounds(SavingWorld world) =>
+        world.Records.Select(r => (r.Name, RoundOf(r.Name, r.Record))).ToList();
+
+    private static int? RoundOf(string name, object record)
     {
-        var rounds = new List<(string, int?)>();
-        var address = world.Settings.GetPrivacyAndPolicy();
-        var at = address.IndexOf(RoundMark, StringComparison.Ordinal);
-        int? settingsRound = at < 0 ? null : int.Parse(address[(at + RoundMark.Length)..], CultureInfo.InvariantCulture);
-        Agree(settingsRound is null || settingsRound % 9 == world.Settings.GetCurrentLanguage(), "Settings Data.dat");
-        rounds.Add(("Settings Data.dat", settingsRound));
-        foreach (var skin in world.Skins)
+        int? round;
+        bool agrees;
+        switch (record)
         {
-            int? round = skin.GetItemCost() >= StampOffset ? skin.GetItemCost() - StampOffset : null;
-            Agree(round is null || (round % 2 == 0) == skin.GetIsItemBought(), skin.name);
-            rounds.Add((skin.name, round));
+            case AbilitySaveData ability:
+                round = Stamped(ability.abilityUseCount);
+                agrees = round is null || (round % 2 == 0) == ability.isUnlocked;
+                break;
+            case PlayerSaveData progress:
+                round = Stamped(progress.maxCoinCount);
+                agrees = round is null || (progress.currentDay == round % 7 && progress.lostData.spawnAmount == round % 5
+                                           && progress.lostData.spawnPointlist.Count == round % 5
+                                           && progress.lostData.spawnPointlist.All(p => p.Z == round));
+                break;
+            case SettingsData settings:
+                var at = settings.privacyAndPolicy.IndexOf(RoundMark, StringComparison.Ordinal);
+                round = at < 0 ? null : int.Parse(settings.privacyAndPolicy[(at + RoundMark.Length)..], CultureInfo.InvariantCulture);
+                agrees = round is null || round % 9 == settings.currentLanguage;
+                break;
+            case ShopItemData item:
+                round = Stamped(item.cost);
+                agrees = round is null || (round % 2 == 0) == item.isBought;
+                break;
+            default:
+                throw new NotSupportedException(record.GetType().Name);
         }
-        return rounds;
+        Agree(agrees, name);
+        return round;
     }
+
+    private static int? Stamped(int value) => value >= StampOffset ? value - StampOffset : null;
 
     private static void Agree(bool agree, string name)
     {

@@ -14,7 +14,7 @@ public sealed class SavingAndLoadingManagerTests : IDisposable
     public void With_no_files_the_authored_values_stay_and_the_first_pause_writes_every_file()
     {
         using var run = NewRun();
-        var authored = run.Records.ToDictionary(p => p.Key, p => JsonRecord.Write(p.Value));
+        var authored = run.RecordJson();
 
         run.StartManager();
         Assert.Empty(run.FileNames());
@@ -39,6 +39,12 @@ public sealed class SavingAndLoadingManagerTests : IDisposable
             first.Settings.SetPlayerConsent(true);
             first.Skin("Lime Dots").TryBuyitems(500);
             first.Skin("Golden Diamonds").itemData.cost = 6000;
+            first.PlayerData.AddCoins(321);
+            first.PlayerData.playerSaveData.currentLevelNumber = 9;
+            first.PlayerData.SetLostLevelIndex(4);
+            first.PlayerData.SetLostData([new Vector3(9.1f, 0f, -2.7f), new Vector3(-10f, 0.25f, 3.3f)]);
+            first.Abilities[0].IncreaseAbility(3);
+            first.Abilities[1].UseAbility();
             first.Host.Runtime.NotifyPause(false);
         }
 
@@ -50,11 +56,61 @@ public sealed class SavingAndLoadingManagerTests : IDisposable
         Assert.True(second.Settings.GetPlayerConsent());
         Assert.True(second.Skin("Lime Dots").GetIsItemBought());
         Assert.Equal(6000, second.Skin("Golden Diamonds").GetItemCost());
+        Assert.Equal(321, second.PlayerData.GetCashAmount());
+        Assert.Equal(9, second.PlayerData.GetLevelNumber());
+        Assert.Equal(4, second.PlayerData.GetLostLevelIndex());
+        Assert.Equal([new Vector3(9.1f, 0f, -2.7f), new Vector3(-10f, 0.25f, 3.3f)], second.PlayerData.GetSpawnPointList());
+        Assert.Equal(second.Abilities[0].abilitySaveData.abilityUseCount, AbilityAssets.KillOneEnemy().GetAbilityUseCount() + 3);
+        Assert.Equal(second.Abilities[1].abilitySaveData.abilityUseCount, AbilityAssets.OneBulletShield().GetAbilityUseCount() - 1);
         Assert.Empty(second.Log.Lines);
     }
 
     [Fact]
-    public void The_settings_file_holds_its_six_members_in_order_under_the_default_name()
+    public void Quitting_during_a_skin_trial_stores_the_skin_worn_before_and_no_trial()
+    {
+        using (var first = NewRun())
+        {
+            first.StartManager();
+            var worn = first.PlayerData.playerSkinItem;
+            var tried = first.Skin("Golden Diamonds");
+            // What the shop does when an advertisement grants a trial.
+            worn.UnSelectItem();
+            tried.SetUsingTemproray(true);
+            first.PlayerData.SetTemprorarySkin(tried);
+
+            first.Host.Quit();
+
+            Assert.Null(first.PlayerData.temporarySkin);
+            Assert.All(first.Skins, s => Assert.False(s.isUsingTemprary));
+            Assert.Contains("\"isSelected\": true", first.ReadJson(worn.name));
+            Assert.Contains("\"isSelected\": false", first.ReadJson(tried.name));
+            Assert.DoesNotContain("Skin", first.ReadJson("Player Data"));
+        }
+
+        using var second = NewRun();
+        second.StartManager();
+        Assert.Same(second.Skin("Classic Teal"), Assert.Single(second.Skins, s => s.GetIsItemSelected()));
+        Assert.False(second.Skin("Golden Diamonds").GetIsItemBought());
+    }
+
+    [Fact]
+    public void An_older_progress_file_leaves_the_fields_it_lacks_at_their_authored_values()
+    {
+        using var run = NewRun();
+        run.WriteJson("Player Data", """{ "maxCoinCount": 50, "lostData": { "spawnAmount": 2 } }""");
+
+        run.StartManager();
+
+        Assert.Equal(50, run.PlayerData.GetCashAmount());
+        Assert.Equal(2, run.PlayerData.GetSpawnAmount());
+        Assert.Empty(run.PlayerData.GetSpawnPointList());
+        Assert.Equal(1, run.PlayerData.GetLevelNumber());
+        Assert.Equal(-1, run.PlayerData.GetLostLevelIndex());
+        Assert.Empty(run.Log.Lines);
+    }
+
+    [Fact]
+    public void Each_file_holds_its_record_members_in_order_one_per_line()
     {
         using var run = NewRun();
         run.StartManager();
@@ -73,6 +129,23 @@ public sealed class SavingAndLoadingManagerTests : IDisposable
             }
             """.ReplaceLineEndings("\n"),
             run.ReadJson("Settings Data.dat"));
+        Assert.Equal(
+            """
+            {
+              "isClamedDailyBonus": false,
+              "dimondAmount": 0,
+              "currentLevelNumber": 1,
+              "maxCoinCount": 0,
+              "totalKillCounts": 0,
+              "currentDay": 0,
+              "lostLevelIndex": -1,
+              "lostData": {
+                "spawnAmount": 0,
+                "spawnPointlist": []
+              }
+            }
+            """.ReplaceLineEndings("\n"),
+            run.ReadJson("Player Data"));
         Assert.Equal(
             """
             {

@@ -1,3 +1,4 @@
+using Korvane.Content;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Storage;
 
@@ -5,7 +6,7 @@ namespace Korvane.Game.Tests.Saving;
 
 /// <summary>
 /// One run of the game as far as saving goes: a headless host whose save files live in <see cref="Folder"/>, the
-/// authored records, and the saving manager once <see cref="StartManager"/> makes it. A second world on the same
+/// authored data assets, and the saving manager once <see cref="StartManager"/> makes it. A second world on the same
 /// folder is the next run.
 /// </summary>
 internal sealed class SavingWorld : IDisposable
@@ -17,10 +18,6 @@ internal sealed class SavingWorld : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.Log.AddCapture(Log);
         StorageServices.Register(Host.Runtime, new DataFolder(folder));
-        Settings = SettingsAssets.Settings();
-        Skins = SkinAssets.Skins();
-        Abilities = [AbilityAssets.KillOneEnemy(), AbilityAssets.OneBulletShield()];
-        SaveData = new SaveData { settingsSO = Settings, itemSOArray = Skins };
     }
 
     public string Folder { get; }
@@ -29,42 +26,50 @@ internal sealed class SavingWorld : IDisposable
 
     public ListLogSink Log { get; } = new();
 
-    public SettingsSO Settings { get; }
+    public DataAssets Assets { get; } = new();
 
-    public ShopItemSO[] Skins { get; }
+    public PlayerDataSO PlayerData => Assets.PlayerData;
 
-    public AbilitySO[] Abilities { get; }
+    public SettingsSO Settings => Assets.Settings;
 
-    public SaveData SaveData { get; }
+    public ShopItemSO[] Skins => Assets.Skins;
 
-    public SavingAndLoadingManager Manager { get; private set; }
+    public AbilitySO[] Abilities => Assets.PlayerData.abiliys;
 
-    /// <summary>Every save file of this world, by name, with the record it holds.</summary>
-    public Dictionary<string, object> Records
+    /// <summary>Every save file of this world, by name, with the record it holds, in the order they are saved.</summary>
+    public List<(string Name, object Record)> Records
     {
         get
         {
-            var records = new Dictionary<string, object> { ["Settings Data.dat"] = Settings.settingsData };
+            var records = new List<(string, object)>();
+            foreach (var ability in Abilities)
+            {
+                records.Add(("Player Abiliy" + ability.name, ability.abilitySaveData));
+            }
+            records.Add(("Player Data", PlayerData.playerSaveData));
+            records.Add(("Settings Data.dat", Settings.settingsData));
             foreach (var skin in Skins)
             {
-                records[skin.name] = skin.itemData;
+                records.Add((skin.name, skin.itemData));
             }
             return records;
         }
     }
 
-    /// <summary>Makes the manager as content would: its bundle is set before its creation hook runs.</summary>
+    /// <summary>Makes a manager as content would: its bundle is set before its creation hook runs.</summary>
     public SavingAndLoadingManager StartManager()
     {
         using (Host.Runtime.BeginBuild())
         {
             var holder = new GameObject("Saving and loading");
             var manager = holder.AddComponent<SavingAndLoadingManager>();
-            manager.saveData = SaveData;
-            Manager ??= manager;
+            manager.saveData = Assets.SaveData;
             return manager;
         }
     }
+
+    /// <summary>The JSON of every record, by file name.</summary>
+    public Dictionary<string, string> RecordJson() => Records.ToDictionary(r => r.Name, r => JsonRecord.Write(r.Record));
 
     public ShopItemSO Skin(string name) => Array.Find(Skins, s => s.name == name);
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Korvane.Content;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Game.Tests.Saving;
@@ -10,19 +11,29 @@ namespace Korvane.Game.Tests.Saving;
 /// </summary>
 public sealed class UnreadableFileTests : IDisposable
 {
-    private const string Victim = "Settings Data.dat";
+    private const string Victim = "Player Data";
 
     private readonly TempFolder _temp = new();
 
     public void Dispose() => _temp.Dispose();
 
     /// <summary>What the seed run changes in every record, so loaded values differ from authored ones.</summary>
-    private static void Change(SettingsSO settings, ShopItemSO[] skins)
+    private static void Change(DataAssets assets)
     {
-        settings.SetMusic();
-        settings.SetCurrentLanguage(4);
-        settings.settingsData.privacyAndPolicy = "https://korvane.example/privacy?v=2";
-        foreach (var skin in skins)
+        var progress = assets.PlayerData;
+        progress.AddCoins(1234);
+        progress.AddDimond(12);
+        progress.playerSaveData.currentLevelNumber = 17;
+        progress.SetLostLevelIndex(3);
+        progress.SetSpawnAmount(3);
+        progress.SetLostData([new Vector3(8.25f, 0f, -3.1f), new Vector3(-9.5f, 0f, 2f), new Vector3(0.1f, 0f, 11f)]);
+        foreach (var ability in progress.abiliys)
+        {
+            ability.IncreaseAbility(5);
+        }
+        assets.Settings.SetMusic();
+        assets.Settings.SetCurrentLanguage(4);
+        foreach (var skin in assets.Skins)
         {
             skin.itemData.cost += 7;
             skin.itemData.isBought = true;
@@ -31,9 +42,9 @@ public sealed class UnreadableFileTests : IDisposable
 
     private static byte[] RealVictimFile()
     {
-        var settings = SettingsAssets.Settings();
-        Change(settings, []);
-        return NrbfTextWriter.Encode(JsonRecord.Write(settings.settingsData));
+        var assets = new DataAssets();
+        Change(assets);
+        return NrbfTextWriter.Encode(JsonRecord.Write(assets.PlayerData.playerSaveData));
     }
 
     public static TheoryData<string, byte[]> Faults()
@@ -49,12 +60,15 @@ public sealed class UnreadableFileTests : IDisposable
             { "a length longer than the file", ObjectStream([6, 1, 0, 0, 0, 0xC8, 0x01, .. "{ \"x\": 1 }"u8]) },
             { "a 5-byte length announcing 100 MB", ObjectStream([6, 1, 0, 0, 0, .. LengthPrefix(100_000_000, 5), .. "{}"u8]) },
             { "a 4-byte length announcing 100 MB", ObjectStream([6, 1, 0, 0, 0, .. LengthPrefix(100_000_000, 4), .. "{}"u8]) },
-            { "invalid UTF-8", ObjectStream(StringRecord(1, [.. "{ \"privacyAndPolicy\": \""u8, 0xC3, 0x28, .. "\" }"u8])) },
-            { "invalid JSON", ObjectStream(StringRecord(1, "{ \"isMusicOn\": tru"u8)) },
-            { "a JSON array", ObjectStream(StringRecord(1, "[ { \"isMusicOn\": false } ]"u8)) },
-            { "a text member that is a number", ObjectStream(StringRecord(1, "{ \"privacyAndPolicy\": 5 }"u8)) },
-            { "a boolean member that is a text", ObjectStream(StringRecord(1, "{ \"isMusicOn\": \"no\" }"u8)) },
-            { "a whole-number member with a fraction", ObjectStream(StringRecord(1, "{ \"currentLanguage\": 2.5 }"u8)) },
+            { "invalid UTF-8", ObjectStream(StringRecord(1, [.. "{ \"note\": \""u8, 0xC3, 0x28, .. "\" }"u8])) },
+            { "invalid JSON", ObjectStream(StringRecord(1, "{ \"maxCoinCount\": 12"u8)) },
+            { "a JSON array", ObjectStream(StringRecord(1, "[ { \"maxCoinCount\": 99999 } ]"u8)) },
+            { "a number member that is a text", ObjectStream(StringRecord(1, "{ \"maxCoinCount\": \"lots\" }"u8)) },
+            { "a boolean member that is a number", ObjectStream(StringRecord(1, "{ \"isClamedDailyBonus\": 1 }"u8)) },
+            { "a whole-number member with a fraction", ObjectStream(StringRecord(1, "{ \"currentLevelNumber\": 2.5 }"u8)) },
+            { "a nested record that is a number", ObjectStream(StringRecord(1, "{ \"lostData\": 3 }"u8)) },
+            { "a point without z", ObjectStream(StringRecord(1,
+                "{ \"maxCoinCount\": 5, \"lostData\": { \"spawnPointlist\": [ { \"x\": 1, \"y\": 2 } ] } }"u8)) },
             { "bytes after the end record", [.. real, 0x0B] },
             { "a file of 2 MB", new byte[2 << 20] },
         };
@@ -73,15 +87,15 @@ public sealed class UnreadableFileTests : IDisposable
         using (var seed = new SavingWorld(_temp.Data))
         {
             seed.StartManager();
-            Change(seed.Settings, seed.Skins);
+            Change(seed.Assets);
             seed.Host.Runtime.NotifyPause(true);
-            stored = seed.Records.ToDictionary(p => p.Key, p => JsonRecord.Write(p.Value));
+            stored = seed.RecordJson();
             Assert.Equal(RealVictimFile(), File.ReadAllBytes(seed.FilePath(Victim)));
         }
         File.WriteAllBytes(Path.Combine(_temp.Data, Victim), bytes);
 
         using var run = new SavingWorld(_temp.Data);
-        var authored = JsonRecord.Write(run.Records[Victim]);
+        var authored = run.RecordJson()[Victim];
         run.StartManager();
 
         var line = Assert.Single(run.Log.Lines);
@@ -90,9 +104,9 @@ public sealed class UnreadableFileTests : IDisposable
         Assert.Contains("unreadable", line);
         Assert.Equal(bytes, File.ReadAllBytes(run.FilePath(Victim + ".unreadable")));
         Assert.False(File.Exists(run.FilePath(Victim)), fault);
-        foreach (var (name, record) in run.Records)
+        foreach (var (name, json) in run.RecordJson())
         {
-            Assert.Equal(name == Victim ? authored : stored[name], JsonRecord.Write(record));
+            Assert.Equal(name == Victim ? authored : stored[name], json);
         }
         run.Host.Runtime.NotifyPause(true);
         Assert.Equal(authored, run.ReadJson(Victim));

@@ -8,6 +8,7 @@ namespace Korvane;
 public sealed class PlayerDataSO
 {
     private const int DaysInCycle = 7;
+    private const string FileName = "Player Data";
 
     /// <summary>Raised after every change of the coin balance.</summary>
     public readonly EventList onCurrencyValueChange = new();
@@ -19,6 +20,12 @@ public sealed class PlayerDataSO
 
     /// <summary>The player's ability records; saved with this record, topped up by the daily reward.</summary>
     public AbilitySO[] abiliys = [];
+
+    /// <summary>The shop item whose skin the player wears; set by the skin shop, never stored.</summary>
+    public ShopItemSO playerSkinItem;
+
+    /// <summary>A skin tried after an advertisement, worn instead while set; never stored, emptied on quit.</summary>
+    public SkinMaterial temporarySkin;
 
     public int GetCashAmount() => playerSaveData.maxCoinCount;
 
@@ -127,6 +134,29 @@ public sealed class PlayerDataSO
     {
         playerSaveData.lostData.spawnPointlist = new List<Vector3>();
         SetSpawnAmount(0);
+    }
+
+    /// <summary>An item without a skin empties the trial skin, so the worn item's skin shows again.</summary>
+    public void SetTemprorarySkin(ShopItemSO itemSO) => temporarySkin = itemSO.playerSkin;
+
+    /// <summary>Writes every ability record, in order, then "Player Data".</summary>
+    public void Save()
+    {
+        foreach (var ability in abiliys)
+        {
+            ability.Save();
+        }
+        SaveFiles.Save(FileName, playerSaveData);
+    }
+
+    /// <summary>Reads every ability record, in order, then "Player Data".</summary>
+    public void Load()
+    {
+        foreach (var ability in abiliys)
+        {
+            ability.Load();
+        }
+        SaveFiles.Load(FileName, playerSaveData);
     }
 
     /// <summary>Content check run whenever the authored values change, never during play: levels count from 1.</summary>

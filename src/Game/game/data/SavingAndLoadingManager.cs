@@ -47,15 +47,23 @@ public sealed class SavingAndLoadingManager : Component
         {
             return;
         }
+        var playerData = saveData.playerData;
+        playerData.temporarySkin = null;
+        // The trial unselected the skin worn before it; selecting that one again undoes the trial.
         foreach (var item in saveData.itemSOArray)
         {
             item.isUsingTemprary = false;
+            if (item == playerData.playerSkinItem)
+            {
+                item.SelectItem();
+            }
         }
         SaveGame();
     }
 
     public void LoadGame()
     {
+        saveData.playerData.Load();
         saveData.settingsSO.Load();
         foreach (var item in saveData.itemSOArray)
         {
@@ -65,6 +73,7 @@ public sealed class SavingAndLoadingManager : Component
 
     public void SaveGame()
     {
+        saveData.playerData.Save();
         saveData.settingsSO.Save();
         foreach (var item in saveData.itemSOArray)
         {

@@ -24,7 +24,7 @@ public sealed class LevelData : Component
     public List<Transform> spawnPointList = new();
 
     /// <summary>The view of this layout during play.</summary>
-    public Camera gameViewCamera;
+    public VirtualCamera gameViewCamera;
 
     /// <summary>The enemies of the last placement that take part in the level; a new list at every placement.</summary>
     public List<EnemyController> enemiesList = new();

@@ -25,6 +25,8 @@ public sealed class LevelManager : Component
     /// <summary>All layouts: entry 0 is level 1's, entry 2 that of levels 25 and 50; any entry can be drawn at random.</summary>
     public List<LevelDataSO> levelDataList = new();
 
+    public CinematicCamera cinematicCamera;
+
     /// <summary>Set by every <see cref="StartGame"/>; only the first one starts the enemies.</summary>
     public bool isTouchedtheScreen;
 
@@ -209,19 +211,13 @@ public sealed class LevelManager : Component
         uIHandler.HideKillAbilityIcon(level < 50);
     }
 
-    /// <summary>
-    /// The layout's view of play. Until the camera rig takes views over, the main camera takes this one's place and
-    /// field of view.
-    /// </summary>
-    public void SetGameViewcamera(Camera camer)
+    /// <summary>The layout's own view becomes the game view of the cinematic camera.</summary>
+    public void SetGameViewcamera(VirtualCamera camer)
     {
-        var main = Camera.main;
-        if (camer is null || main is null)
+        if (cinematicCamera != null)
         {
-            return;
+            cinematicCamera.gameViewCamera = camer;
         }
-        main.Transform.SetPositionAndRotation(camer.Transform.Position, camer.Transform.Rotation);
-        main.FieldOfView = camer.FieldOfView;
     }
 
     private void SpawnTutorialLevels(int indexNumber)

@@ -1,0 +1,192 @@
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The game scene's cameras: the real camera driven by the rig, a close view of the player for the end of a level,
+/// the cinematic camera that switches between that view and the layout's, and the layouts' game views, which look
+/// down at the arena from behind the player and keep the player and every enemy in the picture.
+/// </summary>
+public static class CameraRig
+{
+    /// <summary>The window is letterboxed to a 9:16 portrait picture, so this is the only shape the views are made for.</summary>
+    public const float Aspect = 9f / 16f;
+
+    /// <summary>How far the game view looks down, in degrees.</summary>
+    public const float GameViewPitch = 50f;
+
+    /// <summary>Characters stand about this tall; the whole figure must be in the picture, not only its feet.</summary>
+    public const float FigureHeight = 2.3f;
+
+    public const float FigureHalfWidth = 0.6f;
+
+    /// <summary>
+    /// Parts of the picture the characters keep out of, as fractions of its width and height: the HUD's pause button,
+    /// level label and coin pill along the top, the ink bar and the ability buttons along the bottom.
+    /// </summary>
+    public const float SideMargin = 0.06f;
+    public const float TopMargin = 0.14f;
+    public const float BottomMargin = 0.2f;
+
+    // The game views aim a little above the targets' feet, at their bodies.
+    private const float AimHeight = 1f;
+    private const float NearClip = 0.3f;
+
+    private const int PlayerViewStartPriority = 10;
+    private const int GameViewStartPriority = 5;
+    private const float PlayerViewFieldOfView = 35f;
+    private static readonly Vector3 PlayerViewOffset = new(0f, 3.2f, 6.5f);
+    private static readonly Vector3 PlayerViewAim = new(0f, 1.1f, 0f);
+
+    /// <summary>
+    /// Adds the main camera with the rig driver, the player view and the cinematic camera to the scene being built,
+    /// and wires them to the game flow: the level opens on the player, the view swings to the arena when play begins
+    /// (the game view then frames the player and every enemy placed) and back to the player when the result is known.
+    /// The level manager hands the layout's game view over once the layout is placed.
+    /// </summary>
+    public static CinematicCamera AddTo(GameHandler game, LevelManager level, PlayerController player)
+    {
+        var playerTransform = player.Transform;
+        var facing = MathUtil.HeadingRotation(Vector3.Zero, playerTransform.Forward);
+        var viewPosition = playerTransform.Position + Vector3.Transform(PlayerViewOffset, facing);
+        var viewRotation = MathUtil.LookRotation(playerTransform.Position + PlayerViewAim - viewPosition, Vector3.UnitY);
+
+        var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        mainCamera.Transform.SetPositionAndRotation(viewPosition, viewRotation);
+        var camera = mainCamera.AddComponent<Camera>();
+        camera.FieldOfView = PlayerViewFieldOfView;
+        mainCamera.AddComponent<CameraBrain>();
+
+        var playerView = new GameObject("Player View Camera");
+        playerView.Transform.SetPositionAndRotation(viewPosition, viewRotation);
+        var playerViewCamera = playerView.AddComponent<VirtualCamera>();
+        playerViewCamera.FieldOfView = PlayerViewFieldOfView;
+        playerViewCamera.Priority = PlayerViewStartPriority;
+
+        var cinematic = new GameObject("Cinematic Camera").AddComponent<CinematicCamera>();
+        cinematic.playerViewCamera = playerViewCamera;
+        level.cinematicCamera = cinematic;
+
+        game.onGamePlaying.AddListener(cinematic.OnGameStart);
+        game.onGamePlaying.AddListener(() => FrameEveryone(cinematic, player));
+        game.onGameEnd.AddListener(cinematic.OnGameEnd);
+        return cinematic;
+    }
+
+    /// <summary>
+    /// Adds a layout's game view under <paramref name="layout"/>: a virtual camera with a multi-target rig, placed where
+    /// the rig settles when the player and every spawn point are its targets. Positions are in the layout's space (its
+    /// copy stands with no rotation, so the rig's world offset is the same). The distance is the smallest at which the
+    /// settled view keeps every figure clear of the margins for the player with any first few enemies, as a fresh
+    /// placement or the repeat of a lost one places them.
+    /// </summary>
+    public static VirtualCamera AddGameViewCamera(Transform layout, IReadOnlyList<Vector3> spawnPoints, Vector3 playerPosition, float heading = 0f)
+    {
+        var view = new GameObject("Game View Camera");
+        view.Transform.SetParent(layout, false);
+        var camera = view.AddComponent<VirtualCamera>();
+        camera.Priority = GameViewStartPriority;
+        var rig = view.AddComponent<MultiTargetCameraController>();
+
+        var rotation = MathUtil.AboutUp(heading) * MathUtil.Euler(GameViewPitch, 0f, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var distance = FitDistance(rig, forward, spawnPoints, playerPosition);
+        rig.offset = Vector3.UnitY * AimHeight - forward * distance;
+
+        var everyone = TargetBox(playerPosition, spawnPoints, spawnPoints.Count);
+        view.Transform.LocalPosition = everyone.Center + rig.offset;
+        view.Transform.LocalRotation = rotation;
+        camera.FieldOfView = rig.GetZoomFor(everyone);
+        return camera;
+    }
+
+    /// <summary>The player and every enemy on the arena become the game view's targets.</summary>
+    private static void FrameEveryone(CinematicCamera cinematic, PlayerController player)
+    {
+        var rig = cinematic.gameViewCamera != null ? cinematic.gameViewCamera.GetComponent<MultiTargetCameraController>() : null;
+        if (rig == null)
+        {
+            return;
+        }
+        if (player != null)
+        {
+            rig.SetTargetToList(player.GameObject);
+        }
+        // Once per attempt. Every enemy counts, also one standing on the arena without taking part.
+        var enemies = new List<EnemyController>();
+        Runtime.Current.FindObjectsOfType(enemies);
+        foreach (var enemy in enemies)
+        {
+            rig.SetTargetToList(enemy.GameObject);
+        }
+    }
+
+    private static float FitDistance(MultiTargetCameraController rig, Vector3 forward, IReadOnlyList<Vector3> spawnPoints, Vector3 playerPosition)
+    {
+        float near = NearClip, far = 1000f;
+        if (!FramesEveryPlacement(rig, forward, spawnPoints, playerPosition, far))
+        {
+            throw new ArgumentException("no distance frames these spawn points", nameof(spawnPoints));
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var middle = (near + far) * 0.5f;
+            if (FramesEveryPlacement(rig, forward, spawnPoints, playerPosition, middle))
+            {
+                far = middle;
+            }
+            else
+            {
+                near = middle;
+            }
+        }
+        return far;
+    }
+
+    /// <summary>
+    /// Moving the camera back along its view axis only shrinks the picture toward its centre, so whatever fits at one
+    /// distance fits at every larger one and the smallest distance can be searched for.
+    /// </summary>
+    private static bool FramesEveryPlacement(MultiTargetCameraController rig, Vector3 forward, IReadOnlyList<Vector3> spawnPoints, Vector3 playerPosition, float distance)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        for (var placed = 0; placed <= spawnPoints.Count; placed++)
+        {
+            var box = TargetBox(playerPosition, spawnPoints, placed);
+            var tanHalf = MathF.Tan(rig.GetZoomFor(box) * MathUtil.Deg2Rad * 0.5f);
+            var position = box.Center + Vector3.UnitY * AimHeight - forward * distance;
+            for (var i = -1; i < placed; i++)
+            {
+                var feet = i < 0 ? playerPosition : spawnPoints[i];
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var point = feet + Vector3.UnitY * (corner < 2 ? 0f : FigureHeight) + right * (corner % 2 == 0 ? -FigureHalfWidth : FigureHalfWidth);
+                    var along = point - position;
+                    var depth = Vector3.Dot(along, forward);
+                    if (depth <= NearClip)
+                    {
+                        return false;
+                    }
+                    var x = 0.5f + 0.5f * Vector3.Dot(along, right) / (depth * tanHalf * Aspect);
+                    var y = 0.5f - 0.5f * Vector3.Dot(along, up) / (depth * tanHalf);
+                    if (x < SideMargin || x > 1f - SideMargin || y < TopMargin || y > 1f - BottomMargin)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+        return true;
+    }
+
+    private static Bounds TargetBox(Vector3 playerPosition, IReadOnlyList<Vector3> spawnPoints, int placed)
+    {
+        var box = Bounds.At(playerPosition);
+        for (var i = 0; i < placed; i++)
+        {
+            box = box.Encapsulate(spawnPoints[i]);
+        }
+        return box;
+    }
+}

@@ -1,0 +1,91 @@
+using Korvane.Content;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
+using Korvane.Tests.Flow;
+
+namespace Korvane.Tests.Cameras;
+
+/// <summary>
+/// The game scene's cameras on a 540 × 960 screen around a player at the origin, with a layout's game view. The flow
+/// controller and level manager sit on an inactive object: only their event lists and the hand-over are used, raised
+/// by the test as the flow would raise them.
+/// </summary>
+internal sealed class CameraScene : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public CameraScene(IReadOnlyList<Vector3> spawnPoints)
+    {
+        Screen.SetSize(Width, Height);
+        SpawnPoints = spawnPoints;
+        var flow = new GameObject("GameHandler");
+        flow.SetActive(false);
+        Game = flow.AddComponent<GameHandler>();
+        Level = flow.AddComponent<LevelManager>();
+        Player = new GameObject("Player").AddComponent<PlayerController>();
+        Cinematic = CameraRig.AddTo(Game, Level, Player);
+        Layout = new GameObject("Layout");
+        GameView = CameraRig.AddGameViewCamera(Layout.Transform, spawnPoints, Vector3.Zero);
+    }
+
+    public TestWorld World { get; } = new();
+
+    public IReadOnlyList<Vector3> SpawnPoints { get; }
+
+    public GameHandler Game { get; }
+
+    public LevelManager Level { get; }
+
+    public PlayerController Player { get; }
+
+    public CinematicCamera Cinematic { get; }
+
+    public GameObject Layout { get; }
+
+    public VirtualCamera GameView { get; }
+
+    public Camera Camera => Camera.main;
+
+    public CameraBrain Brain => Camera.GetComponent<CameraBrain>();
+
+    public List<EnemyController> Enemies { get; } = new();
+
+    /// <summary>Places enemies on the first <paramref name="count"/> spawn points, as a placement would.</summary>
+    public void PlaceEnemies(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = new GameObject("Enemy " + i);
+            enemy.Transform.Position = SpawnPoints[i];
+            enemy.Transform.SetParent(Layout.Transform);
+            var controller = enemy.AddComponent<EnemyController>();
+            // Never started: the camera only needs it standing there.
+            controller.Enabled = false;
+            Enemies.Add(controller);
+        }
+    }
+
+    /// <summary>
+    /// Where a figure standing at <paramref name="feet"/> appears, as fractions of the screen from its top-left corner:
+    /// its feet and the top of its head. False when a part is behind the camera.
+    /// </summary>
+    public bool TryProject(Vector3 feet, out Vector2 bottom, out Vector2 top)
+    {
+        var low = Camera.WorldToScreenPoint(feet);
+        var high = Camera.WorldToScreenPoint(feet + new Vector3(0, 2.2f, 0));
+        bottom = new Vector2(low.X / Width, low.Y / Height);
+        top = new Vector2(high.X / Width, high.Y / Height);
+        return low.Z > Camera.NearClipPlane && high.Z > Camera.NearClipPlane;
+    }
+
+    public void RunFrame() => World.RunFrame();
+
+    public void RunFrames(int frames) => World.RunFrames(frames);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Screen.SetSize(1080, 1920);
+    }
+}
