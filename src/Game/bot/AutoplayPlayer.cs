@@ -1,0 +1,263 @@
+using Brevik.Utils;
+using Korvane.Content;
+using Korvane.Engine.Input;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Bot;
+
+/// <summary>
+/// The built-in player of --autoplay. It plays only through the touch path a person's finger uses: every frame it
+/// looks at what a player sees (where the enemies stand and whether they are down, the bullets in flight, the walls
+/// standing, the ink left) and, when an enemy's line of fire or an incoming bullet's path has no wall across it, drags
+/// a short wall across it a few units in front of the player, so the bullet turns back into its shooter. After the
+/// result it goes on as a player does: it collects the coins after a win and plays on, and retries after a loss.
+/// </summary>
+public sealed class AutoplayPlayer : IInputSource
+{
+    /// <summary>How far in front of the player a wall goes, and the nearest and farthest it may go.</summary>
+    private const float WallDistance = 4.5f;
+    private const float NearestWall = 3f;
+    private const float FarthestWall = 6f;
+
+    /// <summary>Half a wall's width: the whole wall stays one segment, under the 2 units after which a stroke adds one.</summary>
+    private const float WallHalfWidth = 0.95f;
+
+    /// <summary>Frames a stroke takes from the press to the release.</summary>
+    private const int StrokeMoves = 3;
+
+    /// <summary>A bullet closer than this is past saving with a new wall.</summary>
+    private const float TooCloseToAnswer = NearestWall + 0.5f;
+
+    /// <summary>Height at which the bot looks along a line of fire for a wall: about where bullets cross the walls.</summary>
+    private const float LookHeight = 0.6f;
+
+    private static readonly float[] DistanceTries = [0f, -1f, 1f, -1.5f, 1.5f];
+    private static readonly LayerMask Walls = LayerMask.Of(Layers.Wall);
+
+    private readonly ScriptedInput _finger = new();
+    private readonly List<EnemyController> _enemies = new();
+    private readonly List<Projectile> _bullets = new();
+    private GameHandler _game;
+    private LevelResultOffer _offer;
+    private bool _lookedAround;
+    private bool _tutorialClosed;
+    private bool _collected;
+    private bool _movedOn;
+    private int _strokeFrame = -1;
+    private Vector3 _strokeFrom;
+    private Vector3 _strokeTo;
+
+    /// <summary>Strokes begun since the run started.</summary>
+    public int Strokes { get; private set; }
+
+    public void Sample(ref PointerSample sample)
+    {
+        Act();
+        _finger.Sample(ref sample);
+    }
+
+    private void Act()
+    {
+        var game = GameHandler.current;
+        if (!Objects.IsLive(game))
+        {
+            return;
+        }
+        if (game != _game)
+        {
+            NewAttempt(game);
+        }
+        if (_strokeFrame >= 0)
+        {
+            ContinueStroke();
+            return;
+        }
+        if (game.isGameOver)
+        {
+            AfterResult();
+            return;
+        }
+        if (CloseCharacterTutorial() || !game.isGamePlaying)
+        {
+            return;
+        }
+        if (!_lookedAround)
+        {
+            LookAround();
+        }
+        PlanWall();
+    }
+
+    private void NewAttempt(GameHandler game)
+    {
+        _game = game;
+        _offer = game.GetComponent<LevelResultOffer>();
+        _enemies.Clear();
+        _bullets.Clear();
+        _lookedAround = false;
+        _tutorialClosed = false;
+        _collected = false;
+        _movedOn = false;
+        _strokeFrame = -1;
+        if (_finger.IsHeld)
+        {
+            _finger.Release();
+        }
+    }
+
+    /// <summary>Once play has begun: the enemies standing on the arena, and the bullets the scene can fire.</summary>
+    private void LookAround()
+    {
+        _lookedAround = true;
+        Runtime.Current.FindObjectsOfType(_enemies);
+        var pools = ObjectPoolingManager.current;
+        if (Objects.IsLive(pools) && pools.poolDictionary is not null
+            && pools.poolDictionary.TryGetValue(PoolObjectTag.Projectile, out var copies))
+        {
+            foreach (var copy in copies)
+            {
+                if (copy.TryGetComponent<Projectile>(out var bullet))
+                {
+                    _bullets.Add(bullet);
+                }
+            }
+        }
+    }
+
+    /// <summary>The window that introduces a new enemy holds the game until it is closed: close it.</summary>
+    private bool CloseCharacterTutorial()
+    {
+        var tutorial = _game.tutorialManager;
+        if (_tutorialClosed || !Objects.IsLive(tutorial) || Time.TimeScale > 0f
+            || !Objects.IsLive(tutorial.characterTutorialWindow) || !tutorial.characterTutorialWindow.ActiveSelf)
+        {
+            return false;
+        }
+        _tutorialClosed = true;
+        tutorial.Resume();
+        return true;
+    }
+
+    /// <summary>Answers the most urgent threat that has no wall across it: an incoming bullet first, then an enemy.</summary>
+    private void PlanWall()
+    {
+        var player = PlayerController.player;
+        var camera = Camera.main;
+        if (!Objects.IsLive(player) || player.isDead || camera is null || !Objects.IsLive(player.wallCreater)
+            || player.wallCreater.currentInkAmount <= 0)
+        {
+            return;
+        }
+        var origin = player.Transform.Position;
+        for (var i = 0; i < _bullets.Count; i++)
+        {
+            var bullet = _bullets[i];
+            if (!bullet.Move || !bullet.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var toPlayer = Flat(origin - bullet.Transform.Position);
+            var distance = toPlayer.Length();
+            if (distance < TooCloseToAnswer || Vector3.Dot(Flat(bullet.Transform.Forward), toPlayer / distance) < 0.9f
+                || WallBetween(origin, bullet.Transform.Position))
+            {
+                continue;
+            }
+            if (TryStroke(camera, origin, -toPlayer / distance, Math.Min(WallDistance, distance - 1.5f)))
+            {
+                return;
+            }
+        }
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            var enemy = _enemies[i];
+            if (!Objects.IsLive(enemy) || enemy.isDead || WallBetween(origin, enemy.Transform.Position))
+            {
+                continue;
+            }
+            var toEnemy = Flat(enemy.Transform.Position - origin);
+            if (TryStroke(camera, origin, Vector3.Normalize(toEnemy), WallDistance))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether a standing wall crosses the line from the player toward <paramref name="target"/>.</summary>
+    private static bool WallBetween(Vector3 origin, Vector3 target)
+    {
+        var along = Flat(target - origin);
+        var length = along.Length();
+        return length > 1f && PhysicsWorld.Current.Raycast(origin + new Vector3(0f, LookHeight, 0f), along, length - 1f, Walls,
+            TriggerChoice.Ignore, out _);
+    }
+
+    /// <summary>Presses at one end of a wall across <paramref name="direction"/>, at a distance where both ends can be touched.</summary>
+    private bool TryStroke(Camera camera, Vector3 origin, Vector3 direction, float distance)
+    {
+        var across = new Vector3(direction.Z, 0f, -direction.X) * WallHalfWidth;
+        foreach (var change in DistanceTries)
+        {
+            var at = Math.Clamp(distance + change, NearestWall, FarthestWall);
+            var center = origin + direction * at;
+            var from = center - across;
+            var to = center + across;
+            if (Touchable(camera, from, out var pixel) && Touchable(camera, to, out _))
+            {
+                _strokeFrom = from;
+                _strokeTo = to;
+                _strokeFrame = 0;
+                Strokes++;
+                _finger.Press(pixel);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Drags toward the far end, following the world point as the camera moves, and lifts there.</summary>
+    private void ContinueStroke()
+    {
+        _strokeFrame++;
+        var camera = Camera.main;
+        if (_strokeFrame > StrokeMoves || camera is null)
+        {
+            _finger.Release();
+            _strokeFrame = -1;
+            return;
+        }
+        var point = Vector3.Lerp(_strokeFrom, _strokeTo, (float)_strokeFrame / StrokeMoves);
+        var pixel = camera.WorldToScreenPoint(point);
+        _finger.MoveTo(pixel.X, pixel.Y);
+    }
+
+    /// <summary>A point of the arena on the screen and not under the interface.</summary>
+    private static bool Touchable(Camera camera, Vector3 world, out Vector2 pixel)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        pixel = new Vector2(screen.X, screen.Y);
+        return screen.Z > camera.NearClipPlane && pixel.X >= 0f && pixel.X < Screen.Width && pixel.Y >= 0f && pixel.Y < Screen.Height
+            && !Input.State.IsPointerOverUi(pixel);
+    }
+
+    /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
+    private void AfterResult()
+    {
+        if (!Objects.IsLive(_offer) || !_offer.isShown || _movedOn)
+        {
+            return;
+        }
+        if (_game.isWon && !_collected)
+        {
+            _collected = true;
+            _offer.CollectCoin();
+            return;
+        }
+        _movedOn = true;
+        _game.Restart();
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
