@@ -29,7 +29,7 @@ public sealed class CombatArena : IDisposable
             new GameObject("AudioManager").AddComponent<AudioManager>();
             new GameObject("GameHandler").AddComponent<GameHandler>().Enabled = false;
             pools = new GameObject("Pools").AddComponent<ObjectPoolingManager>();
-            pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Projectile, prefabs = CombatTemplates.Projectile, size = bullets + 20 });
+            pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Projectile, prefabs = CombatTemplates.Projectile, size = bullets * 2 });
 
             var player = new GameObject("Player") { Layer = Layers.Character };
             var body = player.AddComponent<CapsuleCollider>();
@@ -92,12 +92,19 @@ public sealed class CombatArena : IDisposable
     public void Step()
     {
         Host.RunFrame();
-        for (var missing = InFlightTarget - InFlight; missing > 0; missing--)
+        var missing = InFlightTarget - InFlight;
+        while (missing > 0)
         {
             var shooter = _enemies[_nextShooter];
             _nextShooter = (_nextShooter + 1) % _enemies.Length;
-            var fired = Pools.SpawnFromPool(PoolObjectTag.Projectile, shooter.firePoint.Position, shooter.firePoint.Rotation);
-            fired.GetComponent<Projectile>().SetCameFromEnemy(shooter);
+            var fired = Pools.SpawnFromPool(PoolObjectTag.Projectile, shooter.firePoint.Position, shooter.firePoint.Rotation)
+                .GetComponent<Projectile>();
+            // A copy taken over in flight adds no bullet.
+            if (!fired.Move)
+            {
+                missing--;
+            }
+            fired.SetCameFromEnemy(shooter);
         }
     }
 

@@ -25,7 +25,8 @@ public class PlayFrameBenchmark
         runtime.Services.Register<IAdsService>(new HeadlessAdsService());
         runtime.Services.Register<IGamesService>(new HeadlessGamesService());
         runtime.Services.Register<IAnalyticsService>(new HeadlessAnalyticsService());
-        var playerData = new DataAssets().PlayerData;
+        var assets = new DataAssets();
+        var playerData = assets.PlayerData;
         playerData.playerSaveData.currentLevelNumber = 2;
         using (runtime.BeginBuild())
         {
@@ -36,15 +37,9 @@ public class PlayFrameBenchmark
             var controller = new GameObject("GameHandler");
             var game = controller.AddComponent<GameHandler>();
             var level = controller.AddComponent<LevelManager>();
-            var hud = new GameObject("HUD").AddComponent<UIHandler>();
-            hud.playerData = playerData;
-            hud.adRewardButton = new GameObject("adRewardButton");
-            var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-            tutorial.tutorailWindow = new GameObject("tutorailWindow");
-            tutorial.characterTutorialWindow = new GameObject("characterTutorialWindow");
+            GameSceneUiBuilder.Build(assets, game);
             game.blurVolume = new GameObject("Blur").AddComponent<BlurVolume>();
             game.playerData = playerData;
-            game.tutorialManager = tutorial;
             level.playerDataSO = playerData;
             level.player = new GameObject("Player").AddComponent<PlayerController>();
             level.levelDataList.Add(new LevelDataSO { name = "Level_01" });

@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
+    private static long s_changes;
 
     internal Transform(GameObject gameObject)
     {
@@ -22,6 +23,10 @@ public sealed class Transform
     public GameObject GameObject { get; }
 
     public string Name => GameObject.Name;
+
+    /// <summary>Changes whenever the world matrix may have changed (here or up the chain), so caches of world-space
+    /// data can tell they are stale without comparing matrices.</summary>
+    public long Version { get; private set; }
 
     public Transform? Parent { get; private set; }
 
@@ -243,11 +248,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A dirty transform's children are dirty too, and nobody has read the new matrix yet, so one new version
+        // per clean-to-dirty step is enough.
         if (_dirty)
         {
             return;
         }
         _dirty = true;
+        Version = ++s_changes;
         foreach (var child in _children)
         {
             child.MarkDirty();

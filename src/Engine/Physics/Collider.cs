@@ -11,7 +11,7 @@ public abstract class Collider : Component
 {
     private PhysicsWorld? _world;
     private Transform? _transform;
-    private Matrix4x4 _cachedWorld;
+    private long _cachedTransformVersion = -1;
     private int _shapeVersion;
     private int _cachedShapeVersion = -1;
     private Vector3 _center;
@@ -53,12 +53,13 @@ public abstract class Collider : Component
     /// </summary>
     internal void RefreshWorldShape()
     {
-        var world = _transform!.LocalToWorldMatrix;
-        if (_cachedShapeVersion == _shapeVersion && world == _cachedWorld)
+        var version = _transform!.Version;
+        if (_cachedShapeVersion == _shapeVersion && version == _cachedTransformVersion)
         {
             return;
         }
-        _cachedWorld = world;
+        var world = _transform.LocalToWorldMatrix;
+        _cachedTransformVersion = _transform.Version;
         _cachedShapeVersion = _shapeVersion;
         ComputeWorldShape(world);
     }

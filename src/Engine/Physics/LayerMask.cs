@@ -23,8 +23,4 @@ public readonly record struct LayerMask(int Value)
     }
 
     public bool Contains(int layer) => layer is >= 0 and <= 31 && (Value & (1 << layer)) != 0;
-
-    public LayerMask With(int layer) => this | Of(layer);
-
-    public static LayerMask operator |(LayerMask a, LayerMask b) => new(a.Value | b.Value);
 }

@@ -4,6 +4,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Bot;
 
@@ -11,8 +12,9 @@ namespace Korvane.Bot;
 /// The built-in player of --autoplay. It plays only through the touch path a person's finger uses: every frame it
 /// looks at what a player sees (where the enemies stand and whether they are down, the bullets in flight, the walls
 /// standing, the ink left) and, when an enemy's line of fire or an incoming bullet's path has no wall across it, drags
-/// a short wall across it a few units in front of the player, so the bullet turns back into its shooter. After the
-/// result it goes on as a player does: it collects the coins after a win and plays on, and retries after a loss.
+/// a short wall across it a few units in front of the player, so the bullet turns back into its shooter. Everything
+/// else it does by tapping the buttons on the screen, once they stand still: Play on the menu, Close on the window
+/// that introduces a new enemy, Collect and Next after a win, Retry after a loss.
 /// </summary>
 public sealed class AutoplayPlayer : IInputSource
 {
@@ -33,18 +35,23 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Height at which the bot looks along a line of fire for a wall: about where bullets cross the walls.</summary>
     private const float LookHeight = 0.6f;
 
+    /// <summary>Frames to leave a tapped button's effect to show before the next action.</summary>
+    private const int AfterTap = 6;
+
     private static readonly float[] DistanceTries = [0f, -1f, 1f, -1.5f, 1.5f];
     private static readonly LayerMask Walls = LayerMask.Of(Layers.Wall);
 
     private readonly ScriptedInput _finger = new();
     private readonly List<EnemyController> _enemies = new();
     private readonly List<Projectile> _bullets = new();
+    private readonly List<Button> _buttons = new();
+    private Scene _scene;
     private GameHandler _game;
-    private LevelResultOffer _offer;
     private bool _lookedAround;
-    private bool _tutorialClosed;
-    private bool _collected;
     private bool _movedOn;
+    private Button _aimedAt;
+    private Vector2 _aimedPixel;
+    private int _wait;
     private int _strokeFrame = -1;
     private Vector3 _strokeFrom;
     private Vector3 _strokeTo;
@@ -60,26 +67,42 @@ public sealed class AutoplayPlayer : IInputSource
 
     private void Act()
     {
-        var game = GameHandler.current;
-        if (!Objects.IsLive(game))
+        var scene = Runtime.Current.Scenes.Active;
+        if (scene != _scene)
         {
-            return;
+            NewScene(scene);
         }
-        if (game != _game)
+        if (_wait > 0)
         {
-            NewAttempt(game);
+            _wait--;
+            return;
         }
         if (_strokeFrame >= 0)
         {
             ContinueStroke();
             return;
         }
+        var game = GameHandler.current;
+        if (!Objects.IsLive(game) || game.GameObject.Scene != scene)
+        {
+            // The menu, or the sign-in before it.
+            if (!_movedOn)
+            {
+                _movedOn = Tap("Play") == TapResult.Tapped;
+            }
+            return;
+        }
+        if (game != _game)
+        {
+            NewAttempt(game);
+        }
         if (game.isGameOver)
         {
             AfterResult();
             return;
         }
-        if (CloseCharacterTutorial() || !game.isGamePlaying)
+        // The window that introduces a new enemy holds the level until it is closed.
+        if (Tap("Close") != TapResult.Absent || !game.isGamePlaying)
         {
             return;
         }
@@ -90,21 +113,80 @@ public sealed class AutoplayPlayer : IInputSource
         PlanWall();
     }
 
-    private void NewAttempt(GameHandler game)
+    /// <summary>A new scene: its buttons, shown or hidden, so the ones showing can be found every frame.</summary>
+    private void NewScene(Scene scene)
     {
-        _game = game;
-        _offer = game.GetComponent<LevelResultOffer>();
-        _enemies.Clear();
-        _bullets.Clear();
-        _lookedAround = false;
-        _tutorialClosed = false;
-        _collected = false;
+        _scene = scene;
+        _buttons.Clear();
+        for (var i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(_buttons, includeInactive: true);
+        }
+        _aimedAt = null;
         _movedOn = false;
         _strokeFrame = -1;
         if (_finger.IsHeld)
         {
             _finger.Release();
         }
+    }
+
+    private void NewAttempt(GameHandler game)
+    {
+        _game = game;
+        _enemies.Clear();
+        _bullets.Clear();
+        _lookedAround = false;
+    }
+
+    /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
+    private void AfterResult()
+    {
+        if (_movedOn || Tap("Collect") != TapResult.Absent)
+        {
+            return;
+        }
+        _movedOn = Tap("Next") == TapResult.Tapped || Tap("Retry") == TapResult.Tapped;
+    }
+
+    /// <summary>
+    /// Taps the button called <paramref name="name"/> that shows now, once it has stood still for a frame and nothing
+    /// covers it (a window slides in before its buttons can be pressed).
+    /// </summary>
+    private TapResult Tap(string name)
+    {
+        Button button = null;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var candidate = _buttons[i];
+            if (candidate.IsActiveAndEnabled && candidate.Interactable && candidate.Name == name)
+            {
+                button = candidate;
+                break;
+            }
+        }
+        if (button is null)
+        {
+            return TapResult.Absent;
+        }
+        var canvas = button.GetComponentInParent<Canvas>();
+        var rect = button.GetComponent<RectTransform>();
+        if (canvas is null || rect is null)
+        {
+            return TapResult.Absent;
+        }
+        var pixel = canvas.CanvasToScreen(rect.WorldRect.Center);
+        var still = button == _aimedAt && pixel == _aimedPixel;
+        _aimedAt = button;
+        _aimedPixel = pixel;
+        if (!still || UiSystem.Current.SelectableAt(pixel) != button)
+        {
+            return TapResult.Waiting;
+        }
+        _finger.Tap(pixel);
+        _aimedAt = null;
+        _wait = AfterTap;
+        return TapResult.Tapped;
     }
 
     /// <summary>Once play has begun: the enemies standing on the arena, and the bullets the scene can fire.</summary>
@@ -124,20 +206,6 @@ public sealed class AutoplayPlayer : IInputSource
                 }
             }
         }
-    }
-
-    /// <summary>The window that introduces a new enemy holds the game until it is closed: close it.</summary>
-    private bool CloseCharacterTutorial()
-    {
-        var tutorial = _game.tutorialManager;
-        if (_tutorialClosed || !Objects.IsLive(tutorial) || Time.TimeScale > 0f
-            || !Objects.IsLive(tutorial.characterTutorialWindow) || !tutorial.characterTutorialWindow.ActiveSelf)
-        {
-            return false;
-        }
-        _tutorialClosed = true;
-        tutorial.Resume();
-        return true;
     }
 
     /// <summary>Answers the most urgent threat that has no wall across it: an incoming bullet first, then an enemy.</summary>
@@ -242,22 +310,12 @@ public sealed class AutoplayPlayer : IInputSource
             && !Input.State.IsPointerOverUi(pixel);
     }
 
-    /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
-    private void AfterResult()
-    {
-        if (!Objects.IsLive(_offer) || !_offer.isShown || _movedOn)
-        {
-            return;
-        }
-        if (_game.isWon && !_collected)
-        {
-            _collected = true;
-            _offer.CollectCoin();
-            return;
-        }
-        _movedOn = true;
-        _game.Restart();
-    }
-
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private enum TapResult
+    {
+        Absent,
+        Waiting,
+        Tapped,
+    }
 }

@@ -72,7 +72,7 @@ public static class HeadlessRun
     /// Destroys everything, so each registered instance is cleared by its own destroy hook; a scene still loading is
     /// let finish and destroyed in turn.
     /// </summary>
-    private static void TearDown(HeadlessHost host)
+    internal static void TearDown(HeadlessHost host)
     {
         var scenes = host.Runtime.Scenes;
         for (var pass = 0; pass < 1000 && (scenes.LoadsInFlight > 0 || scenes.Active.RootCount > 0 || scenes.Persistent.RootCount > 0); pass++)

@@ -1,5 +1,3 @@
-using Korvane.Content;
-
 namespace Korvane.Bot;
 
 /// <summary>
@@ -10,10 +8,14 @@ namespace Korvane.Bot;
 public sealed class LevelTally
 {
     private readonly List<string> _layouts = new();
+    private readonly Action _onResultShown;
     private GameHandler _attempt;
-    private LevelResultOffer _offer;
     private bool _counted;
-    private bool _shown;
+
+    public LevelTally()
+    {
+        _onResultShown = () => ResultsShown++;
+    }
 
     public int LevelsPlayed { get; private set; }
 
@@ -40,10 +42,11 @@ public sealed class LevelTally
         if (game != _attempt)
         {
             _attempt = game;
-            _offer = game.GetComponent<LevelResultOffer>();
             _counted = false;
-            _shown = false;
             AttemptFrames = 0;
+            // The windows come with these lists, after the level advance of a win.
+            game.onWin.AddListener(_onResultShown);
+            game.onLoss.AddListener(_onResultShown);
         }
         AttemptFrames++;
         if (game.isGameOver && !_counted)
@@ -60,11 +63,6 @@ public sealed class LevelTally
             }
             var layout = LevelManager.current?.currentUsedLevelDataSO;
             _layouts.Add(layout?.name ?? "");
-        }
-        if (_counted && !_shown && Objects.IsLive(_offer) && _offer.isShown)
-        {
-            _shown = true;
-            ResultsShown++;
         }
     }
 }

@@ -5,11 +5,14 @@ namespace Korvane.Content;
 
 /// <summary>
 /// What start-up does before the first frame, for every host: the platform services the host did not bring itself
-/// (the local stand-ins otherwise), the data folder, the run's data assets, the scenes by build index, and the
-/// persistent scene, whose loader then opens the next scene on its first frame.
+/// (the local stand-ins otherwise), the data folder, the run's data assets, the scenes by build index, and the first
+/// scene, which signs in and moves on to the persistent scene, whose loader opens the main menu.
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
+    public const int FirstScene = 0;
+
     /// <summary>Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level number.</summary>
     public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0)
     {
@@ -24,19 +27,25 @@ public static class GameBoot
         }
 
         var assets = new DataAssets();
-        var game = new GameSceneBuilder(assets);
+        runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));
-        runtime.Scenes.Register((int)SceneIndex.Game_Scene, game);
-        // No main menu is built yet: until one is, the menu's index opens the arena, so the loader's first load (and
-        // every way back to the menu) starts a level.
-        runtime.Scenes.Register((int)SceneIndex.Main_Menu, game);
-
-        // The saving manager loads the records as the persistent scene is made; the level asked for goes over them.
-        runtime.Scenes.LoadNow((int)SceneIndex.persistantScene);
+        runtime.Scenes.Register((int)SceneIndex.Main_Menu, new MainMenuSceneBuilder(assets));
+        runtime.Scenes.Register((int)SceneIndex.Game_Scene, new GameSceneBuilder(assets));
         if (startLevel > 0)
         {
-            assets.PlayerData.playerSaveData.currentLevelNumber = startLevel;
+            // The saving manager loads the records as the persistent scene wakes; the level asked for goes over them
+            // before any scene's first frame reads it.
+            void StartAt(Scene scene)
+            {
+                if (scene.BuildIndex == (int)SceneIndex.persistantScene)
+                {
+                    assets.PlayerData.playerSaveData.currentLevelNumber = startLevel;
+                    runtime.Scenes.SceneActivated -= StartAt;
+                }
+            }
+            runtime.Scenes.SceneActivated += StartAt;
         }
+        runtime.Scenes.LoadNow(FirstScene);
         return assets;
     }
 

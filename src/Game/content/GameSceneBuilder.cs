@@ -6,9 +6,9 @@ namespace Korvane.Content;
 
 /// <summary>
 /// The arena in which a level is played: the sand platform, the flow controller with the level manager, the HUD and
-/// tutorial windows, the player at the centre, the cameras and the pools, with the scene's listeners wired so one
-/// attempt hangs together: the ability buttons lock by level as the level starts, the enemies stop at the result, the
-/// level advances once and only after a win, and the level's coins are offered once.
+/// windows, the player at the centre, the cameras and the pools, with the scene's listeners wired so one attempt
+/// hangs together: the ability buttons lock by level as the level starts, the enemies stop at the result, the level
+/// advances once and only after a win, and the win window offers the level's coins once.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
 {
@@ -50,22 +50,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 0.3f;
 
         var flow = new GameObject("Game Manager");
-        // The level manager places the layout before the flow controller starts, so the start of the level can show the
+        // The level manager places the layout before the flow controller starts, so the start of the level shows the
         // ability locks of the level placed.
         var level = flow.AddComponent<LevelManager>();
         var game = flow.AddComponent<GameHandler>();
-        var offer = flow.AddComponent<LevelResultOffer>();
-        var blur = new GameObject("Blur Volume").AddComponent<BlurVolume>();
+        game.playerData = _assets.PlayerData;
+        game.blurVolume = new GameObject("Blur Volume").AddComponent<BlurVolume>();
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = _assets.PlayerData;
-        var hud = new GameObject("HUD").AddComponent<UIHandler>();
-        hud.playerData = _assets.PlayerData;
-        hud.adRewardButton = Hidden(hud.GameObject, "adRewardButton");
-        hud.errorWindow = Hidden(hud.GameObject, "errorWindow");
-        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-        tutorial.tutorailWindow = Hidden(tutorial.GameObject, "tutorailWindow");
-        tutorial.characterTutorialWindow = Hidden(tutorial.GameObject, "characterTutorialWindow");
-        var playPrompt = new GameObject("Play Prompt");
+        game.coinMultiplier = coins;
+        GameSceneUiBuilder.Build(_assets, game, level);
         yield return 0.5f;
 
         // The main camera first: the player's input takes it when it is created.
@@ -74,30 +68,20 @@ public sealed class GameSceneBuilder : ISceneBuilder
         player.gameHandler = game;
         var input = player.GetComponent<PlayerInputController>();
         input.levelManager = level;
-        input.tutorialManager = tutorial;
-        input.playText = [playPrompt];
+        input.tutorialManager = game.tutorialManager;
         var cinematic = CameraRig.AddTo(game, level, player, mainCamera);
         yield return 0.7f;
 
-        game.blurVolume = blur;
-        game.playerData = _assets.PlayerData;
-        game.coinMultiplier = coins;
-        game.tutorialManager = tutorial;
         level.playerDataSO = _assets.PlayerData;
         level.player = player;
         level.levelDataList = _assets.Layouts;
         level.cinematicCamera = cinematic;
         level.sheildAbility = _assets.OneBulletShield;
         level.KillAbility = _assets.KillOneEnemy;
-        offer.levelManager = level;
-        offer.gameHandler = game;
-
         game.onGameStart.AddListener(level.CheckifCanOpenAbiltiyPanal);
         game.onGameEnd.AddListener(level.EndGame);
-        // onWin is raised once, only for a won level, after the leaderboard has the level just won.
+        // onWin is raised once, only for a won level, after the leaderboard has had the level just won.
         game.onWin.AddListener(player.OnLevelComplete);
-        game.onWin.AddListener(offer.Show);
-        game.onLoss.AddListener(offer.Show);
 
         var pools = new GameObject("Object Pools").AddComponent<ObjectPoolingManager>();
         pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Wall, prefabs = DrawingTemplates.WallSegment, size = WallPoolSize });
@@ -137,14 +121,5 @@ public sealed class GameSceneBuilder : ISceneBuilder
         Figure.Part(arena.Transform, "Rim East", ShapeKind.Box, Rim, new Vector3(half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
         Figure.Part(arena.Transform, "Rim West", ShapeKind.Box, Rim, new Vector3(-half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
         Figure.Part(arena.Transform, "Base", ShapeKind.Box, Rim, new Vector3(0f, -1.6f, 0f), new Vector3(ArenaSize - 1f, 1.2f, ArenaSize - 1f));
-    }
-
-    /// <summary>A window or control of the HUD, hidden until the game shows it.</summary>
-    private static GameObject Hidden(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        child.SetActive(false);
-        return child;
     }
 }

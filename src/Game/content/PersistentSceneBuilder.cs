@@ -3,7 +3,7 @@ namespace Korvane.Content;
 /// <summary>
 /// The persistent scene: the managers that live for the whole run, each keeping its object across scene loads. The
 /// saving manager comes first, so the records are loaded before anything reads them; the scene loader's first frame
-/// then opens the next scene.
+/// then opens the main menu.
 /// </summary>
 public sealed class PersistentSceneBuilder : ISceneBuilder
 {
@@ -20,11 +20,9 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
     {
         new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>().saveData = _assets.SaveData;
 
-        var loader = new GameObject("LevelLoader");
-        var loadingScreen = new GameObject("loadingScreen");
-        loadingScreen.Transform.SetParent(loader.Transform, false);
-        loadingScreen.SetActive(false);
-        loader.AddComponent<LevelLoader>().loadingScreen = loadingScreen;
+        var loaderObject = new GameObject("LevelLoader");
+        LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());
+        yield return 0.5f;
 
         new GameObject("AudioManager").AddComponent<AudioManager>();
         var ads = new GameObject("AdManager").AddComponent<AdManager>();

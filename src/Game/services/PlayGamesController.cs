@@ -1,4 +1,6 @@
+using Korvane.Content;
 using Korvane.Engine.Services;
+using Korvane.Engine.UI;
 
 /// <summary>
 /// Signs the player in to the games service on the first scene and then moves on to the next scene, signed in or not.
@@ -9,6 +11,9 @@ public sealed class PlayGamesController : Component
     // Progress well above 100 so the service treats the achievement as unlocked whatever its step count.
     private const double UnlockProgress = 1000.0;
     private const float ChangeSceneDelay = 0.5f;
+
+    /// <summary>Optional: shows the sign-in result on the first scene.</summary>
+    public Label logingText;
 
     private static IGamesService Games => Runtime.Current.Services.Get<IGamesService>();
 
@@ -64,6 +69,10 @@ public sealed class PlayGamesController : Component
         else
         {
             Log.Error("Unable to sign in to Google Play Games Services");
+        }
+        if (logingText is not null)
+        {
+            logingText.Text = Translations.Get(signedIn ? TextKeys.SignInSuccess : TextKeys.SignInFailure);
         }
         Invoke(ChangeScene, ChangeSceneDelay);
     }

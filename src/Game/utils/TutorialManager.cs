@@ -1,19 +1,17 @@
+using Korvane.Engine.UI;
+
 namespace Brevik.Utils;
 
 /// <summary>
-/// The two tutorial windows of the game scene: the first-level window, and the character window that introduces a
-/// new enemy and holds game time until the player closes it.
+/// The two tutorial windows of the game scene: the first-level window that explains drawing, and the character
+/// window that introduces a new enemy and holds game time until the player closes it.
 /// </summary>
 public sealed class TutorialManager : Component
 {
     public GameObject tutorailWindow;
     public GameObject characterTutorialWindow;
-
-    /// <summary>The character window's name label; text until the UI toolkit gives the window its labels.</summary>
-    public string characterNameText = "";
-
-    /// <summary>The character window's info label.</summary>
-    public string infoText = "";
+    public Label characterNameText;
+    public Label infoText;
 
     public void ShowInitTutorailWindow(bool show) => tutorailWindow.SetActive(show);
 
@@ -25,16 +23,16 @@ public sealed class TutorialManager : Component
             // The level's start delay counts game time, so it waits until Resume.
             Time.TimeScale = 0f;
             Log.Write("Tutorial for super Enemy");
-            characterNameText = _nameText;
-            infoText = _infoText;
+            characterNameText.Text = _nameText;
+            infoText.Text = _infoText;
         }
         else
         {
-            characterNameText = "";
-            infoText = "";
+            characterNameText.Text = "";
+            infoText.Text = "";
         }
     }
 
-    /// <summary>Bound to the character window's close control.</summary>
+    /// <summary>Bound to the character window's close control, which also hides the window.</summary>
     public void Resume() => Time.TimeScale = 1f;
 }

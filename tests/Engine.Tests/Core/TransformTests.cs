@@ -33,6 +33,25 @@ public class TransformTests : CoreFixture
         Assert.Throws<InvalidOperationException>(() => other.SetParent(child));
     }
 
+    [Fact]
+    public void The_version_moves_when_the_world_matrix_can_have_changed_and_only_then()
+    {
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent);
+        var seen = child.Version;
+        _ = child.LocalToWorldMatrix;
+        Assert.Equal(seen, child.Version);
+
+        parent.Position = new Vector3(1, 0, 0);
+        Assert.NotEqual(seen, child.Version);
+        seen = child.Version;
+        parent.Position = new Vector3(2, 0, 0);
+        Assert.Equal(2f, child.Position.X);
+        parent.Rotation = MathUtil.AboutUp(10);
+        Assert.NotEqual(seen, child.Version);
+    }
+
     [Theory]
     [InlineData(0, 5, 0)]
     [InlineData(5, 0, 90)]

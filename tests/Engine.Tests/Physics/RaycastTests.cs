@@ -1,5 +1,6 @@
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Tests.Physics;
 
@@ -148,6 +149,10 @@ public class RaycastTests : IDisposable
         Assert.True(Cast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(far, hit.Collider);
         Assert.Equal(9.5f, hit.Distance, 4);
+
+        // A ray from the camera is cast the same way.
+        Assert.True(PhysicsWorld.Current.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), Far, LayerMask.Everything, TriggerChoice.Use, out var fromRay));
+        Assert.Same(far, fromRay.Collider);
     }
 
     [Theory]

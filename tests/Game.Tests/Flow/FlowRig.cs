@@ -26,7 +26,7 @@ internal sealed class FlowRig : TestWorld
     }
 
     /// <summary>A layout with three points; the <see cref="EnemyPlacer"/> then sets the enemies this rig asks for.</summary>
-    private static Template StandInLayout(PlayerDataSO playerData) => new("Layout", root =>
+    internal static Template StandInLayout(PlayerDataSO playerData) => new("Layout", root =>
     {
         var layout = root.AddComponent<LevelData>();
         layout.playerDataSO = playerData;
@@ -110,12 +110,8 @@ internal sealed class FlowRig : TestWorld
         var game = controller.AddComponent<GameHandler>();
         var level = controller.AddComponent<LevelManager>();
         Blur = new GameObject("Blur Volume").AddComponent<BlurVolume>();
-        var hud = new GameObject("HUD").AddComponent<UIHandler>();
-        hud.playerData = PlayerData;
-        hud.adRewardButton = Child(hud.GameObject, "adRewardButton");
-        Tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-        Tutorial.tutorailWindow = Child(Tutorial.GameObject, "tutorailWindow");
-        Tutorial.characterTutorialWindow = Child(Tutorial.GameObject, "characterTutorialWindow");
+        GameSceneUiBuilder.Build(Assets, game, level);
+        Tutorial = game.tutorialManager;
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = PlayerData;
         var player = new GameObject("Player").AddComponent<PlayerController>();
@@ -123,7 +119,6 @@ internal sealed class FlowRig : TestWorld
         game.blurVolume = Blur;
         game.playerData = PlayerData;
         game.coinMultiplier = coins;
-        game.tutorialManager = Tutorial;
         Wire(game.onGameStart, "onGameStart");
         Wire(game.onGamePlaying, "onGamePlaying");
         Wire(game.onGamePause, "onGamePause");
@@ -146,12 +141,4 @@ internal sealed class FlowRig : TestWorld
     }
 
     private void Wire(EventList list, string name) => list.AddListener(() => Events.Add(name));
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform);
-        child.SetActive(false);
-        return child;
-    }
 }

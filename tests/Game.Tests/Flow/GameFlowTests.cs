@@ -222,7 +222,7 @@ public class GameFlowTests
         rig.Game.AddCoin(4);
 
         Assert.Equal(4, rig.PlayerData.GetCashAmount());
-        Assert.Equal(4, rig.Game.uIHandler.shownCoinAmount);
+        Assert.Equal("4", rig.Game.uIHandler.TotalcoinAmountText[0].Text);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public class TutorialStartTests
         Assert.True(rig.Tutorial.GameObject.ActiveSelf);
         Assert.True(rig.Tutorial.characterTutorialWindow.ActiveSelf);
         Assert.False(rig.Tutorial.tutorailWindow.ActiveSelf);
-        Assert.Equal(name, rig.Tutorial.characterNameText);
-        Assert.Equal(info, rig.Tutorial.infoText);
+        Assert.Equal(name, rig.Tutorial.characterNameText.Text);
+        Assert.Equal(info, rig.Tutorial.infoText.Text);
 
         rig.Tutorial.Resume();
         rig.RunFrames(11);

@@ -1,3 +1,5 @@
+using Korvane.Engine.UI;
+
 namespace Korvane;
 
 /// <summary>
@@ -11,11 +13,17 @@ public sealed class LevelLoader : Component
 
     public GameObject loadingScreen;
 
+    /// <summary>The loading screen's bar; its fill is the progress.</summary>
+    public Image loadingBar;
+
     /// <summary>The scene <see cref="PlayLevel()"/> and <see cref="MoveToNextLevel"/> load.</summary>
     public SceneIndex currentLevel = SceneIndex.Game_Scene;
 
     /// <summary>Progress of the load in flight, 0 to 1, as the loading bar shows it.</summary>
     public float totalProgress;
+
+    /// <summary>Where loads come from; the engine's scenes unless a test scripts them.</summary>
+    public ISceneLoadSource loadSource = EngineSceneLoadSource.Instance;
 
     public static LevelLoader current { get; private set; }
 
@@ -50,16 +58,21 @@ public sealed class LevelLoader : Component
 
     /// <summary>
     /// The loading routine every load goes through. Loads in flight are not tracked: a second request starts a second
-    /// load, and both routines write the same progress.
+    /// load, and both routines write the same bar.
     /// </summary>
     public IEnumerator<object> GetLoadSceneProgress(SceneIndex _sceneToLoad)
     {
         loadingScreen.SetActive(true);
-        var load = Runtime.Current.Scenes.LoadAsync((int)_sceneToLoad);
+        var load = loadSource.LoadAsync((int)_sceneToLoad);
         totalProgress = 0f;
-        while (!load.IsDone)
+        while (!load.isDone)
         {
-            totalProgress = MathUtil.Clamp01(load.Progress / BuiltProgress);
+            var p = MathUtil.Clamp01(load.progress / BuiltProgress);
+            totalProgress = p;
+            if (loadingBar is not null)
+            {
+                loadingBar.FillAmount = p;
+            }
             yield return null;
         }
         loadingScreen.SetActive(false);

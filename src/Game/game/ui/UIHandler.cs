@@ -1,45 +1,70 @@
+using System.Globalization;
+using Korvane.Content;
+using Korvane.Engine.UI;
+
 namespace Korvane;
 
 /// <summary>
-/// The heads-up display of the game scene. It keeps no game state: it shows what it is given or reads from the
-/// progress record. Until the UI toolkit gives it labels, it keeps the values its labels are to show.
+/// The heads-up display of the game scene: level number, coin balance, the coins this level earned, the ink bar, the
+/// two ability buttons with their uses and locks, the error notice and the reward button. It keeps no game state: it
+/// shows what it is given or reads from the records, and hands button presses to the level and ad managers.
 /// </summary>
 public sealed class UIHandler : Component
 {
-    public static UIHandler current;
+    private const float ErrorNoticeTime = 1f;
 
     public PlayerDataSO playerData;
-
-    /// <summary>The button that offers the rewarded advertisement after a level.</summary>
+    public Label[] levelNumberTexts = [];
+    public Label[] TotalcoinAmountText = [];
+    public Label[] currentLevelCoinAmountText = [];
+    public GameObject abilityWindow;
+    public GameObject errorWindow;
     public GameObject adRewardButton;
+    public Image inkBarImage;
+    public Label armourAbilityCountText;
+    public Label KillOneEnemyCountText;
+    public GameObject armourAbilityCountTextObject;
+    public GameObject killAbilityCountObject;
+    public Button armourForPlayerAbiliyButton;
+    public Button KillOneEnemyBeforePlayingAbiliyButton;
+    public GameObject notUnlockViewForSheild;
+    public GameObject notUnlockViewForKillOne;
+    public AbilitySO armourForPlayerAbiliy;
+    public AbilitySO KillOneEnemyBeforePlayingAbiliy;
+
+    public static UIHandler current;
 
     private readonly Action _updateCoinAmount;
-
-    /// <summary>The balance the coin labels show.</summary>
-    public int shownCoinAmount { get; private set; }
-
-    /// <summary>The coins this level earned, as its labels show them.</summary>
-    public int shownEarnedCoins { get; private set; }
-
-    /// <summary>Whether the shield ability's button shows its lock.</summary>
-    public bool isSheildAbilityLocked { get; private set; }
-
-    /// <summary>Whether the kill ability's button shows its lock.</summary>
-    public bool isKillAbilityLocked { get; private set; }
+    private readonly Action _hideErrorWindow;
 
     public UIHandler()
     {
         _updateCoinAmount = UpdateCoinAmountUI;
+        _hideErrorWindow = HideErrorWindow;
+    }
+
+    /// <summary>"Level 0" and the number up to 9, so one-digit levels read 01 … 09; "Level " and the number after.</summary>
+    public static string LevelText(int levelNumber)
+    {
+        var prefix = Translations.Get(TextKeys.LevelPrefix);
+        var number = levelNumber.ToString(CultureInfo.InvariantCulture);
+        return levelNumber <= 9 ? prefix + "0" + number : prefix + number;
     }
 
     protected override void Awake() => current = this;
 
     protected override void Start()
     {
+        var level = LevelText(playerData.GetLevelNumber());
+        foreach (var label in levelNumberTexts)
+        {
+            label.Text = level;
+        }
         UpdateCoinAmountUI();
         // Either balance refreshes the coin labels. The record outlives this scene, so the HUD unsubscribes when it goes.
         playerData.onCurrencyValueChange.AddListener(_updateCoinAmount);
         playerData.onDimondValueChange.AddListener(_updateCoinAmount);
+        UpdateAbililyValueUI();
     }
 
     protected override void OnDestroy()
@@ -52,11 +77,55 @@ public sealed class UIHandler : Component
         }
     }
 
-    public void UpdateCoinAmountUI() => shownCoinAmount = playerData.GetCashAmount();
+    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, coinAmont);
 
-    public void SetCurrentLevelEarnedCoins(int coinAmont) => shownEarnedCoins = coinAmont;
+    public void UpdateCoinAmountUI() => Show(TotalcoinAmountText, playerData.GetCashAmount());
 
-    public void HideSheildAbilityIcon(bool hide) => isSheildAbilityLocked = hide;
+    public void UpdateAbililyValueUI()
+    {
+        armourAbilityCountText.Text = Number(armourForPlayerAbiliy.GetAbilityUseCount());
+        KillOneEnemyCountText.Text = Number(KillOneEnemyBeforePlayingAbiliy.GetAbilityUseCount());
+    }
 
-    public void HideKillAbilityIcon(bool hide) => isKillAbilityLocked = hide;
+    public void HideSheildAbilityIcon(bool hide) =>
+        ShowLocked(hide, notUnlockViewForSheild, armourAbilityCountTextObject, armourForPlayerAbiliyButton);
+
+    public void HideKillAbilityIcon(bool hide) =>
+        ShowLocked(hide, notUnlockViewForKillOne, killAbilityCountObject, KillOneEnemyBeforePlayingAbiliyButton);
+
+    public void SetInkTankValue(float value) => inkBarImage.FillAmount = value;
+
+    public void ShowRewardAdWindow(bool value) => adRewardButton.SetActive(value);
+
+    public void EnableAbilityWindow(bool enable) => abilityWindow.SetActive(enable);
+
+    public void PauseMusic() => AudioManager.current.PauseMusic(SoundType.BGM);
+
+    /// <summary>Shows the notice for a second of game time; another call within it starts the second again.</summary>
+    public void ShowErrorWindow()
+    {
+        errorWindow.SetActive(true);
+        CancelInvoke(_hideErrorWindow);
+        Invoke(_hideErrorWindow, ErrorNoticeTime);
+    }
+
+    public void HideErrorWindow() => errorWindow.SetActive(false);
+
+    private static void ShowLocked(bool hide, GameObject lockedView, GameObject countHolder, Button button)
+    {
+        lockedView.SetActive(hide);
+        countHolder.SetActive(!hide);
+        button.Interactable = !hide;
+    }
+
+    private static void Show(Label[] labels, int value)
+    {
+        var text = Number(value);
+        foreach (var label in labels)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,35 @@
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// Scene 0, the one the application opens: the games-service sign-in over the title screen. The sign-in controller
+/// moves on to the next scene by build index half a second after the result.
+/// </summary>
+public sealed class FirstSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "First_Scene";
+
+    public string Name => SceneName;
+
+    public IEnumerable<float> Build()
+    {
+        var canvas = Ui.CreateCanvas("Sign In Canvas");
+        LoadingScreenBuilder.SkyBackdrop(canvas.Transform);
+        var emblem = Ui.CreateImage("Emblem", canvas.Transform, UiSprite.Shield, Color.White);
+        emblem.PreserveAspect = true;
+        emblem.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f));
+        var title = UiKit.Text("Title", canvas.Transform, TextKeys.GameTitle, Label.TitleSize * 1.4f, Color.White, bold: true);
+        title.OutlineWidth = 6f;
+        title.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 180f));
+        var status = UiKit.Value("Sign In Text", canvas.Transform, Translations.Get(TextKeys.SignInProgress), Label.SmallSize, Color.White);
+        status.OutlineWidth = 2f;
+        status.Wrap = true;
+        status.RectTransform.Pin(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 120f));
+
+        var games = new GameObject("PlayGamesController").AddComponent<PlayGamesController>();
+        games.logingText = status;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,115 @@
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The level's heads-up display: pause button top left, level label top centre, coin pill top right, the ink bar at
+/// the bottom with the two ability buttons above it, and the "too far" notice near the top.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly Color ArmouredGrey = Color.FromHex("#5B6B7F");
+
+    /// <summary>Builds the display under <paramref name="safeArea"/>; the handler sits on <paramref name="holder"/>.</summary>
+    public static UIHandler Build(GameObject holder, RectTransform safeArea, DataAssets assets, out Button pauseButton)
+    {
+        var hud = new UIHandler
+        {
+            playerData = assets.PlayerData,
+            armourForPlayerAbiliy = assets.OneBulletShield,
+            KillOneEnemyBeforePlayingAbiliy = assets.KillOneEnemy,
+        };
+
+        pauseButton = UiKit.IconButton("Pause Button", safeArea.Transform, UiSprite.Pause, Ui.SecondaryColor, 136f);
+        pauseButton.GetComponent<RectTransform>().Pin(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(136f));
+
+        var level = UiKit.Value("Level Label", safeArea.Transform, UIHandler.LevelText(assets.PlayerData.GetLevelNumber()),
+            Label.HeadingSize, Color.White);
+        level.OutlineWidth = 4f;
+        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(460f, 110f));
+
+        var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        hud.levelNumberTexts = [level];
+        hud.TotalcoinAmountText = [coins];
+
+        hud.errorWindow = BuildErrorNotice(safeArea);
+        hud.inkBarImage = BuildInkBar(safeArea);
+        hud.abilityWindow = BuildAbilities(safeArea, hud);
+        holder.AddComponent(hud);
+        return hud;
+    }
+
+    private static GameObject BuildErrorNotice(RectTransform safeArea)
+    {
+        var toast = Ui.CreateImage("Error Notice", safeArea.Transform, UiSprite.RoundedPanel, Ui.DangerColor);
+        toast.CornerRadius = 40f;
+        toast.Shadow = true;
+        toast.RaycastTarget = false;
+        toast.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(900f, 110f));
+        var text = UiKit.Text("Text", toast.Transform, TextKeys.HudErrorTooFar, Label.BodySize - 4f, Color.White, bold: true);
+        text.OutlineWidth = 2f;
+        text.RectTransform.FillParent();
+        toast.GameObject.SetActive(false);
+        return toast.GameObject;
+    }
+
+    private static Image BuildInkBar(RectTransform safeArea)
+    {
+        var track = Ui.CreateImage("Ink Bar", safeArea.Transform, UiSprite.RoundedPanel, UiKit.InkTrack);
+        track.CornerRadius = 32f;
+        track.RaycastTarget = false;
+        track.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(40f, 120f), new Vector2(820f, 64f));
+        var fill = Ui.CreateImage("Ink", track.Transform, UiSprite.RoundedPanel, UiKit.WallBlue);
+        fill.CornerRadius = 26f;
+        fill.RaycastTarget = false;
+        fill.FillMethod = ImageFill.Horizontal;
+        fill.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-14f, -14f));
+        var caption = UiKit.Text("Caption", safeArea.Transform, TextKeys.HudInk, Label.SmallSize, Color.White, bold: true);
+        caption.OutlineWidth = 3f;
+        caption.Alignment = TextAlignment.Right;
+        caption.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(-470f, 120f), new Vector2(120f, 64f));
+        return fill;
+    }
+
+    private static GameObject BuildAbilities(RectTransform safeArea, UIHandler hud)
+    {
+        var window = Ui.CreateRect("Ability Window", safeArea.Transform);
+        window.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(820f, 190f));
+
+        hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, new Vector2(-150f, 0f),
+            out hud.armourAbilityCountText, out hud.armourAbilityCountTextObject, out hud.notUnlockViewForSheild);
+
+        hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, new Vector2(150f, 0f),
+            out hud.KillOneEnemyCountText, out hud.killAbilityCountObject, out hud.notUnlockViewForKillOne);
+        return window.GameObject;
+    }
+
+    /// <summary>A round ability button with its use count in a badge and a lock overlay for the levels before it opens.</summary>
+    private static Button AbilityButton(RectTransform window, string name, UiSprite icon, Vector2 offset,
+        out Label count, out GameObject countHolder, out GameObject locked)
+    {
+        var button = UiKit.IconButton(name, window.Transform, icon, Color.White, 170f);
+        button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), offset, new Vector2(170f));
+        var glyph = button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        glyph.Color = Color.White;
+
+        var badge = Ui.CreateImage("Count", button.Transform, UiSprite.Circle, Ui.DangerColor);
+        badge.RaycastTarget = false;
+        badge.RectTransform.Pin(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f));
+        count = UiKit.Value("Amount", badge.Transform, "0", Label.SmallSize, Color.White);
+        count.RectTransform.FillParent();
+        countHolder = badge.GameObject;
+
+        var cover = Ui.CreateImage("Locked", button.Transform, UiSprite.Circle, UiKit.Shade with { A = 0.7f });
+        cover.RaycastTarget = false;
+        cover.RectTransform.FillParent();
+        var padlock = Ui.CreateImage("Lock", cover.Transform, UiSprite.Lock, Color.White);
+        padlock.RaycastTarget = false;
+        padlock.PreserveAspect = true;
+        padlock.RectTransform.SetLayout(new Vector2(0.28f), new Vector2(0.72f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        cover.GameObject.SetActive(false);
+        locked = cover.GameObject;
+        return button;
+    }
+}

@@ -1,0 +1,100 @@
+using Brevik.Utils;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// Scene 2, the main menu: coin pill top left, diamond pill top right, the title, the Play button in the lower third
+/// with the level under it, the leaderboard button, and the quit window that the back key opens.
+/// </summary>
+public sealed class MainMenuSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "Main_Menu";
+
+    private readonly DataAssets _assets;
+
+    public MainMenuSceneBuilder(DataAssets assets)
+    {
+        _assets = assets;
+    }
+
+    public string Name => SceneName;
+
+    public IEnumerable<float> Build()
+    {
+        var canvas = Ui.CreateCanvas("Menu Canvas");
+        LoadingScreenBuilder.SkyBackdrop(canvas.Transform);
+        var safeArea = Ui.CreateRect("Safe Area", canvas.Transform);
+        safeArea.FillParent();
+        safeArea.GameObject.AddComponent<SetUiSafeArea>();
+        // Made before the quit window's back-key handler, so on a back press the menu acts first and the open window
+        // then closes itself.
+        var menu = new MainMenu { playerData = _assets.PlayerData };
+        canvas.GameObject.AddComponent(menu);
+        yield return 0.3f;
+
+        menu.coinAmount = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(0f, 1f), new Vector2(190f, -100f));
+        menu.dimondAmount = UiKit.Pill("Diamond Pill", safeArea.Transform, UiSprite.Diamond, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        BuildTitle(safeArea);
+        yield return 0.6f;
+
+        var play = UiKit.IconTextButton("Play", safeArea.Transform, TextKeys.MenuPlay, Ui.PrimaryColor, UiSprite.Play);
+        play.GetComponent<RectTransform>().Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, 40f), new Vector2(640f, 200f));
+        play.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.FontSize = Label.TitleSize;
+        play.OnClick.AddListener(menu.PlayGame);
+        play.GameObject.AddComponent<UiPulse>().amount = 0.03f;
+        menu.levelNumberText = UiKit.Value("Level Label", safeArea.Transform, string.Empty, Label.HeadingSize, Color.White);
+        menu.levelNumberText.OutlineWidth = 4f;
+        menu.levelNumberText.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -130f), new Vector2(600f, 90f));
+
+        var leaderboard = UiKit.IconButton("Leaderboard", safeArea.Transform, UiSprite.Trophy, Ui.SecondaryColor, 150f);
+        leaderboard.GetComponent<RectTransform>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(150f));
+        leaderboard.OnClick.AddListener(PlayGamesController.ShowLeaderboardUI);
+        var caption = UiKit.Text("Caption", leaderboard.Transform, TextKeys.MenuLeaderboard, Label.SmallSize, Color.White, bold: true);
+        caption.OutlineWidth = 3f;
+        caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(300f, 50f));
+
+        menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
+        ToolTipBuilder.Build(canvas);
+        yield return 1f;
+    }
+
+    private static void BuildTitle(RectTransform safeArea)
+    {
+        var emblem = Ui.CreateImage("Emblem", safeArea.Transform, UiSprite.Shield, Color.White);
+        emblem.RaycastTarget = false;
+        emblem.PreserveAspect = true;
+        emblem.RectTransform.Pin(new Vector2(0.5f, 0.62f), new Vector2(0f, 230f), new Vector2(280f));
+        emblem.GameObject.AddComponent<UiPulse>().amount = 0.04f;
+        var title = UiKit.Text("Title", safeArea.Transform, TextKeys.GameTitle, Label.TitleSize * 1.4f, Color.White, bold: true);
+        title.OutlineWidth = 6f;
+        title.RectTransform.Pin(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000f, 180f));
+    }
+
+    private static GameObject BuildQuitWindow(Transform parent, MainMenu menu)
+    {
+        var root = Ui.CreateRect("Quit Window", parent);
+        root.FillParent();
+        UiKit.Dim("Dim", root.Transform);
+        var panel = UiKit.Window("Window", root.Transform, new Vector2(820f, 640f));
+        var title = UiKit.Text("Title", panel.Transform, TextKeys.QuitTitle, Label.HeadingSize, Ui.TextColor, bold: true);
+        UiKit.Row(title.RectTransform, 70f, 100f);
+        var body = UiKit.Text("Body", panel.Transform, TextKeys.QuitBody, Label.BodySize, UiKit.MutedText);
+        UiKit.Row(body.RectTransform, 190f, 80f);
+
+        var window = root.GameObject;
+        var stay = UiKit.Button("Stay", panel.Transform, TextKeys.QuitCancel, Ui.PrimaryColor);
+        stay.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 70f), new Vector2(330f, 150f));
+        stay.OnClick.AddListener(() => window.SetActive(false));
+        var quit = UiKit.Button("Quit", panel.Transform, TextKeys.QuitConfirm, Ui.DangerColor);
+        quit.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 70f), new Vector2(330f, 150f));
+        quit.OnClick.AddListener(menu.QuitGame);
+
+        // The back key closes the window again.
+        var back = window.AddComponent<UIBackSpaceOnOff>();
+        back.onEscape.AddListener(() => window.SetActive(false));
+        window.SetActive(false);
+        return window;
+    }
+}

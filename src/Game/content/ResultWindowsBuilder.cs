@@ -1,0 +1,146 @@
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Tween;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The result windows, sliding up into the middle of the screen when the game flow announces the result. Won: the
+/// coins earned, ×5 for a video and Collect; once collected, Next and Menu. Lost: Retry and Menu. Every way out of a
+/// level goes through the game flow controller.
+/// </summary>
+public static class ResultWindowsBuilder
+{
+    private const float SlideTime = 0.55f;
+    private const float SlideDelay = 0.05f;
+
+    public static readonly Color WinGold = Color.FromHex("#F5B700");
+
+    /// <summary>Builds both windows under <paramref name="parent"/> and wires them to <paramref name="game"/>; sets the HUD's reward button.</summary>
+    public static void Build(RectTransform parent, GameHandler game, LevelManager level, UIHandler hud)
+    {
+        BuildWinWindow(parent, game, level, hud);
+        BuildLossWindow(parent, game);
+    }
+
+    private static void BuildWinWindow(RectTransform parent, GameHandler game, LevelManager level, UIHandler hud)
+    {
+        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1140f));
+        var ribbon = Ui.CreateImage("Ribbon", panel.Transform, UiSprite.Ribbon, Color.White);
+        ribbon.RaycastTarget = false;
+        ribbon.PreserveAspect = true;
+        ribbon.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(960f, 320f));
+        var title = UiKit.Text("Title", ribbon.Transform, TextKeys.WinTitle, Label.HeadingSize, Color.White, bold: true);
+        title.OutlineWidth = 4f;
+        title.RectTransform.SetLayout(new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.8f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
+        var stars = Ui.CreateRect("Stars", panel.Transform);
+        UiKit.Top(stars, 170f, new Vector2(600f, 160f));
+        for (var i = -1; i <= 1; i++)
+        {
+            var star = Ui.CreateImage("Star", stars.Transform, UiSprite.Star, Color.White);
+            star.RaycastTarget = false;
+            star.PreserveAspect = true;
+            var size = i == 0 ? 160f : 120f;
+            star.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(i * 170f, i == 0 ? 10f : -10f), new Vector2(size));
+        }
+
+        var caption = UiKit.Text("Coins Caption", panel.Transform, TextKeys.WinCoins, Label.BodySize, UiKit.MutedText, bold: true);
+        UiKit.Row(caption.RectTransform, 350f, 70f);
+        var earnedRow = Ui.CreateRect("Coins Earned", panel.Transform);
+        UiKit.Top(earnedRow, 430f, new Vector2(420f, 130f));
+        var coin = Ui.CreateImage("Coin", earnedRow.Transform, UiSprite.Coin, Color.White);
+        coin.RaycastTarget = false;
+        coin.PreserveAspect = true;
+        coin.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(120f));
+        var earned = UiKit.Value("Amount", earnedRow.Transform, "0", Label.TitleSize, Ui.TextColor);
+        earned.Alignment = TextAlignment.Left;
+        earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(-160f, 0f));
+        hud.currentLevelCoinAmountText = [earned];
+
+        var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        hud.TotalcoinAmountText = [.. hud.TotalcoinAmountText, balance];
+
+        var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
+        UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
+        hud.adRewardButton = reward.GameObject;
+        reward.GameObject.SetActive(false);
+
+        var collect = UiKit.IconTextButton("Collect", panel.Transform, TextKeys.WinCollect, Ui.PrimaryColor, UiSprite.Coin);
+        UiKit.Top(collect.GetComponent<RectTransform>(), 790f, new Vector2(600f, 150f));
+
+        var next = UiKit.IconTextButton("Next", panel.Transform, TextKeys.WinNext, Ui.PrimaryColor, UiSprite.Play);
+        UiKit.Top(next.GetComponent<RectTransform>(), 640f, new Vector2(600f, 150f));
+        next.OnClick.AddListener(game.Restart);
+        var menu = UiKit.IconTextButton("Menu", panel.Transform, TextKeys.WinMenu, Ui.SecondaryColor, UiSprite.Home);
+        UiKit.Top(menu.GetComponent<RectTransform>(), 830f, new Vector2(600f, 140f));
+        menu.OnClick.AddListener(game.BacktoMenu);
+        next.GameObject.SetActive(false);
+        menu.GameObject.SetActive(false);
+
+        // Coins are paid once per attempt: Collect goes, and the ways on take its place.
+        var collectObject = collect.GameObject;
+        collect.OnClick.AddListener(level.CollectCoin);
+        collect.OnClick.AddListener(() =>
+        {
+            collectObject.SetActive(false);
+            hud.adRewardButton.SetActive(false);
+            next.GameObject.SetActive(true);
+            menu.GameObject.SetActive(true);
+        });
+        game.onWin.AddListener(SlideIn(root, panel));
+    }
+
+    private static void BuildLossWindow(RectTransform parent, GameHandler game)
+    {
+        var root = Root("Loss Window", parent, out var panel, new Vector2(860f, 940f));
+        var badge = Ui.CreateImage("Badge", panel.Transform, UiSprite.Circle, Ui.DangerColor);
+        badge.RaycastTarget = false;
+        badge.Shadow = true;
+        badge.RectTransform.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(220f));
+        var skull = Ui.CreateImage("Icon", badge.Transform, UiSprite.Skull, Color.White);
+        skull.RaycastTarget = false;
+        skull.PreserveAspect = true;
+        skull.RectTransform.SetLayout(new Vector2(0.2f), new Vector2(0.8f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var title = UiKit.Text("Title", panel.Transform, TextKeys.LossTitle, Label.TitleSize - 8f, Ui.TextColor, bold: true);
+        UiKit.Row(title.RectTransform, 150f, 120f);
+        var body = UiKit.Text("Body", panel.Transform, TextKeys.LossBody, Label.BodySize, UiKit.MutedText);
+        body.Wrap = true;
+        UiKit.Row(body.RectTransform, 290f, 140f, 80f);
+
+        var retry = UiKit.IconTextButton("Retry", panel.Transform, TextKeys.LossRetry, Ui.PrimaryColor, UiSprite.Retry);
+        UiKit.Top(retry.GetComponent<RectTransform>(), 480f, new Vector2(600f, 150f));
+        retry.OnClick.AddListener(game.Restart);
+        var menu = UiKit.IconTextButton("Menu", panel.Transform, TextKeys.LossMenu, Ui.SecondaryColor, UiSprite.Home);
+        UiKit.Top(menu.GetComponent<RectTransform>(), 680f, new Vector2(600f, 140f));
+        menu.OnClick.AddListener(game.BacktoMenu);
+        game.onLoss.AddListener(SlideIn(root, panel));
+    }
+
+    /// <summary>A hidden full-screen root with a dim layer, a spot in the middle, and the window waiting below the screen.</summary>
+    private static GameObject Root(string name, RectTransform parent, out Image panel, Vector2 size)
+    {
+        var root = Ui.CreateRect(name, parent.Transform);
+        root.FillParent();
+        UiKit.Dim("Dim", root.Transform);
+        var spot = Ui.CreateRect("Spot", root.Transform);
+        spot.Pin(new Vector2(0.5f), new Vector2(0f, -40f), size);
+        panel = UiKit.Window("Window", root.Transform, size);
+        // Centred on a point a full window height below the screen, so nothing of it shows until it slides.
+        panel.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, -size.Y), size);
+        var slide = root.GameObject.AddComponent<UIWindowAnimaitons>();
+        slide.objectToMove = panel.GameObject;
+        slide.destination = spot.GameObject;
+        slide.timetomove = SlideTime;
+        slide.dealy = SlideDelay;
+        slide.easeType = Ease.OutBack;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    private static Action SlideIn(GameObject root, Image panel) => () =>
+    {
+        root.SetActive(true);
+        root.GetComponent<UIWindowAnimaitons>()!.ShowPopUp();
+    };
+}

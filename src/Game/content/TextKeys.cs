@@ -1,0 +1,46 @@
+namespace Korvane.Content;
+
+/// <summary>Every key of the interface's string tables (assets/i18n); each language's table has one text per key.</summary>
+public static class TextKeys
+{
+    public const string GameTitle = "game.title";
+    public const string LoadingCaption = "loading.caption";
+    public const string SignInProgress = "signin.progress";
+    public const string SignInSuccess = "signin.success";
+    public const string SignInFailure = "signin.failure";
+    public const string LevelPrefix = "level.prefix";
+    public const string MenuPlay = "menu.play";
+    public const string MenuLeaderboard = "menu.leaderboard";
+    public const string QuitTitle = "quit.title";
+    public const string QuitBody = "quit.body";
+    public const string QuitConfirm = "quit.confirm";
+    public const string QuitCancel = "quit.cancel";
+    public const string HudInk = "hud.ink";
+    public const string HudErrorTooFar = "hud.error.too_far";
+    public const string TutorialDrawTitle = "tutorial.draw.title";
+    public const string TutorialDrawBody = "tutorial.draw.body";
+    public const string TutorialNewEnemy = "tutorial.character.new_enemy";
+    public const string TutorialClose = "tutorial.character.close";
+    public const string PauseTitle = "pause.title";
+    public const string PauseResume = "pause.resume";
+    public const string PauseMenu = "pause.menu";
+    public const string WinTitle = "win.title";
+    public const string WinCoins = "win.coins";
+    public const string WinCollect = "win.collect";
+    public const string WinMultiply = "win.multiply";
+    public const string WinNext = "win.next";
+    public const string WinMenu = "win.menu";
+    public const string LossTitle = "loss.title";
+    public const string LossBody = "loss.body";
+    public const string LossRetry = "loss.retry";
+    public const string LossMenu = "loss.menu";
+
+    /// <summary>All keys, for checking that every table is complete.</summary>
+    public static readonly string[] All =
+    [
+        GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
+        QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, TutorialDrawTitle, TutorialDrawBody,
+        TutorialNewEnemy, TutorialClose, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu,
+    ];
+}

@@ -1,0 +1,64 @@
+using System.Reflection;
+using Korvane.Engine.Localization;
+
+namespace Korvane.Content;
+
+/// <summary>The string tables shipped with the game (assets/i18n/LANGUAGE.json, embedded), loaded into a world's localisation.</summary>
+public static class Translations
+{
+    public const string DefaultLanguage = "English";
+
+    private const string ResourcePrefix = "i18n/";
+    private const string ResourceSuffix = ".json";
+
+    private static StringTable[] _tables;
+
+    /// <summary>Adds every shipped table, the default language first so it is the fallback; parsed once per process.</summary>
+    public static Localizer Install(Runtime runtime)
+    {
+        var localization = Localizer.For(runtime);
+        if (localization.HasLanguage(DefaultLanguage))
+        {
+            return localization;
+        }
+        foreach (var table in Tables)
+        {
+            localization.AddTable(table);
+        }
+        return localization;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the running world's language.</summary>
+    public static string Get(string key) => Install(Runtime.Current).Get(key);
+
+    public static IReadOnlyList<StringTable> Tables => _tables ??= Load();
+
+    private static StringTable[] Load()
+    {
+        var assembly = typeof(Translations).Assembly;
+        var tables = new List<StringTable>();
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !name.EndsWith(ResourceSuffix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var language = name[ResourcePrefix.Length..^ResourceSuffix.Length];
+            tables.Add(StringTable.Parse(language, Read(assembly, name)));
+        }
+        var english = tables.FindIndex(static t => t.Language == DefaultLanguage);
+        if (english < 0)
+        {
+            throw new InvalidOperationException($"the game ships no {DefaultLanguage} string table");
+        }
+        (tables[0], tables[english]) = (tables[english], tables[0]);
+        return tables.ToArray();
+    }
+
+    private static string Read(Assembly assembly, string name)
+    {
+        using var stream = assembly.GetManifestResourceStream(name)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,126 @@
+using Korvane.Engine.Localization;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The pieces the game's screens are made of, in the house look: texts looked up by key, rounded buttons with an
+/// outlined caption, round icon buttons, balance pills. Every visible text goes through the string tables.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Shade = new(0.05f, 0.08f, 0.12f, 0.55f);
+    public static readonly Color PillColor = new(0.11f, 0.16f, 0.22f, 0.78f);
+    public static readonly Color WallBlue = Color.FromHex("#3A7BFF");
+    public static readonly Color InkTrack = new(0.11f, 0.16f, 0.22f, 0.55f);
+    public static readonly Color RibbonColor = Color.FromHex("#F5B700");
+    public static readonly Color MutedText = Color.FromHex("#636E72");
+
+    /// <summary>A label that shows the text of <paramref name="key"/> and follows language changes.</summary>
+    public static Label Text(string name, Transform parent, string key, float size, Color color, bool bold = false)
+    {
+        var label = Ui.CreateLabel(name, parent, Translations.Get(key), size, color);
+        label.Bold = bold;
+        label.GameObject.AddComponent<LocalizedLabel>().Key = key;
+        return label;
+    }
+
+    /// <summary>A label for values the game writes itself (numbers, names it is given).</summary>
+    public static Label Value(string name, Transform parent, string text, float size, Color color, bool bold = true)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, color);
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A rounded button with the text of <paramref name="key"/> as its caption.</summary>
+    public static Button Button(string name, Transform parent, string key, Color color)
+    {
+        var button = Ui.CreateButton(name, parent, Translations.Get(key), color);
+        var caption = button.Transform.Find("Label")!.GameObject;
+        caption.AddComponent<LocalizedLabel>().Key = key;
+        caption.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
+        return WithClick(button);
+    }
+
+    /// <summary>A rounded button with an icon left of its caption.</summary>
+    public static Button IconTextButton(string name, Transform parent, string key, Color color, UiSprite icon)
+    {
+        var button = Button(name, parent, key, color);
+        var glyph = Ui.CreateImage("Icon", button.Transform, icon, Color.White);
+        glyph.RaycastTarget = false;
+        glyph.PreserveAspect = true;
+        glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(84f, 84f));
+        var caption = button.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!;
+        caption.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-100f, 0f));
+        return button;
+    }
+
+    /// <summary>A round button showing only an icon.</summary>
+    public static Button IconButton(string name, Transform parent, UiSprite icon, Color color, float size)
+    {
+        var disc = Ui.CreateImage(name, parent, UiSprite.Circle, color);
+        disc.Shadow = true;
+        var button = disc.GameObject.AddComponent<Button>();
+        var glyph = Ui.CreateImage("Icon", disc.Transform, icon, Color.White);
+        glyph.RaycastTarget = false;
+        glyph.PreserveAspect = true;
+        glyph.RectTransform.SetLayout(new Vector2(0.22f), new Vector2(0.78f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        disc.RectTransform.SetSize(new Vector2(size));
+        return WithClick(button);
+    }
+
+    private static Button WithClick(Button button)
+    {
+        var sound = button.GameObject.AddComponent<PlayButtonClickSound>();
+        button.OnClick.AddListener(sound.PlayButtonClick);
+        return button;
+    }
+
+    /// <summary>A dark rounded pill with an icon on its left and a number; returns the number's label.</summary>
+    public static Label Pill(string name, Transform parent, UiSprite icon, Vector2 anchor, Vector2 offset)
+    {
+        var pill = Ui.CreateImage(name, parent, UiSprite.RoundedPanel, PillColor);
+        pill.CornerRadius = 50f;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Pin(anchor, offset, new Vector2(300f, 100f));
+        var glyph = Ui.CreateImage("Icon", pill.Transform, icon, Color.White);
+        glyph.RaycastTarget = false;
+        glyph.PreserveAspect = true;
+        glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-18f, 0f), new Vector2(124f, 124f));
+        var amount = Value("Amount", pill.Transform, "0", Label.BodySize + 4f, Color.White);
+        amount.OutlineWidth = 2f;
+        amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-110f, 0f));
+        return amount;
+    }
+
+    /// <summary>A full-screen dim layer that also keeps touches from reaching what lies under a window.</summary>
+    public static Image Dim(string name, Transform parent)
+    {
+        var dim = Ui.CreateImage(name, parent, UiSprite.None, Shade);
+        dim.RectTransform.FillParent();
+        return dim;
+    }
+
+    /// <summary>A white window panel centred on its parent.</summary>
+    public static Image Window(string name, Transform parent, Vector2 size)
+    {
+        var panel = Ui.CreatePanel(name, parent);
+        panel.CornerRadius = 48f;
+        panel.RectTransform.Pin(new Vector2(0.5f), Vector2.Zero, size);
+        return panel;
+    }
+
+    /// <summary>Lays <paramref name="rect"/> out across its parent's width at <paramref name="y"/> from the top.</summary>
+    public static void Row(RectTransform rect, float y, float height, float margin = 60f) =>
+        rect.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), new Vector2(-2f * margin, height));
+
+    /// <summary>Centres <paramref name="rect"/> horizontally, its top <paramref name="y"/> below the parent's top.</summary>
+    public static void Top(RectTransform rect, float y, Vector2 size, float x = 0f) =>
+        rect.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -y), size);
+
+    /// <summary>Centres <paramref name="rect"/> horizontally, its bottom <paramref name="y"/> above the parent's bottom.</summary>
+    public static void Bottom(RectTransform rect, float y, Vector2 size, float x = 0f) =>
+        rect.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), size);
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Korvane.Engine.Animation;
+using Korvane.Engine.Input;
+using Korvane.Engine.Platform;
+using Korvane.Engine.UI;
+
+namespace Korvane;
+
+/// <summary>
+/// The main menu's controller: shows the balances and keeps them current, starts the menu music, opens the quit
+/// window on the back key, starts a level and quits the game after saving.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    private const string PopTrigger = "Pop";
+
+    public GameObject quitMenu;
+    public GameObject shopMenu;
+    public GameObject settingsMenu;
+    public Label coinAmount;
+    public Label dimondAmount;
+
+    /// <summary>Shows the level the Play button starts.</summary>
+    public Label levelNumberText;
+
+    public readonly EventList onGameStart = new();
+    public PlayerDataSO playerData;
+    public Animator[] buttonsAnimatior = [];
+
+    private readonly Action _refreshCash;
+    private readonly Action _refreshDimond;
+
+    public MainMenu()
+    {
+        _refreshCash = RefreshCashValue;
+        _refreshDimond = RefreshDimondValue;
+    }
+
+    protected override void Start()
+    {
+        quitMenu.SetActive(false);
+        Screen.TargetFrameRate = 60;
+        Screen.SleepTimeout = Screen.SleepTimeoutNever;
+        onGameStart.Invoke();
+        AudioManager.current.PlayMusic(SoundType.BGM);
+        RefreshCashValue();
+        RefreshDimondValue();
+        if (levelNumberText is not null)
+        {
+            levelNumberText.Text = UIHandler.LevelText(playerData.GetLevelNumber());
+        }
+        playerData.onDimondValueChange.AddListener(_refreshDimond);
+        playerData.onCurrencyValueChange.AddListener(_refreshCash);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(InputKey.Back) && !IsOpen(shopMenu) && !IsOpen(settingsMenu))
+        {
+            quitMenu.SetActive(true);
+        }
+    }
+
+    /// <summary>The record outlives the menu: a notification must never reach a menu that is gone.</summary>
+    protected override void OnDestroy()
+    {
+        playerData.onDimondValueChange.RemoveListener(_refreshDimond);
+        playerData.onCurrencyValueChange.RemoveListener(_refreshCash);
+    }
+
+    public void PlayGame()
+    {
+        AudioManager.current.StopAudio(SoundType.BGM);
+        var loader = LevelLoader.current;
+        loader.StartRoutine(loader.GetLoadSceneProgress(SceneIndex.Game_Scene));
+    }
+
+    public void QuitGame()
+    {
+        SavingAndLoadingManager.instance.SaveGame();
+        Application.Quit();
+    }
+
+    public void PopIn()
+    {
+        foreach (var animator in buttonsAnimatior)
+        {
+            animator.SetTrigger(PopTrigger);
+        }
+    }
+
+    public void RefreshCashValue() => coinAmount.Text = playerData.GetCashAmount().ToString(CultureInfo.InvariantCulture);
+
+    public void RefreshDimondValue() => dimondAmount.Text = playerData.GetDimondCount().ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsOpen(GameObject window) => window is not null && window.ActiveSelf;
+}

@@ -1,0 +1,149 @@
+using Korvane.Content;
+using Korvane.Engine.Input;
+using Korvane.Engine.Platform;
+using Korvane.Engine.UI;
+
+namespace Korvane.Tests.Menus;
+
+public class BootAndMenuTests
+{
+    [Theory]
+    [InlineData(true, TextKeys.SignInSuccess)]
+    [InlineData(false, TextKeys.SignInFailure)]
+    public void TheFirstSceneSignsInShowsTheResultAndMovesOnHalfASecondLaterWhateverTheResult(bool succeeds, string message)
+    {
+        using var game = new BootedGame();
+        game.Games.SignInSucceeds = succeeds;
+        game.RunFrame();
+        var status = Objects.FindObjectOfType<PlayGamesController>().logingText;
+        Assert.Equal(Translations.Get(message), status.Text);
+        var signedInAt = game.Runtime.Time.GameTime;
+
+        game.RunUntil(() => game.Runtime.Scenes.LoadsInFlight > 0, 60);
+        Assert.Equal(0, game.ActiveScene);
+        Assert.InRange(game.Runtime.Time.GameTime - signedInAt, 0.49f, 0.52f);
+
+        game.RunToMenu();
+        Assert.Equal(1, game.Games.SignInAttempts);
+        Assert.Equal(succeeds, game.Games.IsAuthenticated);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheBalancesAndTheLevelAndFollowsEveryChangeWhileOpen()
+    {
+        using var game = new BootedGame(level: 7);
+        var data = game.Assets.PlayerData;
+        data.playerSaveData.maxCoinCount = 40;
+        data.playerSaveData.dimondAmount = 3;
+        game.RunToMenu();
+        game.RunFrame();
+        var menu = game.Menu;
+        Assert.Equal("40", menu.coinAmount.Text);
+        Assert.Equal("3", menu.dimondAmount.Text);
+        Assert.Equal("Level 07", menu.levelNumberText.Text);
+        Assert.Contains(("PlayMusic", SoundType.BGM), AudioManager.current.requests);
+
+        data.AddDimond(12);
+        Assert.Equal("15", menu.dimondAmount.Text);
+        data.ReduceCoins(25);
+        Assert.Equal("15", menu.coinAmount.Text);
+    }
+
+    [Fact]
+    public void TheBackKeyOpensTheQuitWindowOncePerPressUnlessTheShopOrSettingsIsOpenAndClosesItAgain()
+    {
+        using var game = new BootedGame();
+        game.RunToMenu();
+        game.RunFrame();
+        var menu = game.Menu;
+        var shop = new GameObject("Shop");
+        menu.shopMenu = shop;
+        game.Pointer.KeyDown(InputKey.Back);
+        game.RunFrames(3);
+        Assert.False(menu.quitMenu.ActiveSelf);
+
+        shop.SetActive(false);
+        game.Pointer.KeyDown(InputKey.Back);
+        game.RunFrames(3);
+        Assert.True(menu.quitMenu.ActiveSelf);
+
+        var clicks = AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound));
+        game.Pointer.KeyDown(InputKey.Back);
+        game.RunFrames(3);
+        Assert.False(menu.quitMenu.ActiveSelf);
+        Assert.Equal(clicks + 1, AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound)));
+    }
+
+    [Fact]
+    public void QuitSavesBeforeTheApplicationEnds()
+    {
+        using var game = new BootedGame();
+        game.RunToMenu();
+        game.RunFrame();
+        var menu = game.Menu;
+        menu.quitMenu.SetActive(true);
+        game.RunFrame();
+        var settings = SavingAndLoadingManager.instance.saveData.settingsSO;
+        settings.settingsData.isMusicOn = !settings.settingsData.isMusicOn;
+        Assert.False(Application.IsQuitRequested(game.Runtime));
+
+        game.Tap(game.Control("Quit"));
+
+        Assert.True(Application.IsQuitRequested(game.Runtime));
+        var saved = new SettingsData();
+        SaveFiles.Load(settings.savePlace + ".dat", saved);
+        Assert.Equal(settings.settingsData.isMusicOn, saved.isMusicOn);
+    }
+
+    [Fact]
+    public void PlayStopsTheMenuMusicAndOpensTheLevelBehindTheLoadingBar()
+    {
+        using var game = new BootedGame(level: 4);
+        game.RunToMenu();
+        game.RunFrame();
+        var loader = LevelLoader.current;
+        game.Tap(game.Control("Play"));
+        Assert.True(loader.loadingScreen.ActiveSelf);
+        Assert.Contains(("StopAudio", SoundType.BGM), AudioManager.current.requests);
+        var seen = new List<float>();
+        while (loader.loadingScreen.ActiveSelf)
+        {
+            seen.Add(loader.loadingBar.FillAmount);
+            game.RunFrame();
+        }
+        Assert.Equal((int)SceneIndex.Game_Scene, game.ActiveScene);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal("Level 04", UIHandler.current.levelNumberTexts[0].Text);
+    }
+
+    [Fact]
+    public void TheProgressRecordKeepsItsSubscriberCountOverAHundredMenuAndGameRoundTrips()
+    {
+        using var game = new BootedGame();
+        var data = game.Assets.PlayerData;
+        game.RunToMenu();
+        game.RunFrame();
+        var coinListeners = data.onCurrencyValueChange.ListenerCount;
+        var dimondListeners = data.onDimondValueChange.ListenerCount;
+        Assert.True(coinListeners >= 1 && dimondListeners >= 1);
+
+        for (var trip = 0; trip < 100; trip++)
+        {
+            game.Tap(game.Control("Play"));
+            game.RunToPlay();
+            // The pause window's Menu, as a player leaves a level.
+            game.Tap(game.Control("Pause Button"));
+            game.Tap(game.Control("Menu"));
+            game.RunToMenu();
+            game.RunFrame();
+        }
+
+        Assert.Equal(coinListeners, data.onCurrencyValueChange.ListenerCount);
+        Assert.Equal(dimondListeners, data.onDimondValueChange.ListenerCount);
+        // Only the open menu hears a change now.
+        data.AddCoins(3);
+        data.AddDimond(2);
+        Assert.Equal("3", game.Menu.coinAmount.Text);
+        Assert.Null(UIHandler.current);
+    }
+}
