@@ -56,5 +56,27 @@ public class AnimatorTests : IDisposable
         Assert.Equal(expected, rig.Weight);
     }
 
+    [Fact]
+    public void A_rig_turns_its_bone_toward_the_target_by_its_weight_and_back_to_rest_at_zero()
+    {
+        var shoulder = new GameObject("shoulder").Transform;
+        shoulder.SetParent(_animator.Transform, false);
+        shoulder.LocalPosition = new Vector3(0, 1, 0);
+        var target = new GameObject("target").Transform;
+        target.Position = new Vector3(5, 1, 0);
+        var rig = _animator.GameObject.AddComponent<Rig>();
+        rig.Bone = shoulder;
+        rig.AimTarget = target;
+
+        _host.RunFrame();
+        Assert.True(Vector3.Distance(shoulder.Forward, Vector3.UnitX) < 1e-4f);
+        rig.Weight = 0.5f;
+        _host.RunFrame();
+        Assert.True(Vector3.Distance(shoulder.Forward, Vector3.Normalize(new Vector3(1, 0, 1))) < 1e-4f);
+        rig.Weight = 0f;
+        _host.RunFrame();
+        Assert.True(Vector3.Distance(shoulder.Forward, Vector3.UnitZ) < 1e-4f);
+    }
+
     public void Dispose() => _host.Dispose();
 }

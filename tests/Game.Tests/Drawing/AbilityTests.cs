@@ -1,6 +1,4 @@
-using Korvane;
-
-namespace Korvane.Game.Tests.Drawing;
+namespace Korvane.Tests.Drawing;
 
 public class AbilityTests
 {

@@ -53,6 +53,9 @@ public sealed class LevelManager : Component
 
     public UIHandler uIHandler;
 
+    /// <summary>Set when play is started by a touch or an ability; nothing reads it.</summary>
+    public bool isTouchedtheScreen;
+
     protected override void Awake()
     {
         current = this;
@@ -85,6 +88,16 @@ public sealed class LevelManager : Component
         if (current == this)
         {
             current = null;
+        }
+    }
+
+    /// <summary>Starts every listed enemy's fire: the player's first completed touch on the arena, or an ability used before play.</summary>
+    public void StartGame()
+    {
+        isTouchedtheScreen = true;
+        foreach (var enemy in enemyList)
+        {
+            enemy.StartEnemy();
         }
     }
 

@@ -1,0 +1,179 @@
+using Korvane.Engine.Animation;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content;
+
+/// <summary>The wall segment and the player.</summary>
+public static class DrawingTemplates
+{
+    public const int PlayerHealth = 1;
+
+    /// <summary>How tall a standing segment is drawn; its collider reaches a little higher and into the ground.</summary>
+    public const float WallHeight = 1.6f;
+
+    private static readonly Color WallBody = Color.FromHex("#3A7BFF");
+    private static readonly Color WallTop = Color.FromHex("#8FB6FF");
+    private static readonly Color PlayerBody = Color.FromHex("#1FB5A8");
+    private static readonly Color ShieldColor = Color.FromHex("#4CE0FF");
+
+    /// <summary>
+    /// One unit long along its forward axis, from its origin at the near end to <c>newWallSpawnPoint</c> at the far
+    /// end, so stretching its z scale to a distance makes it reach that far. The "Grow" bool raises and lowers the
+    /// drawn shape; the collider stands at full height from spawn to break.
+    /// </summary>
+    public static readonly Template WallSegment = new("Wall Segment", root =>
+    {
+        root.Layer = Layers.Wall;
+        var collider = root.AddComponent<BoxCollider>();
+        // From below the ground to above a bullet's and an enemy's look-ahead height, whatever the drawn height.
+        collider.Center = new Vector3(0f, 0.75f, 0.5f);
+        collider.Size = new Vector3(0.4f, 2.5f, 1f);
+        var animator = root.AddComponent<Animator>();
+
+        var visual = new GameObject("Visual");
+        visual.Transform.SetParent(root.Transform, false);
+        var body = visual.AddComponent<ShapeRenderer>();
+        body.Color = WallBody;
+        body.Offset = new Vector3(0f, 0.5f, 0.5f);
+        body.Size = new Vector3(0.35f, 1f, 1f);
+        body.CastsShadow = true;
+        var top = visual.AddComponent<ShapeRenderer>();
+        top.Color = WallTop;
+        top.Offset = new Vector3(0f, 1f, 0.5f);
+        top.Size = new Vector3(0.37f, 0.05f, 1f);
+        var glow = visual.AddComponent<ShapeRenderer>();
+        glow.Color = WallTop.WithAlpha(0.25f);
+        glow.Offset = new Vector3(0f, 0.52f, 0.5f);
+        glow.Size = new Vector3(0.6f, 1.08f, 1.02f);
+        glow.Unlit = true;
+
+        var height = root.AddComponent<HeightAnimation>();
+        height.Animator = animator;
+        height.Parameter = ExpandingWall.GrowParameter;
+        height.Target = visual.Transform;
+        height.FullHeight = WallHeight;
+        height.RiseTime = 0.18f;
+        // A segment broken by a super bullet stays visible for 3 s: it sinks over that time.
+        height.SinkTime = 3f;
+
+        var farEnd = new GameObject("newWallSpawnPoint");
+        farEnd.Transform.SetParent(root.Transform, false);
+        farEnd.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        var wall = root.AddComponent<ExpandingWall>();
+        wall.newWallSpawnPoint = farEnd.Transform;
+        wall.m_collider = collider;
+        wall.animator = animator;
+        wall.lifeTime = 4f;
+    });
+
+    /// <summary>
+    /// The player: a holder that never turns, with the character "Player" (every component of the player's object),
+    /// the drawing marker that follows the finger and the point the character turns to at the end of a level (toward
+    /// the camera, behind the character). Markers stay outside the turning character so turning never moves them.
+    /// The scene wires the flow controller, level manager, tutorial and play prompts after making it.
+    /// </summary>
+    public static Template Player(PlayerDataSO playerData, AbilitySO killOneEnemy, AbilitySO oneBulletShield) => new("Player", holder =>
+    {
+        var marker = new GameObject("Wall Marker");
+        marker.Transform.SetParent(holder.Transform, false);
+        var lookPoint = new GameObject("Win Look Point");
+        lookPoint.Transform.SetParent(holder.Transform, false);
+        lookPoint.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+
+        var character = new GameObject("Player") { Layer = Layers.Character };
+        character.Transform.SetParent(holder.Transform, false);
+        var collider = character.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 1f, 0f);
+        collider.Radius = 0.45f;
+        collider.Height = 2f;
+
+        var torso = Figure.AddBody(character, PlayerBody, Figure.Skin);
+        var arm = PointingArm(character);
+        var skin = character.AddComponent<SkinRenderer>();
+        skin.parts.Add(torso.GetComponent<ShapeRenderer>());
+        skin.parts.Add(character.Transform.Find("Left Arm").GameObject.GetComponent<ShapeRenderer>());
+        skin.parts.Add(arm.Find("Arm").GameObject.GetComponent<ShapeRenderer>());
+
+        var animator = character.AddComponent<Animator>();
+        var rig = character.AddComponent<Rig>();
+        rig.Bone = arm;
+        rig.AimTarget = marker.Transform;
+        rig.Weight = 0f;
+
+        var shield = Shield(character);
+
+        var input = character.AddComponent<PlayerInputController>();
+        input.hitMask = LayerMask.Of(Layers.Ground);
+
+        var drawing = character.AddComponent<WallCreater>();
+        drawing.playerData = playerData;
+        drawing.mouseObject = marker.Transform;
+        drawing.maxDistanceForSpawn = 2f;
+        drawing.rig = rig;
+
+        var player = character.AddComponent<PlayerController>();
+        player.maxHealth = PlayerHealth;
+        player.canHit = true;
+        player.playerData = playerData;
+        player.targetPoint = marker.Transform;
+        player.onWinLookPoint = lookPoint.Transform;
+        player.forceFieldObject = shield;
+        player.enableInpts = true;
+
+        var animation = character.AddComponent<PlayerAnimation>();
+        animation.player = player;
+        animation.animator = animator;
+
+        var inventory = character.AddComponent<PlayerInventroy>();
+        inventory.playerSkinMat = skin;
+        inventory.playerDataSO = playerData;
+
+        var abilities = character.AddComponent<PlayerAbilitySystem>();
+        abilities.ability1 = killOneEnemy;
+        abilities.ability2 = oneBulletShield;
+    });
+
+    /// <summary>The right arm as a pivot at the shoulder, the arm along its forward axis: the rig points it at the finger.</summary>
+    private static Transform PointingArm(GameObject character)
+    {
+        var pivot = new GameObject("Drawing Arm");
+        pivot.Transform.SetParent(character.Transform, false);
+        pivot.Transform.LocalPosition = new Vector3(0.52f, 1.3f, 0.05f);
+        var limb = Figure.Part(pivot.Transform, "Arm", ShapeKind.Capsule, PlayerBody, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f, 0.65f, 0.22f));
+        limb.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        Figure.Part(pivot.Transform, "Hand", ShapeKind.Sphere, Figure.Skin, new Vector3(0f, 0f, 0.66f), new Vector3(0.2f, 0.2f, 0.2f));
+        // Hanging down until the rig lifts it.
+        pivot.Transform.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
+        return pivot.Transform;
+    }
+
+    /// <summary>
+    /// The shield around the character. A bullet's ray must report the shield's own object, which has no health, so the
+    /// bullet turns back like at a wall instead of hitting the player; the shield's own rigid body keeps it so even if
+    /// the character is given a body.
+    /// </summary>
+    private static GameObject Shield(GameObject character)
+    {
+        var shield = new GameObject("Shield") { Layer = Layers.Shield };
+        shield.Transform.SetParent(character.Transform, false);
+        var sphere = shield.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0f, 1f, 0f);
+        sphere.Radius = 1.5f;
+        shield.AddComponent<Rigidbody>().IsKinematic = true;
+        var bubble = shield.AddComponent<ShapeRenderer>();
+        bubble.Shape = ShapeKind.Sphere;
+        bubble.Color = ShieldColor.WithAlpha(0.35f);
+        bubble.Offset = sphere.Center;
+        bubble.Size = new Vector3(3f);
+        bubble.Unlit = true;
+        var rim = shield.AddComponent<ShapeRenderer>();
+        rim.Shape = ShapeKind.Sphere;
+        rim.Color = ShieldColor.WithAlpha(0.18f);
+        rim.Offset = sphere.Center;
+        rim.Size = new Vector3(3.12f);
+        rim.Unlit = true;
+        return shield;
+    }
+}
