@@ -37,12 +37,12 @@ public class PlayFrameBenchmark
             var controller = new GameObject("GameHandler");
             var game = controller.AddComponent<GameHandler>();
             var level = controller.AddComponent<LevelManager>();
-            GameSceneUiBuilder.Build(assets, game);
+            GameSceneUiBuilder.Build(assets, game, level);
             game.blurVolume = new GameObject("Blur").AddComponent<BlurVolume>();
             game.playerData = playerData;
             level.playerDataSO = playerData;
             level.player = new GameObject("Player").AddComponent<PlayerController>();
-            level.levelDataList.Add(new LevelDataSO { name = "Level_01" });
+            level.levelDataList = assets.Layouts;
         }
         _host.RunFrame();
         for (var i = 0; i < 5; i++)

@@ -53,9 +53,6 @@ public sealed class LevelManager : Component
 
     public UIHandler uIHandler;
 
-    /// <summary>Set when play is started by a touch or an ability; nothing reads it.</summary>
-    public bool isTouchedtheScreen;
-
     protected override void Awake()
     {
         current = this;
@@ -88,16 +85,6 @@ public sealed class LevelManager : Component
         if (current == this)
         {
             current = null;
-        }
-    }
-
-    /// <summary>Starts every listed enemy's fire: the player's first completed touch on the arena, or an ability used before play.</summary>
-    public void StartGame()
-    {
-        isTouchedtheScreen = true;
-        foreach (var enemy in enemyList)
-        {
-            enemy.StartEnemy();
         }
     }
 
@@ -189,7 +176,7 @@ public sealed class LevelManager : Component
     public void ArmourForPlayer()
     {
         StartGame();
-        //TEMP player.ActivateForceField();
+        player.ActivateForceField();
     }
 
     /// <summary>Pays the level's coins. It pays on every call: the scene offers it once per attempt.</summary>
