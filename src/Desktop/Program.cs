@@ -1,4 +1,6 @@
-using Korvane.Engine.Hosting;
+using Korvane.Desktop.Cli;
+using Korvane.Desktop.Hosting;
+using Korvane.Engine.Core;
 
 namespace Korvane.Desktop;
 
@@ -6,9 +8,34 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        using var host = new HeadlessHost();
-        host.RunFrames(60);
-        host.Quit();
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"korvane: {e.Message}");
+            Console.Error.WriteLine(OptionsParser.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+
+        var runtime = new Runtime();
+#if !DEBUG
+        runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
+#endif
+        runtime.MakeCurrent();
+        runtime.Log.Output = new ConsoleLogSink();
+        using var logFile = options.LogFile is null ? null : new FileLogSink(options.LogFile);
+        if (logFile is not null)
+        {
+            runtime.Log.AddCapture(logFile);
+        }
+        return WindowHost.Run(options, runtime);
     }
 }

@@ -5,7 +5,7 @@ namespace Korvane.Engine.Rendering;
 /// <summary>
 /// Draws one primitive with the object's world transform (the transform's scale sizes the unit shape) and a colour.
 /// Characters, walls, bullets and the arena are built from these. <see cref="Offset"/> and <see cref="Size"/> place the
-/// shape relative to the object without needing a child object.
+/// shape relative to the object without needing a child object. A colour with alpha below 1 draws translucent.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
@@ -24,4 +24,11 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>Unlit shapes (glows, trails, the shield) are drawn at full brightness and may be translucent.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>Place in the world's <see cref="RenderList"/>, or -1 while not in it.</summary>
+    internal int RenderListIndex { get; set; } = -1;
+
+    protected override void OnEnable() => RenderList.For(GameObject.Runtime).Add(this);
+
+    protected override void OnDisable() => RenderList.For(GameObject.Runtime).Remove(this);
 }

@@ -59,7 +59,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = _assets.PlayerData;
         game.coinMultiplier = coins;
-        GameSceneUiBuilder.Build(_assets, game, level);
+        var ui = GameSceneUiBuilder.Build(_assets, game);
+        // The collect control goes once it is pressed, so the level's coins are paid once.
+        ui.Collect.OnClick.AddListener(level.CollectCoin);
         yield return 0.5f;
 
         // The main camera first: the player's input takes it when it is created.
@@ -68,7 +70,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         player.gameHandler = game;
         var input = player.GetComponent<PlayerInputController>();
         input.levelManager = level;
-        input.tutorialManager = game.tutorialManager;
+        input.tutorialManager = ui.Tutorial;
+        input.playText = ui.PlayPrompts;
         var cinematic = CameraRig.AddTo(game, level, player, mainCamera);
         yield return 0.7f;
 

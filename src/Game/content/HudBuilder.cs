@@ -22,14 +22,14 @@ public static class HudBuilder
         };
 
         pauseButton = UiKit.IconButton("Pause Button", safeArea.Transform, UiSprite.Pause, Ui.SecondaryColor, 136f);
-        pauseButton.GetComponent<RectTransform>().Pin(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(136f));
+        pauseButton.GetComponent<RectTransform>().Pin(new Vector2(0f, 1f), new Vector2(50f, -40f), new Vector2(136f));
 
         var level = UiKit.Value("Level Label", safeArea.Transform, UIHandler.LevelText(assets.PlayerData.GetLevelNumber()),
             Label.HeadingSize, Color.White);
         level.OutlineWidth = 4f;
-        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(460f, 110f));
+        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(380f, 110f));
 
-        var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.levelNumberTexts = [level];
         hud.TotalcoinAmountText = [coins];
 
@@ -77,24 +77,22 @@ public static class HudBuilder
         var window = Ui.CreateRect("Ability Window", safeArea.Transform);
         window.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(820f, 190f));
 
-        hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, new Vector2(-150f, 0f),
+        hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, Color.White, new Vector2(-150f, 0f),
             out hud.armourAbilityCountText, out hud.armourAbilityCountTextObject, out hud.notUnlockViewForSheild);
 
-        hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, new Vector2(150f, 0f),
+        hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, Ui.DangerColor, new Vector2(150f, 0f),
             out hud.KillOneEnemyCountText, out hud.killAbilityCountObject, out hud.notUnlockViewForKillOne);
         return window.GameObject;
     }
 
     /// <summary>A round ability button with its use count in a badge and a lock overlay for the levels before it opens.</summary>
-    private static Button AbilityButton(RectTransform window, string name, UiSprite icon, Vector2 offset,
+    private static Button AbilityButton(RectTransform window, string name, UiSprite icon, Color disc, Vector2 offset,
         out Label count, out GameObject countHolder, out GameObject locked)
     {
-        var button = UiKit.IconButton(name, window.Transform, icon, Color.White, 170f);
+        var button = UiKit.IconButton(name, window.Transform, icon, disc, 170f);
         button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), offset, new Vector2(170f));
-        var glyph = button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        glyph.Color = Color.White;
 
-        var badge = Ui.CreateImage("Count", button.Transform, UiSprite.Circle, Ui.DangerColor);
+        var badge = Ui.CreateImage("Count", button.Transform, UiSprite.Circle, Ui.TextColor);
         badge.RaycastTarget = false;
         badge.RectTransform.Pin(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(72f));
         count = UiKit.Value("Amount", badge.Transform, "0", Label.SmallSize, Color.White);

@@ -48,7 +48,7 @@ public static class LoadingScreenBuilder
     /// <summary>A full-screen sky gradient in bands, the look the arena floats in; it takes every touch.</summary>
     public static void SkyBackdrop(Transform parent)
     {
-        const int bands = 12;
+        const int bands = 48;
         var sky = Ui.CreateImage("Sky", parent, UiSprite.None, SkyBottom);
         sky.RectTransform.FillParent();
         for (var i = 0; i < bands; i++)

@@ -16,16 +16,20 @@ public static class ResultWindowsBuilder
 
     public static readonly Color WinGold = Color.FromHex("#F5B700");
 
-    /// <summary>Builds both windows under <paramref name="parent"/> and wires them to <paramref name="game"/>; sets the HUD's reward button.</summary>
-    public static void Build(RectTransform parent, GameHandler game, LevelManager level, UIHandler hud)
+    /// <summary>
+    /// Builds both windows under <paramref name="parent"/>, wires them to <paramref name="game"/> and sets the HUD's
+    /// reward button; returns the collect control, which the scene binds to the payment.
+    /// </summary>
+    public static Button Build(RectTransform parent, GameHandler game, UIHandler hud)
     {
-        BuildWinWindow(parent, game, level, hud);
+        var collect = BuildWinWindow(parent, game, hud);
         BuildLossWindow(parent, game);
+        return collect;
     }
 
-    private static void BuildWinWindow(RectTransform parent, GameHandler game, LevelManager level, UIHandler hud)
+    private static Button BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud)
     {
-        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1140f));
+        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1020f));
         var ribbon = Ui.CreateImage("Ribbon", panel.Transform, UiSprite.Ribbon, Color.White);
         ribbon.RaycastTarget = false;
         ribbon.PreserveAspect = true;
@@ -55,10 +59,10 @@ public static class ResultWindowsBuilder
         coin.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(120f));
         var earned = UiKit.Value("Amount", earnedRow.Transform, "0", Label.TitleSize, Ui.TextColor);
         earned.Alignment = TextAlignment.Left;
-        earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(-160f, 0f));
+        earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(110f, 0f), new Vector2(-220f, 0f));
         hud.currentLevelCoinAmountText = [earned];
 
-        var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-190f, -100f));
+        var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.TotalcoinAmountText = [.. hud.TotalcoinAmountText, balance];
 
         var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
@@ -80,7 +84,6 @@ public static class ResultWindowsBuilder
 
         // Coins are paid once per attempt: Collect goes, and the ways on take its place.
         var collectObject = collect.GameObject;
-        collect.OnClick.AddListener(level.CollectCoin);
         collect.OnClick.AddListener(() =>
         {
             collectObject.SetActive(false);
@@ -89,6 +92,7 @@ public static class ResultWindowsBuilder
             menu.GameObject.SetActive(true);
         });
         game.onWin.AddListener(SlideIn(root, panel));
+        return collect;
     }
 
     private static void BuildLossWindow(RectTransform parent, GameHandler game)

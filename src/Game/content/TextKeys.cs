@@ -17,6 +17,7 @@ public static class TextKeys
     public const string QuitCancel = "quit.cancel";
     public const string HudInk = "hud.ink";
     public const string HudErrorTooFar = "hud.error.too_far";
+    public const string HudPlayPrompt = "hud.play_prompt";
     public const string TutorialDrawTitle = "tutorial.draw.title";
     public const string TutorialDrawBody = "tutorial.draw.body";
     public const string TutorialNewEnemy = "tutorial.character.new_enemy";
@@ -39,7 +40,7 @@ public static class TextKeys
     public static readonly string[] All =
     [
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
-        QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, TutorialDrawTitle, TutorialDrawBody,
+        QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
         WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu,
     ];

@@ -29,7 +29,7 @@ public static class TutorialWindowsBuilder
         var hand = Ui.CreateImage("Hand", hint.Transform, UiSprite.Hand, Color.White);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
-        hand.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(150f));
+        hand.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(150f));
         hand.GameObject.AddComponent<UiPulse>();
         var title = UiKit.Text("Title", hint.Transform, TextKeys.TutorialDrawTitle, Label.HeadingSize - 8f, Color.White, bold: true);
         title.Alignment = TextAlignment.Left;

@@ -61,7 +61,6 @@ public static class UiKit
     public static Button IconButton(string name, Transform parent, UiSprite icon, Color color, float size)
     {
         var disc = Ui.CreateImage(name, parent, UiSprite.Circle, color);
-        disc.Shadow = true;
         var button = disc.GameObject.AddComponent<Button>();
         var glyph = Ui.CreateImage("Icon", disc.Transform, icon, Color.White);
         glyph.RaycastTarget = false;

@@ -106,12 +106,7 @@ internal sealed class DrawingRig : TestWorld
         var canvas = Hud.GetComponent<Canvas>();
         var button = Hud.armourForPlayerAbiliyButton.GetComponent<RectTransform>().WorldRect;
         ButtonPixel = canvas.CanvasToScreen(new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f));
-        // This rig's enemies take the place of those the layout placed on the level manager's first frame.
-        foreach (var placed in Level.enemyList)
-        {
-            Objects.Destroy(placed.GameObject);
-        }
-        Level.enemyList.Clear();
+        // The layout places its enemies after the level manager's first frame.
         Level.enemyList.AddRange(Enemies);
         foreach (var copy in Pools.poolDictionary[PoolObjectTag.Projectile])
         {
@@ -242,10 +237,9 @@ internal sealed class DrawingRig : TestWorld
         Game.coinMultiplier = coins;
 
         Level.playerDataSO = PlayerData;
-        var layout = FlowRig.StandInLayout(PlayerData);
         for (var i = 0; i < 3; i++)
         {
-            Level.levelDataList.Add(new LevelDataSO { name = "Level_0" + (i + 1), levelData = layout });
+            Level.levelDataList.Add(new LevelDataSO { name = "Level_0" + (i + 1) });
         }
         Level.sheildAbility = Assets.OneBulletShield;
         Level.KillAbility = Assets.KillOneEnemy;
@@ -254,7 +248,7 @@ internal sealed class DrawingRig : TestWorld
     /// <summary>The game scene's real interface, and two play prompts standing in for the scene's.</summary>
     private void BuildHud()
     {
-        Hud = GameSceneUiBuilder.Build(Assets, Game, Level);
+        Hud = GameSceneUiBuilder.Build(Assets, Game).Hud;
         Tutorial = Game.tutorialManager;
         Prompts = [Child(Hud.GameObject, "Tap To Play", true), Child(Hud.GameObject, "Hand Icon", true)];
     }

@@ -56,11 +56,16 @@ internal sealed class BootedGame : MenuWorld
         && GameHandler.current is { isGamePlaying: true }, 120);
 
     /// <summary>The button named <paramref name="name"/> that a player can press now (active, on an open canvas).</summary>
-    public Button Control(string name)
+    public Button Control(string name) => Assert.IsType<Button>(TryControl(name));
+
+    /// <summary>The one such button, or null when there is none; more than one fails.</summary>
+    public Button TryControl(string name)
     {
         var found = new List<Button>();
         Runtime.FindObjectsOfType(found);
-        return Assert.Single(found, b => b.Name == name && b.IsActiveAndEnabled);
+        found.RemoveAll(b => b.Name != name || !b.IsActiveAndEnabled);
+        Assert.True(found.Count <= 1, $"{found.Count} buttons named '{name}' can be pressed");
+        return found.Count == 1 ? found[0] : null;
     }
 
     private void BuildPersistentScene()
@@ -88,7 +93,9 @@ internal sealed class BootedGame : MenuWorld
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = Assets.PlayerData;
         game.coinMultiplier = coins;
-        GameSceneUiBuilder.Build(Assets, game, level);
+        var ui = GameSceneUiBuilder.Build(Assets, game);
+        // Pays the level's coins as the level manager's collect does.
+        ui.Collect.OnClick.AddListener(() => game.AddCoin(level.currenCoinCount));
         level.playerDataSO = Assets.PlayerData;
         level.player = new GameObject("Player").AddComponent<PlayerController>();
         var layout = FlowRig.StandInLayout(Assets.PlayerData);

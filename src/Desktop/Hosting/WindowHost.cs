@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Korvane.Desktop.Audio;
+using Korvane.Desktop.Capture;
+using Korvane.Desktop.Cli;
+using Korvane.Desktop.Diagnostics;
+using Korvane.Desktop.Input;
+using Korvane.Desktop.Rendering;
+using Korvane.Desktop.Text;
+using Korvane.Desktop.UI;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Korvane.Desktop.Hosting;
+
+/// <summary>
+/// Runs the frame loop in a window: samples the mouse and keys at the frame's first step, delivers focus changes as
+/// the pause notification, draws at step 6, paces to the game's frame rate, and on closing delivers the quit
+/// notification before it lets go of the window.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const double FixedStep = 1.0 / 60.0;
+
+    private readonly DesktopOptions _options;
+    private readonly Runtime _runtime;
+    private readonly DesktopWindow _window;
+    private readonly SceneRenderer _renderer;
+    private readonly TextTextureCache _texts;
+    private readonly InputState _input;
+    private readonly FrameLoop _loop;
+    private readonly FocusWatcher _focus = new();
+    private readonly FrameStats _stats = new();
+    private readonly List<IOverlay> _overlays = new();
+    private bool _screenshotKey;
+    private bool _screenshotAttempted;
+    private bool _done;
+    private int _exitCode;
+
+    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, TextTextureCache texts)
+    {
+        _options = options;
+        _runtime = runtime;
+        _window = window;
+        _renderer = renderer;
+        _texts = texts;
+        _input = InputState.For(runtime);
+        _input.Source = new WindowPointerSource(window, _focus);
+        _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
+    }
+
+    /// <summary>Opens the window and runs until it closes (or the options' frame count is reached); the process's exit code.</summary>
+    public static int Run(DesktopOptions options, Runtime runtime)
+    {
+        using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
+        if (window is null)
+        {
+            return 1;
+        }
+        using var audio = AudioOutput.Open(runtime.Log);
+        using var fonts = LoadFonts(runtime.Log);
+        if (fonts is null)
+        {
+            return 1;
+        }
+        using var shaper = new TextShaper(fonts);
+        using var texts = new TextTextureCache(shaper, new RaylibTextureStore());
+        using var renderer = new SceneRenderer(runtime);
+        using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
+        runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
+        var host = new WindowHost(options, runtime, window, renderer, texts);
+        if (options.TestScene)
+        {
+            host._overlays.Add(RenderTestScene.Build(runtime, texts));
+        }
+        host._overlays.Add(new UiOverlay(runtime, ui));
+        return host.RunLoop();
+    }
+
+    /// <summary>The shipped fonts, or null (after saying why) when the installation lacks them.</summary>
+    private static FontLibrary? LoadFonts(LogChannel log)
+    {
+        try
+        {
+            return new FontLibrary(FontLibrary.DefaultFolder);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            log.Error($"cannot start: {e.Message}");
+            return null;
+        }
+    }
+
+    private int RunLoop()
+    {
+        var pacer = new FramePacer();
+        var last = Stopwatch.GetTimestamp();
+        long allocatedAtSteadyStart = 0;
+        const int steadyFrom = 120;
+        while (!_done)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var realDelta = _options.FixedStep ? FixedStep : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            _loop.RunFrame(realDelta);
+            _stats.Record(_loop.LastDrawMillis);
+            if (_stats.Frames == steadyFrom)
+            {
+                allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested)
+            {
+                _done = true;
+            }
+            if (!_done && !_options.Uncapped)
+            {
+                pacer.WaitForNextFrame(Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : 60);
+            }
+        }
+        var steadyFrames = _stats.Frames - steadyFrom;
+        var allocated = steadyFrames > 0
+            ? $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart) / (double)steadyFrames:0} bytes allocated per frame after frame {steadyFrom}"
+            : $"allocation not measured (under {steadyFrom} frames)";
+        if (_options.ScreenshotFile is { } file && !_screenshotAttempted)
+        {
+            _runtime.Log.Error($"screenshot: the window closed before frame {_options.AfterFrames}; {file} was not written");
+            _exitCode = 1;
+        }
+        _runtime.NotifyQuit();
+        _runtime.Log.Write($"{_stats.Summary()}, {_renderer.ShapesDrawn} shapes, {_texts.Rasterizations} text rasterisations, {allocated}");
+        return _exitCode;
+    }
+
+    /// <summary>Step 1: the window's size, focus changes as pause notifications, then the mouse and keys.</summary>
+    private void SampleFrame()
+    {
+        if (_window.Refresh())
+        {
+            Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
+        }
+        if (_focus.Update(_window.IsFocused, _window.IsMinimized) is { } paused)
+        {
+            _runtime.Log.Write(paused ? "window: away, pausing" : "window: back");
+            _runtime.NotifyPause(paused);
+        }
+        _input.Sample();
+        if (_input.GetKeyDown(InputKey.Fullscreen))
+        {
+            _window.ToggleFullscreen();
+        }
+        _screenshotKey |= _input.GetKeyDown(InputKey.Screenshot);
+    }
+
+    /// <summary>Step 6: the world, the overlays, any screenshot, then the frame goes to the screen.</summary>
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        var viewport = _window.Viewport;
+        _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            _overlays[i].Draw(viewport);
+        }
+        SceneRenderer.EndViewport();
+        if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)
+        {
+            _screenshotAttempted = true;
+            _exitCode = Capture(file) ? 0 : 1;
+            _done = true;
+        }
+        if (_screenshotKey)
+        {
+            _screenshotKey = false;
+            Capture(Path.Combine(Environment.CurrentDirectory, $"korvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        Raylib.EndDrawing();
+        _texts.EndFrame();
+    }
+
+    private bool Capture(string path)
+    {
+        try
+        {
+            var (width, height) = ScreenCapture.SavePng(path);
+            _runtime.Log.Write($"screenshot: {path} ({width} x {height})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Error($"screenshot: {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The bars beside or above the 9:16 picture: the sky's deep end, so they read as a frame.</summary>
+    private static readonly Raylib_cs.Color Letterbox = new(0x1B, 0x3A, 0x4F, 0xFF);
+}

@@ -1,0 +1,28 @@
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.Rendering;
+
+/// <summary>The sky, the light and the ground that blob shadows fall on, for one running world; content may change them.</summary>
+public sealed class RenderSettings
+{
+    public Color SkyTop { get; set; } = Color.FromHex("#7EC8F0");
+
+    public Color SkyBottom { get; set; } = Color.FromHex("#CFEFFF");
+
+    /// <summary>The way the light travels, in world space: down and from the upper left of a view looking along +z.</summary>
+    public Vector3 LightDirection { get; set; } = new(-0.5f, -1f, 0.45f);
+
+    /// <summary>Height of the ground that blob shadows are laid on.</summary>
+    public float ShadowPlaneHeight { get; set; }
+
+    /// <summary>The settings of a running world, made on first use.</summary>
+    public static RenderSettings For(Runtime runtime)
+    {
+        if (!runtime.Services.TryGet<RenderSettings>(out var settings))
+        {
+            settings = new RenderSettings();
+            runtime.Services.Register(settings);
+        }
+        return settings;
+    }
+}

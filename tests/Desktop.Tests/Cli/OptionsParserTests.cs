@@ -1,0 +1,52 @@
+using Korvane.Desktop.Cli;
+
+namespace Korvane.Desktop.Tests.Cli;
+
+public class OptionsParserTests
+{
+    [Fact]
+    public void Options_are_read_into_the_record()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "shot.png");
+        var options = OptionsParser.Parse(["--fixed-step", "--screenshot", file, "--after-frames", "30", "--test-scene", "--frames", "50"]);
+
+        Assert.Equal(new DesktopOptions { FixedStep = true, ScreenshotFile = file, AfterFrames = 30, TestScene = true, Frames = 50 }, options);
+        Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
+    }
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--fullscreen"], "unknown option '--fullscreen'" },
+        { ["fixed-step"], "unknown option 'fixed-step'" },
+        { ["--fixed-step", "--fixed-step"], "more than once" },
+        { ["--frames"], "--frames needs a value" },
+        { ["--frames", "--fixed-step"], "--frames needs a value" },
+        { ["--frames", "ten"], "not 'ten'" },
+        { ["--frames", "0"], "not '0'" },
+        { ["--frames", "-3"], "not '-3'" },
+        { ["--frames", "99999999999"], "not '99999999999'" },
+        { ["--after-frames", "5"], "go together" },
+        { ["--screenshot", "shot.png"], "go together" },
+        { ["--screenshot", "/no/such/folder/shot.png", "--after-frames", "5"], "does not exist" },
+        { ["--screenshot", "/tmp", "--after-frames", "5"], "is a folder" },
+        { ["--log", "/no/such/folder/korvane.log"], "does not exist" },
+        { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var error = Assert.Throws<UsageException>(() => OptionsParser.Parse(args));
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void The_usage_line_names_every_option()
+    {
+        foreach (var option in new[] { "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--test-scene", "--uncapped", "--help" })
+        {
+            Assert.Contains(option, OptionsParser.Usage);
+        }
+    }
+}

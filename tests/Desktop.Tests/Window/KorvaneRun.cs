@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Korvane.Desktop.Tests.Window;
+
+/// <summary>
+/// The built korvane executable running under xvfb-run on its own virtual display, with a log file to follow and the
+/// display's name for xdotool. Every wait has a deadline and fails with what the log said so far; none is a timing
+/// assertion.
+/// </summary>
+public sealed class KorvaneRun : IDisposable
+{
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string _folder;
+    private readonly string _displayFile;
+    private readonly AutoResetEvent _printed = new(false);
+
+    private KorvaneRun(string folder, Process process, string displayFile)
+    {
+        _folder = folder;
+        _process = process;
+        _displayFile = displayFile;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string LogFile => Path.Combine(_folder, "korvane.log");
+
+    public string Folder => _folder;
+
+    /// <summary>The built executable, copied beside the tests by the project reference.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "korvane");
+
+    /// <summary>Starts korvane on a fresh virtual display; "--log FILE" is added so the run can be followed.</summary>
+    public static KorvaneRun Start(params string[] args)
+    {
+        WindowEnvironment.Require();
+        var folder = Directory.CreateTempSubdirectory("korvane-window-").FullName;
+        var displayFile = Path.Combine(folder, "display");
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        // -ac lets this test process talk to the display without xvfb-run's cookie.
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var arg in args.Concat(["--log", Path.Combine(folder, "korvane.log")]))
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return new KorvaneRun(folder, Process.Start(start)!, displayFile);
+    }
+
+    public string Display
+    {
+        get
+        {
+            WaitFor(() => File.Exists(_displayFile) && File.ReadAllText(_displayFile).Trim().Length > 0, "the display to start");
+            return File.ReadAllText(_displayFile).Trim();
+        }
+    }
+
+    public IReadOnlyList<string> LogLines => File.Exists(LogFile) ? ReadShared(LogFile) : [];
+
+    /// <summary>Waits until a log line after line <paramref name="from"/> starts with <paramref name="prefix"/>; its index.</summary>
+    public int WaitForLog(string prefix, int from = 0)
+    {
+        var index = -1;
+        WaitFor(() =>
+        {
+            var lines = LogLines;
+            for (var i = from; i < lines.Count; i++)
+            {
+                if (lines[i].StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    index = i;
+                    return true;
+                }
+            }
+            return false;
+        }, $"a log line starting '{prefix}'");
+        return index;
+    }
+
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(Deadline))
+        {
+            Assert.Fail($"korvane did not exit within {Deadline.TotalSeconds} s\n{Report()}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>Runs xdotool on this run's display and returns what it printed.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Deadline))
+        {
+            process.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish\n{Report()}");
+        }
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}\n{Report()}");
+        return output.Result;
+    }
+
+    /// <summary>What the run printed and logged, for failure messages.</summary>
+    public string Report()
+    {
+        lock (_output)
+        {
+            return $"--- output ---\n{_output}\n--- log ---\n{string.Join('\n', LogLines)}";
+        }
+    }
+
+    private void WaitFor(Func<bool> condition, string what)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited && !condition())
+            {
+                Assert.Fail($"korvane exited (code {_process.ExitCode}) while waiting for {what}\n{Report()}");
+            }
+            if (deadline.Elapsed > Deadline)
+            {
+                Assert.Fail($"gave up waiting for {what}\n{Report()}");
+            }
+            // Woken by the next printed line, or after a short while for the log file.
+            _printed.WaitOne(50);
+        }
+    }
+
+    private static List<string> ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private void Append(string line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (_output)
+        {
+            _output.AppendLine(line);
+        }
+        _printed.Set();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+        _printed.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

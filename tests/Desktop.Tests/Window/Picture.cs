@@ -1,0 +1,63 @@
+using SkiaSharp;
+
+namespace Korvane.Desktop.Tests.Window;
+
+/// <summary>A screenshot read back for checking: pixels, and where the shades of a colour lie.</summary>
+public sealed class Picture : IDisposable
+{
+    private readonly SKBitmap _bitmap;
+
+    public Picture(string path)
+    {
+        Assert.True(File.Exists(path), $"no picture at {path}");
+        _bitmap = SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a PNG that can be read");
+    }
+
+    public int Width => _bitmap.Width;
+
+    public int Height => _bitmap.Height;
+
+    public SKColor this[int x, int y] => _bitmap.GetPixel(x, y);
+
+    /// <summary>Where the pixels at or below row <paramref name="fromRow"/> lie that are this colour under some light.</summary>
+    public Region ShadesOf(string hex, int fromRow, float tolerance = 22f)
+    {
+        var target = SKColor.Parse(hex);
+        long count = 0, sumX = 0, sumY = 0;
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (var y = fromRow; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (IsShade(this[x, y], target, tolerance))
+                {
+                    count++;
+                    sumX += x;
+                    sumY += y;
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+        return count == 0
+            ? new Region(hex, 0, default, default)
+            : new Region(hex, count, new Vector2(sumX / (float)count, sumY / (float)count), (left, top, right, bottom));
+    }
+
+    /// <summary>The pixel is k times the target for a light factor k in 0.55 … 1.3, give or take <paramref name="tolerance"/>.</summary>
+    public static bool IsShade(SKColor pixel, SKColor target, float tolerance)
+    {
+        var p = new Vector3(pixel.Red, pixel.Green, pixel.Blue);
+        var t = new Vector3(target.Red, target.Green, target.Blue);
+        var k = Vector3.Dot(p, t) / Vector3.Dot(t, t);
+        return k is >= 0.55f and <= 1.3f && Vector3.Distance(p, Vector3.Min(t * k, new Vector3(255))) <= tolerance;
+    }
+
+    public static float Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3f;
+
+    public void Dispose() => _bitmap.Dispose();
+
+    public readonly record struct Region(string Colour, long Count, Vector2 Centre, (int Left, int Top, int Right, int Bottom) Bounds)
+    {
+        public override string ToString() => $"{Colour}: {Count} px around {Centre} in {Bounds}";
+    }
+}

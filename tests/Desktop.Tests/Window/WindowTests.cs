@@ -1,0 +1,226 @@
+using Korvane.Desktop.Diagnostics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
+using SkiaSharp;
+
+namespace Korvane.Desktop.Tests.Window;
+
+public class WindowTests
+{
+    private static readonly SKColor SkyTop = SKColor.Parse("#7EC8F0");
+    private static readonly SKColor SkyBottom = SKColor.Parse("#CFEFFF");
+
+    [WindowFact]
+    public void A_screenshot_shows_the_sky_gradient_the_shapes_in_their_colours_and_the_text()
+    {
+        using var run = KorvaneRun.Start("--test-scene", "--fixed-step", "--uncapped", "--screenshot", "shot.png", "--after-frames", "20");
+        var exit = run.WaitForExit();
+        Assert.True(exit == 0, $"exit code {exit}\n{run.Report()}");
+        run.WaitForLog("screenshot: ");
+        using var picture = new Picture(Path.Combine(run.Folder, "shot.png"));
+
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+        // The sky is a vertical gradient, not one colour: two rows at the left edge, clear of the title.
+        foreach (var y in new[] { 4, 150 })
+        {
+            var t = (y + 0.5f) / picture.Height;
+            var expected = new SKColor(Lerp(SkyTop.Red, SkyBottom.Red, t), Lerp(SkyTop.Green, SkyBottom.Green, t), Lerp(SkyTop.Blue, SkyBottom.Blue, t));
+            AssertClose(expected, picture[6, y], 4, $"sky at row {y}");
+        }
+
+        // Below the title, so its anti-aliased outline does not pass for a grey figure; the wall's glow tints it.
+        const int arena = 180;
+        var player = picture.ShadesOf("#1FB5A8", arena);
+        var normal = picture.ShadesOf("#E5484D", arena);
+        var armoured = picture.ShadesOf("#5B6B7F", arena);
+        var super = picture.ShadesOf("#8E4EC6", arena);
+        var wall = picture.ShadesOf("#3A7BFF", arena, tolerance: 34f);
+        var sand = picture.ShadesOf("#F2D9A6", 0);
+        var summary = string.Join("\n", player, normal, armoured, super, wall, sand);
+        foreach (var region in new[] { player, normal, armoured, super, wall })
+        {
+            Assert.True(region.Count > 300, $"too little of {region.Colour}\n{summary}");
+        }
+        Assert.True(sand.Count > picture.Width * picture.Height / 4, $"the arena is missing\n{summary}");
+
+        // Drawn through the engine camera's own matrices: each figure sits where the camera puts its body, and the
+        // right-handed view along +z shows +x (the normal enemy) on the left.
+        var middle = picture.Width / 2f;
+        Assert.True(normal.Centre.X < middle - 60 && armoured.Centre.X > middle + 60, summary);
+        foreach (var (region, body) in new[] { (player, RenderTestScene.PlayerBody), (normal, RenderTestScene.NormalEnemyBody), (armoured, RenderTestScene.ArmouredEnemyBody) })
+        {
+            var expected = Project(body, picture.Width, picture.Height);
+            Assert.True(Vector2.Distance(expected, region.Centre) < 14f, $"{region.Colour} drawn at {region.Centre}, the camera puts it at {expected}\n{summary}");
+        }
+        // Further away is higher up: the super enemy, then the walls, then the player nearest the view.
+        Assert.True(super.Centre.Y < wall.Centre.Y && wall.Centre.Y < player.Centre.Y, summary);
+        Assert.True(sand.Bounds.Top > 150 && sand.Bounds.Bottom == picture.Height - 1, summary);
+
+        // A blob shadow darkens the sand right under a figure's feet, compared with the sand beside it.
+        var feet = normal.Bounds.Bottom + 3;
+        var under = picture[(int)normal.Centre.X, feet];
+        var beside = picture[(int)normal.Centre.X + 70, feet];
+        Assert.True(Picture.Brightness(under) < Picture.Brightness(beside) * 0.92f, $"no shadow: {under} under the feet, {beside} beside\n{summary}");
+
+        // The translucent shield tints the sand around the player toward its cyan.
+        var inShield = picture[(int)player.Centre.X - 50, (int)player.Centre.Y];
+        Assert.True(inShield.Blue > inShield.Red + 5 && inShield.Green > inShield.Red, $"no shield: {inShield}\n{summary}");
+
+        // The title: white glyphs with a dark outline in the sky.
+        var white = CountWhite(picture, (150, 40, 390, 110));
+        var outline = 0;
+        for (var y = 40; y < 110; y++)
+        {
+            for (var x = 150; x < 390; x++)
+            {
+                var c = picture[x, y];
+                outline += Math.Abs(c.Red - 0x2D) < 25 && Math.Abs(c.Green - 0x34) < 25 && Math.Abs(c.Blue - 0x36) < 25 ? 1 : 0;
+            }
+        }
+        Assert.True(white > 800 && outline > 300, $"title: {white} white and {outline} outline pixels");
+
+        // The interface draws over the world: the green button near the bottom, its caption in white inside it.
+        var button = picture.ShadesOf("#2ECC71", arena, tolerance: 6f);
+        Assert.True(button.Count > 12000 && button.Bounds.Bottom > 850 && Math.Abs(button.Centre.X - middle) < 10, button.ToString());
+        var caption = CountWhite(picture, button.Bounds);
+        Assert.True(caption > 300, $"{caption} white caption pixels in {button}");
+    }
+
+    [WindowFact]
+    public void Fullscreen_and_a_resized_window_letterbox_the_picture_and_the_screenshot_key_saves_what_it_shows()
+    {
+        using var run = KorvaneRun.Start("--test-scene");
+        run.WaitForLog("window: 540 x 960");
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        X11Client.Focus(run.Display, ulong.Parse(window));
+
+        // F11 fills the screen and back.
+        run.Xdotool("key", "F11");
+        var fullscreen = run.WaitForLog("window: fullscreen");
+        run.Xdotool("key", "t");
+        var wide = run.WaitForLog("screenshot: ", fullscreen);
+        Assert.EndsWith("(1280 x 1024)", run.LogLines[wide]);
+        run.Xdotool("key", "F11");
+        var windowed = run.WaitForLog("window: windowed", wide);
+
+        run.Xdotool("windowsize", window, "900", "960");
+        run.Xdotool("key", "t");
+        var index = run.WaitForLog("screenshot: ", windowed);
+        var line = run.LogLines[index];
+        Assert.EndsWith("(900 x 960)", line);
+        using var picture = new Picture(line["screenshot: ".Length..].Split(" (")[0]);
+
+        var bar = SKColor.Parse("#1B3A4F");
+        AssertClose(bar, picture[40, 480], 2, "left bar");
+        AssertClose(bar, picture[860, 480], 2, "right bar");
+        AssertClose(bar, picture[178, 900], 2, "just left of the picture");
+        AssertClose(SkyTop, picture[184, 3], 4, "the picture's top-left corner");
+        var button = picture.ShadesOf("#2ECC71", 180, tolerance: 6f);
+        Assert.True(Math.Abs(button.Centre.X - 450) < 10 && button.Bounds.Left > 180 && button.Bounds.Right < 720, button.ToString());
+    }
+
+    [WindowFact]
+    public void The_mouse_is_touch_zero_the_keys_arrive_focus_pauses_and_closing_quits_cleanly()
+    {
+        using var run = KorvaneRun.Start("--test-scene");
+        run.WaitForLog("window: 540 x 960");
+        var window = ulong.Parse(run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim());
+        var display = run.Display;
+        X11Client.Focus(display, window);
+
+        var id = window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        run.Xdotool("mousemove", "--window", id, "270", "500", "mousedown", "1");
+        var began = run.WaitForLog("touch Began 270,500");
+        run.Xdotool("mousemove", "--window", id, "300", "560");
+        run.WaitForLog("touch Moved 300,560", began);
+        run.WaitForLog("touch Stationary 300,560", began);
+        run.Xdotool("mouseup", "1");
+        run.WaitForLog("touch Ended 300,560", began);
+
+        // Dragging out of the window cancels the touch; the rest of that press is ignored.
+        run.Xdotool("mousemove", "--window", id, "100", "100", "mousedown", "1");
+        var second = run.WaitForLog("touch Began 100,100");
+        run.Xdotool("mousemove", "--window", id, "700", "100");
+        var cancelled = run.WaitForLog("touch Cancelled", second);
+        run.Xdotool("mousemove", "--window", id, "120", "120", "mouseup", "1", "key", "Escape");
+        var back = run.WaitForLog("key Back", cancelled);
+        Assert.DoesNotContain(run.LogLines.Skip(cancelled + 1).Take(back - cancelled - 1), l => l.StartsWith("touch", StringComparison.Ordinal));
+
+        X11Client.FocusRoot(display);
+        var away = run.WaitForLog("pause on", back);
+        X11Client.Focus(display, window);
+        run.WaitForLog("pause off", away);
+
+        X11Client.RequestClose(display, window);
+        var exit = run.WaitForExit();
+        Assert.True(exit == 0, $"exit code {exit}\n{run.Report()}");
+        var quit = run.WaitForLog("quit", away);
+        run.WaitForLog("window: ", quit);
+    }
+
+    [Theory]
+    [InlineData("--frames", "ten")]
+    [InlineData("--no-such-option")]
+    [InlineData("--screenshot", "x.png")]
+    public void Bad_arguments_print_the_usage_and_exit_2_without_opening_a_window(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(KorvaneRun.Executable) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        // No display at all: an attempt to open a window would fail differently.
+        start.Environment.Remove("DISPLAY");
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(KorvaneRun.Deadline));
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("usage: korvane", error);
+    }
+
+    /// <summary>Where the test scene's camera shows a world point on a screen of the given size.</summary>
+    private static Vector2 Project(Vector3 world, int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(width, height);
+        try
+        {
+            var camera = new GameObject("camera");
+            camera.Transform.Position = RenderTestScene.CameraPosition;
+            camera.Transform.LookAt(RenderTestScene.CameraTarget);
+            var lens = camera.AddComponent<Camera>();
+            lens.FieldOfView = RenderTestScene.CameraFieldOfView;
+            var screen = lens.WorldToScreenPoint(world);
+            return new Vector2(screen.X, screen.Y);
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
+    private static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
+    {
+        var count = 0;
+        for (var y = box.Top; y < box.Bottom; y++)
+        {
+            for (var x = box.Left; x < box.Right; x++)
+            {
+                var c = picture[x, y];
+                count += c.Red > 245 && c.Green > 245 && c.Blue > 245 ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    private static byte Lerp(byte a, byte b, float t) => (byte)Math.Round(a + (b - a) * t);
+
+    private static void AssertClose(SKColor expected, SKColor actual, int tolerance, string what)
+    {
+        Assert.True(Math.Abs(expected.Red - actual.Red) <= tolerance && Math.Abs(expected.Green - actual.Green) <= tolerance
+            && Math.Abs(expected.Blue - actual.Blue) <= tolerance, $"{what}: expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,123 @@
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Engine.Tests.Rendering;
+
+public class RenderListTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    private RenderList List => RenderList.For(_host.Runtime);
+
+    public static TheoryData<string, Action<ShapeRenderer, HeadlessHost>, bool> LifeEvents => new()
+    {
+        { "made on an active object", (_, _) => { }, true },
+        { "disabled", (r, _) => r.Enabled = false, false },
+        { "disabled and enabled again", (r, _) => { r.Enabled = false; r.Enabled = true; }, true },
+        { "object deactivated", (r, _) => r.GameObject.SetActive(false), false },
+        { "object deactivated and activated again", (r, _) => { r.GameObject.SetActive(false); r.GameObject.SetActive(true); }, true },
+        { "parent deactivated", (r, _) => r.Transform.Parent!.GameObject.SetActive(false), false },
+        { "disabled while its object is inactive, then the object is activated", (r, _) =>
+            {
+                r.GameObject.SetActive(false);
+                r.Enabled = false;
+                r.GameObject.SetActive(true);
+            }, false },
+        { "object destroyed, before the end of the frame", (r, _) => Objects.Destroy(r.GameObject), true },
+        { "object destroyed, after the frame", (r, h) => { Objects.Destroy(r.GameObject); h.RunFrame(); }, false },
+        { "renderer destroyed, after the frame", (r, h) => { Objects.Destroy(r); h.RunFrame(); }, false },
+        { "parent destroyed, after the frame", (r, h) => { Objects.Destroy(r.Transform.Parent!.GameObject); h.RunFrame(); }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LifeEvents))]
+    public void A_renderer_is_listed_exactly_while_it_is_enabled_on_an_active_object(string _, Action<ShapeRenderer, HeadlessHost> act, bool listed)
+    {
+        var parent = new GameObject("parent");
+        var renderer = MakeRenderer("shape", parent);
+        var other = MakeRenderer("other", parent: null);
+
+        act(renderer, _host);
+
+        Assert.Equal(listed, Contents().Contains(renderer));
+        Assert.Contains(other, Contents());
+        Assert.Equal(Contents().Count, Contents().Distinct().Count());
+    }
+
+    [Fact]
+    public void Objects_made_inactive_or_inside_a_build_join_only_when_they_wake()
+    {
+        var inactive = new GameObject("inactive");
+        inactive.SetActive(false);
+        var waiting = inactive.AddComponent<ShapeRenderer>();
+        ShapeRenderer built;
+        using (_host.Runtime.BeginBuild())
+        {
+            built = new GameObject("built").AddComponent<ShapeRenderer>();
+            Assert.DoesNotContain(built, Contents());
+        }
+        Assert.Contains(built, Contents());
+        Assert.DoesNotContain(waiting, Contents());
+
+        inactive.SetActive(true);
+        Assert.Contains(waiting, Contents());
+    }
+
+    [Fact]
+    public void Removing_from_the_middle_keeps_every_other_renderer_reachable()
+    {
+        var renderers = Enumerable.Range(0, 100).Select(i => MakeRenderer($"r{i}", null)).ToList();
+        var removed = renderers.Where((_, i) => i % 3 == 0).ToList();
+        foreach (var renderer in removed)
+        {
+            renderer.Enabled = false;
+        }
+        Assert.Equal(renderers.Except(removed).OrderBy(r => r.Name), Contents().OrderBy(r => r.Name));
+
+        removed[5].Enabled = true;
+        Assert.Equal(renderers.Count - removed.Count + 1, List.Count);
+        Assert.Contains(removed[5], Contents());
+    }
+
+    [Fact]
+    public void Toggling_renderers_once_the_list_has_grown_allocates_nothing()
+    {
+        var renderers = Enumerable.Range(0, 200).Select(i => MakeRenderer($"r{i}", null)).ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 10; round++)
+        {
+            foreach (var renderer in renderers)
+            {
+                renderer.Enabled = false;
+            }
+            foreach (var renderer in renderers)
+            {
+                renderer.Enabled = true;
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, List.Count);
+    }
+
+    private List<ShapeRenderer> Contents()
+    {
+        var contents = new List<ShapeRenderer>();
+        for (var i = 0; i < List.Count; i++)
+        {
+            contents.Add(List[i]);
+        }
+        return contents;
+    }
+
+    private static ShapeRenderer MakeRenderer(string name, GameObject parent)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent.Transform, false);
+        }
+        return go.AddComponent<ShapeRenderer>();
+    }
+
+    public void Dispose() => _host.Dispose();
+}

@@ -1,0 +1,59 @@
+namespace Korvane.Tests.Menus;
+
+public class ResultWindowTests
+{
+    [Fact]
+    public void AWonLevelOffersCollectThenNextAndMenuAndTheMenuShowsTheNewBalance()
+    {
+        using var game = new BootedGame(enemies: 2);
+        game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
+        game.RunToMenu();
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        Assert.Equal("10", UIHandler.current.TotalcoinAmountText[0].Text);
+
+        foreach (var enemy in game.Enemies)
+        {
+            enemy.TakeHit(10);
+        }
+        game.RunUntil(() => game.TryControl("Collect") is not null, 240);
+        var window = game.Control("Collect").GetComponentInParent<UIWindowAnimaitons>();
+        // The window slides up into place before the player can miss it.
+        game.RunUntil(() => window.objectToMove.Transform.Parent == window.destination.Transform, 180);
+        Assert.Equal("2", UIHandler.current.currentLevelCoinAmountText[0].Text);
+        Assert.True(UIHandler.current.adRewardButton.ActiveInHierarchy);
+
+        game.Tap(game.Control("Collect"));
+        Assert.Equal(12, game.Assets.PlayerData.GetCashAmount());
+        Assert.All(UIHandler.current.TotalcoinAmountText, l => Assert.Equal("12", l.Text));
+        Assert.False(UIHandler.current.adRewardButton.ActiveSelf);
+        Assert.NotNull(game.Control("Next"));
+
+        game.Tap(game.Control("Menu"));
+        game.RunToMenu();
+        game.RunFrame();
+        Assert.Equal("12", game.Menu.coinAmount.Text);
+    }
+
+    [Fact]
+    public void ALostLevelOffersRetryWhichOpensTheLevelAgainAndMenuWhichGoesBack()
+    {
+        using var game = new BootedGame(level: 3);
+        game.RunToMenu();
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        var firstAttempt = GameHandler.current;
+        LevelManager.current.player.TakeHit(10);
+        game.RunUntil(() => game.TryControl("Retry") is not null, 240);
+
+        game.Tap(game.Control("Retry"));
+        game.RunToPlay();
+        Assert.NotSame(firstAttempt, GameHandler.current);
+        Assert.Equal("Level 03", UIHandler.current.levelNumberTexts[0].Text);
+
+        LevelManager.current.player.TakeHit(10);
+        game.RunUntil(() => game.TryControl("Menu") is not null, 240);
+        game.Tap(game.Control("Menu"));
+        game.RunToMenu();
+    }
+}
