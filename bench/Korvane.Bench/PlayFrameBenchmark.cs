@@ -37,7 +37,7 @@ public class PlayFrameBenchmark
             var controller = new GameObject("GameHandler");
             var game = controller.AddComponent<GameHandler>();
             var level = controller.AddComponent<LevelManager>();
-            GameSceneUiBuilder.Build(assets, game, level);
+            GameSceneUiBuilder.Build(assets, game);
             game.blurVolume = new GameObject("Blur").AddComponent<BlurVolume>();
             game.playerData = playerData;
             level.playerDataSO = playerData;

@@ -110,7 +110,7 @@ internal sealed class FlowRig : TestWorld
         var game = controller.AddComponent<GameHandler>();
         var level = controller.AddComponent<LevelManager>();
         Blur = new GameObject("Blur Volume").AddComponent<BlurVolume>();
-        GameSceneUiBuilder.Build(Assets, game, level);
+        GameSceneUiBuilder.Build(Assets, game);
         Tutorial = game.tutorialManager;
         var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
         coins.playerData = PlayerData;
