@@ -26,8 +26,15 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Half a wall's width: the whole wall stays one segment, under the 2 units after which a stroke adds one.</summary>
     private const float WallHalfWidth = 0.95f;
 
-    /// <summary>Frames a stroke takes from the press to the release.</summary>
-    private const int StrokeMoves = 3;
+    /// <summary>Frames of dragging between a stroke's press and its release.</summary>
+    private const int StrokeMoves = 2;
+
+    /// <summary>
+    /// Enemies fire every 4 s and walls stand 4 s. Seconds after an enemy's shot when its next wall is drawn, so it
+    /// stands when the next bullet arrives; and how soon after a shot a wall must have been drawn to last till then.
+    /// </summary>
+    private const float RedrawAfterShot = 3f;
+    private const float LastingWallAfterShot = 1f;
 
     /// <summary>A bullet closer than this is past saving with a new wall.</summary>
     private const float TooCloseToAnswer = NearestWall + 0.5f;
@@ -44,10 +51,15 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScriptedInput _finger = new();
     private readonly List<EnemyController> _enemies = new();
     private readonly List<Projectile> _bullets = new();
+    private readonly List<bool> _bulletFlying = new();
+    private readonly List<float> _lastShotAt = new();
+    private readonly List<float> _wallDrawnAt = new();
+    private readonly List<bool> _hasFired = new();
     private readonly List<Button> _buttons = new();
     private Scene _scene;
     private GameHandler _game;
     private bool _lookedAround;
+    private bool _anyFired;
     private bool _movedOn;
     private Button _aimedAt;
     private Vector2 _aimedPixel;
@@ -110,6 +122,7 @@ public sealed class AutoplayPlayer : IInputSource
         {
             LookAround();
         }
+        WatchShots();
         PlanWall();
     }
 
@@ -136,7 +149,12 @@ public sealed class AutoplayPlayer : IInputSource
         _game = game;
         _enemies.Clear();
         _bullets.Clear();
+        _bulletFlying.Clear();
+        _lastShotAt.Clear();
+        _wallDrawnAt.Clear();
+        _hasFired.Clear();
         _lookedAround = false;
+        _anyFired = false;
     }
 
     /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
@@ -194,6 +212,12 @@ public sealed class AutoplayPlayer : IInputSource
     {
         _lookedAround = true;
         Runtime.Current.FindObjectsOfType(_enemies);
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            _lastShotAt.Add(float.NegativeInfinity);
+            _wallDrawnAt.Add(float.NegativeInfinity);
+            _hasFired.Add(false);
+        }
         var pools = ObjectPoolingManager.current;
         if (Objects.IsLive(pools) && pools.poolDictionary is not null
             && pools.poolDictionary.TryGetValue(PoolObjectTag.Projectile, out var copies))
@@ -203,12 +227,41 @@ public sealed class AutoplayPlayer : IInputSource
                 if (copy.TryGetComponent<Projectile>(out var bullet))
                 {
                     _bullets.Add(bullet);
+                    _bulletFlying.Add(false);
                 }
             }
         }
     }
 
-    /// <summary>Answers the most urgent threat that has no wall across it: an incoming bullet first, then an enemy.</summary>
+    /// <summary>
+    /// Notes every new shot and who fired it. Enemies fire in step, so after the first shots the ones that did not
+    /// fire are seen never to.
+    /// </summary>
+    private void WatchShots()
+    {
+        var now = Time.GameTime;
+        for (var i = 0; i < _bullets.Count; i++)
+        {
+            var bullet = _bullets[i];
+            var flying = bullet.Move && bullet.GameObject.ActiveInHierarchy;
+            if (flying && !_bulletFlying[i])
+            {
+                var shooter = _enemies.IndexOf(bullet.cameFromEnemy);
+                if (shooter >= 0)
+                {
+                    _lastShotAt[shooter] = now;
+                    _hasFired[shooter] = true;
+                    _anyFired = true;
+                }
+            }
+            _bulletFlying[i] = flying;
+        }
+    }
+
+    /// <summary>
+    /// Answers the most urgent threat: the nearest bullet coming at the player with no wall in its way; then an enemy
+    /// whose line of fire has no wall, or whose wall will be gone before its next bullet arrives.
+    /// </summary>
     private void PlanWall()
     {
         var player = PlayerController.player;
@@ -219,38 +272,63 @@ public sealed class AutoplayPlayer : IInputSource
             return;
         }
         var origin = player.Transform.Position;
+        var nearest = -1;
+        var nearestDistance = float.MaxValue;
         for (var i = 0; i < _bullets.Count; i++)
         {
-            var bullet = _bullets[i];
-            if (!bullet.Move || !bullet.GameObject.ActiveInHierarchy)
+            var distance = IncomingDistance(i, origin);
+            if (distance >= TooCloseToAnswer && distance < nearestDistance && !WallBetween(origin, _bullets[i].Transform.Position))
             {
-                continue;
+                nearest = i;
+                nearestDistance = distance;
             }
-            var toPlayer = Flat(origin - bullet.Transform.Position);
-            var distance = toPlayer.Length();
-            if (distance < TooCloseToAnswer || Vector3.Dot(Flat(bullet.Transform.Forward), toPlayer / distance) < 0.9f
-                || WallBetween(origin, bullet.Transform.Position))
+        }
+        if (nearest >= 0)
+        {
+            var bullet = _bullets[nearest];
+            var direction = Vector3.Normalize(Flat(bullet.Transform.Position - origin));
+            if (TryStroke(camera, origin, direction, Math.Min(WallDistance, nearestDistance - 1.5f)))
             {
-                continue;
-            }
-            if (TryStroke(camera, origin, -toPlayer / distance, Math.Min(WallDistance, distance - 1.5f)))
-            {
+                var shooter = _enemies.IndexOf(bullet.cameFromEnemy);
+                if (shooter >= 0)
+                {
+                    _wallDrawnAt[shooter] = Time.GameTime;
+                }
                 return;
             }
         }
         for (var i = 0; i < _enemies.Count; i++)
         {
             var enemy = _enemies[i];
-            if (!Objects.IsLive(enemy) || enemy.isDead || WallBetween(origin, enemy.Transform.Position))
+            if (!Objects.IsLive(enemy) || enemy.isDead || (_anyFired && !_hasFired[i]))
             {
                 continue;
             }
-            var toEnemy = Flat(enemy.Transform.Position - origin);
-            if (TryStroke(camera, origin, Vector3.Normalize(toEnemy), WallDistance))
+            // A wall drawn before the last shot's bullet came back is gone before the next one arrives.
+            var due = Time.GameTime >= _lastShotAt[i] + RedrawAfterShot && _wallDrawnAt[i] < _lastShotAt[i] + LastingWallAfterShot;
+            if (!due && WallBetween(origin, enemy.Transform.Position))
             {
+                continue;
+            }
+            if (TryStroke(camera, origin, Vector3.Normalize(Flat(enemy.Transform.Position - origin)), WallDistance))
+            {
+                _wallDrawnAt[i] = Time.GameTime;
                 return;
             }
         }
+    }
+
+    /// <summary>How far bullet <paramref name="index"/> is from the player if it flies at the player; infinity otherwise.</summary>
+    private float IncomingDistance(int index, Vector3 origin)
+    {
+        var bullet = _bullets[index];
+        if (!bullet.Move || !bullet.GameObject.ActiveInHierarchy)
+        {
+            return float.PositiveInfinity;
+        }
+        var toPlayer = Flat(origin - bullet.Transform.Position);
+        var distance = toPlayer.Length();
+        return distance > 0f && Vector3.Dot(Flat(bullet.Transform.Forward), toPlayer / distance) >= 0.9f ? distance : float.PositiveInfinity;
     }
 
     /// <summary>Whether a standing wall crosses the line from the player toward <paramref name="target"/>.</summary>

@@ -8,14 +8,9 @@ namespace Korvane.Bot;
 public sealed class LevelTally
 {
     private readonly List<string> _layouts = new();
-    private readonly Action _onResultShown;
     private GameHandler _attempt;
     private bool _counted;
-
-    public LevelTally()
-    {
-        _onResultShown = () => ResultsShown++;
-    }
+    private bool _shown;
 
     public int LevelsPlayed { get; private set; }
 
@@ -43,10 +38,8 @@ public sealed class LevelTally
         {
             _attempt = game;
             _counted = false;
+            _shown = false;
             AttemptFrames = 0;
-            // The windows come with these lists, after the level advance of a win.
-            game.onWin.AddListener(_onResultShown);
-            game.onLoss.AddListener(_onResultShown);
         }
         AttemptFrames++;
         if (game.isGameOver && !_counted)
@@ -63,6 +56,12 @@ public sealed class LevelTally
             }
             var layout = LevelManager.current?.currentUsedLevelDataSO;
             _layouts.Add(layout?.name ?? "");
+        }
+        // After the result the arena blurs only when the windows come up, in the step that also advances a won level.
+        if (_counted && !_shown && Objects.IsLive(game.blurVolume) && game.blurVolume.Weight >= 1f)
+        {
+            _shown = true;
+            ResultsShown++;
         }
     }
 }

@@ -39,32 +39,23 @@ public static class CameraRig
     private static readonly Vector3 PlayerViewAim = new(0f, 1.1f, 0f);
 
     /// <summary>
-    /// Adds the real camera with the rig driver. It comes before anything that takes the main camera when it is
-    /// created (the player's input), since a scene's objects are created in the order they were made.
+    /// Adds the main camera with the rig driver, the player view and the cinematic camera to the scene being built,
+    /// and wires them to the game flow: the level opens on the player, the view swings to the arena when play begins
+    /// (the game view then frames the player and every enemy placed) and back to the player when the result is known.
+    /// The level manager hands the layout's game view over once the layout is placed.
     /// </summary>
-    public static Camera AddMainCamera()
-    {
-        var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = mainCamera.AddComponent<Camera>();
-        mainCamera.AddComponent<CameraBrain>();
-        return camera;
-    }
-
-    /// <summary>
-    /// Adds the player view and the cinematic camera to the scene being built, puts the main camera on the player
-    /// view, and wires them to the game flow: the level opens on the player, the view swings to the arena when play
-    /// begins (the game view then frames the player and every enemy placed) and back to the player when the result is
-    /// known. The level manager hands the layout's game view over once the layout is placed.
-    /// </summary>
-    public static CinematicCamera AddTo(GameHandler game, LevelManager level, PlayerController player, Camera camera)
+    public static CinematicCamera AddTo(GameHandler game, LevelManager level, PlayerController player)
     {
         var playerTransform = player.Transform;
         var facing = MathUtil.HeadingRotation(Vector3.Zero, playerTransform.Forward);
         var viewPosition = playerTransform.Position + Vector3.Transform(PlayerViewOffset, facing);
         var viewRotation = MathUtil.LookRotation(playerTransform.Position + PlayerViewAim - viewPosition, Vector3.UnitY);
 
-        camera.Transform.SetPositionAndRotation(viewPosition, viewRotation);
+        var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        mainCamera.Transform.SetPositionAndRotation(viewPosition, viewRotation);
+        var camera = mainCamera.AddComponent<Camera>();
         camera.FieldOfView = PlayerViewFieldOfView;
+        mainCamera.AddComponent<CameraBrain>();
 
         var playerView = new GameObject("Player View Camera");
         playerView.Transform.SetPositionAndRotation(viewPosition, viewRotation);

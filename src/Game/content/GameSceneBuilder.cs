@@ -16,8 +16,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const float ArenaSize = 30f;
 
     /// <summary>
-    /// Every stroke segment costs one ink and stands 4 s; the largest tank is 50 and one refill of an empty tank gives
-    /// 20, so no more segments than these can stand at once.
+    /// Every stroke segment costs one ink and stands 4 s; the largest tank is 50, and a refill gives 20 only once the
+    /// tank is empty, so a full tank and a refill drawn within 4 s is the most that can stand at once. Past it the
+    /// segment handed out longest ago is taken over.
     /// </summary>
     public const int WallPoolSize = 70;
 
@@ -64,15 +65,13 @@ public sealed class GameSceneBuilder : ISceneBuilder
         ui.Collect.OnClick.AddListener(level.CollectCoin);
         yield return 0.5f;
 
-        // The main camera first: the player's input takes it when it is created.
-        var mainCamera = CameraRig.AddMainCamera();
         var player = Objects.Instantiate(_player, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<PlayerController>();
         player.gameHandler = game;
         var input = player.GetComponent<PlayerInputController>();
         input.levelManager = level;
         input.tutorialManager = ui.Tutorial;
         input.playText = ui.PlayPrompts;
-        var cinematic = CameraRig.AddTo(game, level, player, mainCamera);
+        var cinematic = CameraRig.AddTo(game, level, player);
         yield return 0.7f;
 
         level.playerDataSO = _assets.PlayerData;

@@ -24,7 +24,7 @@ internal sealed class CameraScene : IDisposable
         Game = flow.AddComponent<GameHandler>();
         Level = flow.AddComponent<LevelManager>();
         Player = new GameObject("Player").AddComponent<PlayerController>();
-        Cinematic = CameraRig.AddTo(Game, Level, Player, CameraRig.AddMainCamera());
+        Cinematic = CameraRig.AddTo(Game, Level, Player);
         Layout = new GameObject("Layout");
         GameView = CameraRig.AddGameViewCamera(Layout.Transform, spawnPoints, Vector3.Zero);
     }
