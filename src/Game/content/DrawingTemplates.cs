@@ -1,3 +1,4 @@
+using Brevik.Utils;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
@@ -170,6 +171,7 @@ public static class DrawingTemplates
         bubble.Offset = sphere.Center;
         bubble.Size = new Vector3(3f);
         bubble.Unlit = true;
+        shield.AddComponent<ForcefieldImpact>();
         var rim = shield.AddComponent<ShapeRenderer>();
         rim.Shape = ShapeKind.Sphere;
         rim.Color = ShieldColor.WithAlpha(0.18f);
