@@ -30,7 +30,7 @@ public class CommandLineTests
         new[] { "--headless" },
         new[] { "--headless", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--uncapped" },
-        new[] { "--autoplay", "--levels", "5" },
+        new[] { "--test-scene", "--autoplay", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--report", "/no/such/folder/r.json" },
         new[] { "--headless", "--frames", "10", "--data-dir", typeof(CommandLineTests).Assembly.Location },
     };
