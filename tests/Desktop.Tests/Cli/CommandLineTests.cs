@@ -46,6 +46,32 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_second_run_on_the_same_data_folder_starts_where_the_first_ended()
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-cli-").FullName;
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            var finalLevels = new List<int>();
+            for (var run = 0; run < 2; run++)
+            {
+                var report = Path.Combine(folder, $"r{run}.json");
+                var (code, errors) = Korvane("--headless", "--autoplay", "--levels", "5", "--data-dir", data, "--report", report);
+                Assert.True(code == 0, errors);
+                using var document = JsonDocument.Parse(File.ReadAllText(report));
+                var root = document.RootElement;
+                Assert.Equal(root.GetProperty("finalLevel").GetInt32(), (run == 0 ? 1 : finalLevels[0]) + root.GetProperty("wins").GetInt32());
+                finalLevels.Add(root.GetProperty("finalLevel").GetInt32());
+            }
+            Assert.True(finalLevels[1] > finalLevels[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_run_writes_a_report_with_the_members_in_their_order()
     {
         var folder = Directory.CreateTempSubdirectory("korvane-cli-").FullName;
