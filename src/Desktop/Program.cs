@@ -1,3 +1,4 @@
+using Korvane.Bot;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Hosting;
 using Korvane.Engine.Core;
@@ -24,8 +25,21 @@ public static class Program
             Console.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options);
+        }
 
-        var runtime = new Runtime();
+        RunSettings? game = null;
+        if (!options.TestScene)
+        {
+            game = GameRunSettings.From(options);
+            if (game is null)
+            {
+                return 1;
+            }
+        }
+        var runtime = new Runtime(options.Seed);
 #if !DEBUG
         runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
 #endif
@@ -36,6 +50,6 @@ public static class Program
         {
             runtime.Log.AddCapture(logFile);
         }
-        return WindowHost.Run(options, runtime);
+        return WindowHost.Run(options, runtime, game);
     }
 }

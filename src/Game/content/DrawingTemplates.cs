@@ -31,6 +31,8 @@ public static class DrawingTemplates
         collider.Center = new Vector3(0f, 0.75f, 0.5f);
         collider.Size = new Vector3(0.4f, 2.5f, 1f);
         var animator = root.AddComponent<Animator>();
+        // Declared with the copy, so its first spawn in play does not have to make room for it.
+        animator.SetBool(ExpandingWall.GrowParameter, false);
 
         var visual = new GameObject("Visual");
         visual.Transform.SetParent(root.Transform, false);
