@@ -177,9 +177,12 @@ internal sealed unsafe class PicturePass : IDisposable
         _scene = Raylib.LoadRenderTexture(width, height);
         _across = Raylib.LoadRenderTexture(Math.Max(1, width / Shrink), Math.Max(1, height / Shrink));
         _down = Raylib.LoadRenderTexture(Math.Max(1, width / Shrink), Math.Max(1, height / Shrink));
-        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_across.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_down.Texture, TextureFilter.Bilinear);
+        // Blurring reads past the edges: clamped, they repeat the edge instead of wrapping round to the far side.
+        foreach (var texture in (ReadOnlySpan<Texture2D>)[_scene.Texture, _across.Texture, _down.Texture])
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
     }
 
     private void Unload()

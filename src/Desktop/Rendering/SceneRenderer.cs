@@ -19,6 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float ShadowStrength = 0.36f;
     private const float ShadowFadeHeight = 5f;
 
+    /// <summary>How much wider than the footprint a shadow reaches, in world units, so its soft edge shows around it.</summary>
+    private const float ShadowMargin = 0.95f;
+
     /// <summary>The shield's ripple amplitude at the moment of a hit, as the shield authors it; it fades from there.</summary>
     private const float RippleStartAmplitude = 0.005f;
 
@@ -230,20 +233,51 @@ internal sealed class SceneRenderer : IDisposable
 
     private int Index(InstancedMesh mesh) => mesh == _meshes.Box ? 0 : mesh == _meshes.Round ? 1 : 2;
 
-    /// <summary>A soft dark disc on the ground under a shape that casts one, fading as the shape rises.</summary>
+    /// <summary>
+    /// A soft dark patch on the ground under a shape that casts one, fading as the shape rises: an ellipse around the
+    /// shape's footprint, along its longest flat axis, so a long wall gets a long shadow and a figure a round one.
+    /// </summary>
     private void AddShadow(in ShapeDraw draw)
     {
         var plane = _settings.ShadowPlaneHeight;
         var height = draw.Bottom - plane;
         var fade = 1f - height / ShadowFadeHeight;
-        if (height < -0.5f || fade <= 0f || draw.WorldSize.Y <= 0.01f)
+        if (height < -0.5f || fade <= 0f || draw.HalfExtent(Vector3.UnitY) < 0.005f)
         {
             return;
         }
         fade = MathF.Min(fade, 1f);
-        var diameter = MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * (1.9f + 0.15f * MathF.Max(height, 0f));
-        ShapeInstance.WriteShadow(_meshes.Quad.Add(), new Vector3(draw.Centre.X, plane + 0.02f, draw.Centre.Z), diameter, ShadowStrength * fade * draw.Color.A);
+        var m = draw.Model;
+        var along = Flat(m.M11, m.M13);
+        var capsuleAxis = Flat(m.M21, m.M23) * (1f + 2f * draw.CapsuleHalf);
+        if (capsuleAxis.LengthSquared() > along.LengthSquared())
+        {
+            along = capsuleAxis;
+        }
+        var depth = Flat(m.M31, m.M33);
+        if (depth.LengthSquared() > along.LengthSquared())
+        {
+            along = depth;
+        }
+        if (along.LengthSquared() < 1e-8f)
+        {
+            along = Vector3.UnitX;
+        }
+        var u = Vector3.Normalize(along);
+        var v = new Vector3(-u.Z, 0f, u.X);
+        var grow = 1f + 0.12f * MathF.Max(height, 0f);
+        var length = (2f * draw.HalfExtent(u) + ShadowMargin) * grow;
+        var width = (2f * draw.HalfExtent(v) + ShadowMargin) * grow;
+        var centre = new Vector3(draw.Centre.X, plane + 0.02f, draw.Centre.Z);
+        var model = new Matrix4x4(
+            u.X * length, 0f, u.Z * length, 0f,
+            0f, 1f, 0f, 0f,
+            v.X * width, 0f, v.Z * width, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
+        ShapeInstance.WriteShadow(_meshes.Quad.Add(), model, ShadowStrength * fade * draw.Color.A);
     }
+
+    private static Vector3 Flat(float x, float z) => new(x, 0f, z);
 
     /// <summary>World-space canvases (health bars) drawn with Raylib's own shapes, carried into the world by their object.</summary>
     private void DrawWorldCanvases(Matrix4x4 view, Matrix4x4 projection)

@@ -52,10 +52,10 @@ internal static class ShapeInstance
         slot[43] = 0f;
     }
 
-    /// <summary>A blob shadow: a flat disc of the given diameter lying at <paramref name="centre"/>.</summary>
-    public static void WriteShadow(Span<float> slot, Vector3 centre, float diameter, float alpha)
+    /// <summary>A blob shadow: the unit quad's inscribed disc, carried by <paramref name="model"/> onto the ground.</summary>
+    public static void WriteShadow(Span<float> slot, in Matrix4x4 model, float alpha)
     {
-        WriteRows(slot, Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(centre));
+        WriteRows(slot, model);
         slot[16..28].Clear();
         WriteColor(slot[28..], new Color(0f, 0f, 0f, alpha));
         slot[32..44].Clear();

@@ -75,11 +75,13 @@ internal sealed unsafe class ShapeShader : IDisposable
         // 0 outside, 1 inside, smoothed over about a pixel: d is a distance in cell units, w a pixel in those units.
         float inside(float d, float w) { return smoothstep(-w, w, d); }
 
+        // Positive in even cells, negative in odd ones, crossing zero at every whole number with a slope of one.
+        float wave(float c) { return abs(fract((c + 1.5) * 0.5) * 2.0 - 1.0) - 0.5; }
+
         float checker(vec2 cell, float w)
         {
-            vec2 t = abs(fract(cell) - 0.5) - 0.25;
-            float x = inside(t.x, w);
-            float y = inside(t.y, w);
+            float x = inside(wave(cell.x), w);
+            float y = inside(wave(cell.y), w);
             return x * y + (1.0 - x) * (1.0 - y);
         }
 

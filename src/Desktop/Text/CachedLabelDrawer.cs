@@ -10,14 +10,17 @@ namespace Korvane.Desktop.Text;
 /// </summary>
 internal sealed class CachedLabelDrawer(TextTextureCache cache) : ILabelDrawer
 {
+    /// <summary>Steps per doubling of size at which a scaled label is rasterised; the texture is stretched in between.</summary>
+    public const float StepsPerOctave = 16f;
+
     private static readonly ConditionalWeakTable<Label, TextSlot>.CreateValueCallback NewSlot = static _ => new TextSlot();
 
     private readonly ConditionalWeakTable<Label, TextSlot> _slots = new();
 
     public void Draw(Label label, in UiDrawItem item, Engine.Rendering.Color color)
     {
-        var scale = item.PixelScale;
-        var size = label.FontSize * scale;
+        var (rasterScale, stretch) = Scales(item.PixelScale, label.Transform.LossyScale.Y);
+        var size = label.FontSize * rasterScale;
         if (!(size >= 1f) || float.IsInfinity(size))
         {
             return;
@@ -25,12 +28,29 @@ internal sealed class CachedLabelDrawer(TextTextureCache cache) : ILabelDrawer
         var column = (int)label.Alignment % 3;
         var row = (int)label.Alignment / 3;
         var align = column switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
-        var style = new TextStyle(size, label.Bold, align, label.WrapWidth * scale, label.OutlineWidth * scale, label.OutlineColor);
+        var style = new TextStyle(size, label.Bold, align, label.WrapWidth * rasterScale, label.OutlineWidth * rasterScale, label.OutlineColor);
         var texture = cache.Get(_slots.GetValue(label, NewSlot), label.Text, style);
         var rect = item.ScreenRect;
-        var x = rect.X + (rect.Width - texture.Size.X) * column * 0.5f;
+        var drawn = texture.Size * stretch;
+        var x = rect.X + (rect.Width - drawn.X) * column * 0.5f;
         // Rows run top, middle, bottom, and the screen's y grows downward.
-        var y = rect.Y + (rect.Height - texture.Size.Y) * row * 0.5f;
-        TextBlit.Draw(texture, new Vector2(x, y), color);
+        var y = rect.Y + (rect.Height - drawn.Y) * row * 0.5f;
+        TextBlit.Draw(texture, new Vector2(x, y), color, stretch);
+    }
+
+    /// <summary>
+    /// The pixels per canvas unit to rasterise a label at, and the stretch to draw that texture with. A label at its
+    /// own size is rasterised exactly. One that a tween or a press is scaling (<paramref name="transformScale"/> away
+    /// from 1) is rasterised at the nearest of a few fixed steps and stretched the rest of the way, so a pulsing
+    /// button reuses a handful of textures instead of rasterising a new one every frame.
+    /// </summary>
+    public static (float RasterScale, float Stretch) Scales(float pixelScale, float transformScale)
+    {
+        if (!(transformScale > 1e-4f) || MathF.Abs(transformScale - 1f) < 1e-3f)
+        {
+            return (pixelScale, 1f);
+        }
+        var stepped = MathF.Pow(2f, MathF.Round(MathF.Log2(transformScale) * StepsPerOctave) / StepsPerOctave);
+        return (pixelScale / transformScale * stepped, transformScale / stepped);
     }
 }

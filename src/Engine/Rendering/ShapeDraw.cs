@@ -69,8 +69,19 @@ public readonly record struct ShapeDraw
         };
     }
 
-    /// <summary>The world height of the shape's lowest point, for a shape that stands upright.</summary>
-    public float Bottom => Centre.Y - 0.5f * WorldSize.Y;
+    /// <summary>The world height of the shape's lowest point (of its bounding box, however it is turned).</summary>
+    public float Bottom => Centre.Y - HalfExtent(Vector3.UnitY);
+
+    /// <summary>Half the shape's span along a world direction of unit length (of its bounding box, however it is turned).</summary>
+    public float HalfExtent(Vector3 direction)
+    {
+        var m = Model;
+        // A capsule's straight part stretches it along its own y beyond the mesh's scale.
+        var length = 1f + 2f * CapsuleHalf;
+        return 0.5f * (MathF.Abs(m.M11 * direction.X + m.M12 * direction.Y + m.M13 * direction.Z)
+            + length * MathF.Abs(m.M21 * direction.X + m.M22 * direction.Y + m.M23 * direction.Z)
+            + MathF.Abs(m.M31 * direction.X + m.M32 * direction.Y + m.M33 * direction.Z));
+    }
 
     /// <summary>
     /// The same shape squashed toward its lowest point to <paramref name="height"/> (0 … 1) of its height, as if it

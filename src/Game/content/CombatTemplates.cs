@@ -11,15 +11,20 @@ public static class CombatTemplates
     public const int ArmouredHealth = 2;
     public const int SuperHealth = 2;
 
-    private static readonly Color Bullet = Color.FromHex("#FF9F1C");
-    private static readonly Color Trail = Color.FromHex("#FFE066");
+    /// <summary>Above the crown of the tallest kind.</summary>
+    private const float HealthBarHeight = 2.55f;
+
+    private static readonly Color MuzzleFlash = Color.FromHex("#FFF3B0");
     private static readonly Color NormalBody = Color.FromHex("#E5484D");
     private static readonly Color ArmouredBody = Color.FromHex("#5B6B7F");
     private static readonly Color ArmourPlates = Color.FromHex("#9AA8B8");
     private static readonly Color SuperBody = Color.FromHex("#8E4EC6");
     private static readonly Color Gold = Color.FromHex("#F5B700");
 
-    /// <summary>A bullet: a glowing ball with a short trail. It has no collider, so bullets never strike each other.</summary>
+    /// <summary>
+    /// A bullet: a bright ball in a soft glow with a short trail, wall-blue once it has been turned back. It has no
+    /// collider, so bullets never strike each other.
+    /// </summary>
     public static readonly Template Projectile = new("Projectile", root =>
     {
         root.Layer = Layers.Projectile;
@@ -29,11 +34,20 @@ public static class CombatTemplates
         projectile.maxLifeTime = 5f;
         var ball = root.AddComponent<ShapeRenderer>();
         ball.Shape = ShapeKind.Sphere;
-        ball.Color = Bullet;
+        ball.Color = BulletLook.OutgoingBall;
         ball.Size = new Vector3(0.32f);
-        var trail = Figure.Part(root.Transform, "Trail", ShapeKind.Capsule, Trail.WithAlpha(0.8f), new Vector3(0f, 0f, -0.32f), new Vector3(0.16f, 0.55f, 0.16f));
+        ball.Unlit = true;
+        var halo = Figure.Part(root.Transform, "Glow", ShapeKind.Sphere, BulletLook.OutgoingTrail.WithAlpha(0.55f), Vector3.Zero, new Vector3(0.62f)).GetComponent<ShapeRenderer>();
+        halo.Surface = ShapeSurface.Glow;
+        var trail = Figure.Part(root.Transform, "Trail", ShapeKind.Capsule, BulletLook.OutgoingTrail.WithAlpha(0.85f), new Vector3(0f, 0f, -0.42f), new Vector3(0.18f, 0.8f, 0.18f));
         trail.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        trail.GetComponent<ShapeRenderer>().Unlit = true;
+        var streak = trail.GetComponent<ShapeRenderer>();
+        streak.Surface = ShapeSurface.Glow;
+        var look = root.AddComponent<BulletLook>();
+        look.projectile = projectile;
+        look.ball = ball;
+        look.glows.Add(halo);
+        look.glows.Add(streak);
     });
 
     public static readonly Template NormalEnemy = new("Normal Enemy", root =>
@@ -93,5 +107,15 @@ public static class CombatTemplates
         // The whole figure first, then the arm within it.
         enemy.rotators = [turn, aim];
         enemy.checkLayer = Layers.WallCheck;
+
+        var flash = Figure.Part(enemy.firePoint, "Muzzle Flash", ShapeKind.Sphere, MuzzleFlash, Vector3.Zero, new Vector3(0.42f)).GetComponent<ShapeRenderer>();
+        flash.Surface = ShapeSurface.Glow;
+        FigureHealthBar.Add(root, enemy, HealthBarHeight);
+        // After the rig, so the poses go over the aim.
+        var poses = root.AddComponent<FigureAnimation>();
+        poses.animator = root.GetComponent<Animator>();
+        poses.health = enemy;
+        poses.gun = gun;
+        poses.muzzleFlash = flash;
     }
 }

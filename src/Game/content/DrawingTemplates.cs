@@ -13,6 +13,9 @@ public static class DrawingTemplates
     /// <summary>How tall a standing segment is drawn; its collider reaches a little higher and into the ground.</summary>
     public const float WallHeight = 1.6f;
 
+    /// <summary>Seconds a segment takes to sink out of sight once it is gone.</summary>
+    public const float WallSinkTime = 0.3f;
+
     private static readonly Color WallBody = Color.FromHex("#3A7BFF");
     private static readonly Color WallTop = Color.FromHex("#8FB6FF");
     private static readonly Color PlayerBody = Color.FromHex("#1FB5A8");
@@ -46,10 +49,12 @@ public static class DrawingTemplates
         top.Offset = new Vector3(0f, 1f, 0.5f);
         top.Size = new Vector3(0.37f, 0.05f, 1f);
         var glow = visual.AddComponent<ShapeRenderer>();
-        glow.Color = WallTop.WithAlpha(0.25f);
+        glow.Color = WallTop.WithAlpha(0.3f);
         glow.Offset = new Vector3(0f, 0.52f, 0.5f);
         glow.Size = new Vector3(0.6f, 1.08f, 1.02f);
-        glow.Unlit = true;
+        glow.Surface = ShapeSurface.Glow;
+        // Hidden at the end of its life, the segment still goes down into the ground rather than blinking out.
+        body.SinkTime = top.SinkTime = glow.SinkTime = WallSinkTime;
 
         var height = root.AddComponent<HeightAnimation>();
         height.Animator = animator;
@@ -133,6 +138,11 @@ public static class DrawingTemplates
         inventory.playerSkinMat = skin;
         inventory.playerDataSO = playerData;
 
+        // After the drawing rig, so the death and the dance go over the pointing arm.
+        var poses = character.AddComponent<FigureAnimation>();
+        poses.animator = animator;
+        poses.health = player;
+
         var abilities = character.AddComponent<PlayerAbilitySystem>();
         abilities.ability1 = killOneEnemy;
         abilities.ability2 = oneBulletShield;
@@ -165,19 +175,14 @@ public static class DrawingTemplates
         sphere.Center = new Vector3(0f, 1f, 0f);
         sphere.Radius = 1.5f;
         shield.AddComponent<Rigidbody>().IsKinematic = true;
+        // Glass: see-through, brighter toward its rim, rippling where a bullet strikes it.
         var bubble = shield.AddComponent<ShapeRenderer>();
         bubble.Shape = ShapeKind.Sphere;
         bubble.Color = ShieldColor.WithAlpha(0.35f);
         bubble.Offset = sphere.Center;
         bubble.Size = new Vector3(3f);
-        bubble.Unlit = true;
+        bubble.Surface = ShapeSurface.Glass;
         shield.AddComponent<ForcefieldImpact>();
-        var rim = shield.AddComponent<ShapeRenderer>();
-        rim.Shape = ShapeKind.Sphere;
-        rim.Color = ShieldColor.WithAlpha(0.18f);
-        rim.Offset = sphere.Center;
-        rim.Size = new Vector3(3.12f);
-        rim.Unlit = true;
         return shield;
     }
 }

@@ -91,7 +91,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         yield return 1f;
     }
 
-    /// <summary>A sand platform floating over the sky: a checkered top the touches land on, a darker rim and base.</summary>
+    /// <summary>
+    /// A sand platform floating over the sky: a top checkered in two sands that the touches land on (one shape, the
+    /// tiles drawn by its pattern), a darker raised rim around it, and a deep base under it.
+    /// </summary>
     private static void AddArena()
     {
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
@@ -102,20 +105,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         top.Color = Sand;
         top.Offset = ground.Center;
         top.Size = ground.Size;
-
-        var tiles = (int)(ArenaSize / TileSize);
-        for (var x = 0; x < tiles; x++)
-        {
-            for (var z = 0; z < tiles; z++)
-            {
-                if ((x + z) % 2 == 0)
-                {
-                    continue;
-                }
-                var center = new Vector3((x + 0.5f) * TileSize - ArenaSize / 2f, 0.005f, (z + 0.5f) * TileSize - ArenaSize / 2f);
-                Figure.Part(arena.Transform, "Tile", ShapeKind.Box, SandTile, center, new Vector3(TileSize, 0.01f, TileSize));
-            }
-        }
+        top.Pattern = ShapePattern.Tiles;
+        top.PatternColor = SandTile;
+        var tiles = ArenaSize / TileSize;
+        top.PatternScale = new Vector2(tiles, tiles);
 
         var half = ArenaSize / 2f;
         Figure.Part(arena.Transform, "Rim North", ShapeKind.Box, Rim, new Vector3(0f, 0.06f, half), new Vector3(ArenaSize + 0.6f, 0.12f, 0.6f));

@@ -1,0 +1,44 @@
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// A bullet's colours: orange with a yellow trail on its way out, and wall-blue once something has turned it back,
+/// so the player sees at a glance which bullets now fly at their shooter.
+/// </summary>
+public sealed class BulletLook : Component
+{
+    public static readonly Color OutgoingBall = Color.FromHex("#FF9F1C");
+    public static readonly Color OutgoingTrail = Color.FromHex("#FFE066");
+    public static readonly Color ReturningBall = Color.FromHex("#3AA8FF");
+    public static readonly Color ReturningTrail = Color.FromHex("#9FE4FF");
+
+    public Projectile projectile;
+    public ShapeRenderer ball;
+
+    /// <summary>The trail and the glow around the ball: they take the trail's colour, each keeping its own opacity.</summary>
+    public List<ShapeRenderer> glows = new();
+
+    private bool _returning;
+
+    protected override void Start() => Show(false);
+
+    protected override void LateUpdate()
+    {
+        var returning = projectile.collisionCount > 0;
+        if (returning != _returning)
+        {
+            Show(returning);
+        }
+    }
+
+    private void Show(bool returning)
+    {
+        _returning = returning;
+        ball.Color = returning ? ReturningBall : OutgoingBall;
+        foreach (var glow in glows)
+        {
+            glow.Color = (returning ? ReturningTrail : OutgoingTrail).WithAlpha(glow.Color.A);
+        }
+    }
+}
