@@ -14,7 +14,7 @@ internal sealed class DesktopWindow : IDisposable
 
     private readonly LogChannel _log;
 
-    private DesktopWindow(LogChannel log, bool multisampled)
+    private DesktopWindow(LogChannel log)
     {
         _log = log;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -25,7 +25,7 @@ internal sealed class DesktopWindow : IDisposable
         // from outside (a test's pointer) finds it where it will stay.
         Raylib.PollInputEvents();
         Refresh();
-        log.Write($"window: {FramebufferWidth} x {FramebufferHeight}{(multisampled ? ", 4x multisampling" : "")}");
+        log.Write($"window: {FramebufferWidth} x {FramebufferHeight}");
     }
 
     public ViewportRect Viewport { get; private set; }
@@ -35,25 +35,17 @@ internal sealed class DesktopWindow : IDisposable
     public int FramebufferHeight { get; private set; }
 
     /// <summary>
-    /// Opens the window; multisampling is asked for first and dropped if the driver refuses it. Null when no window
-    /// can be opened at all (no display).
+    /// Opens the window, or returns null when none can be opened at all (no display). There is no multisampling: the
+    /// renderer smooths edges itself, for a fraction of what 4× multisampling costs a software renderer.
     /// </summary>
     public static DesktopWindow? Open(LogChannel log, bool vsync)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | (Environment.GetEnvironmentVariable("NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Korvane");
         if (Raylib.IsWindowReady())
         {
-            return new DesktopWindow(log, multisampled: true);
-        }
-        log.Error("window: no window with 4x multisampling; trying without");
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Korvane");
-        if (Raylib.IsWindowReady())
-        {
-            return new DesktopWindow(log, multisampled: false);
+            return new DesktopWindow(log);
         }
         log.Error("window: no window could be opened (is there a display?)");
         return null;

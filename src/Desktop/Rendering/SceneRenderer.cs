@@ -37,9 +37,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _meshes = new();
     private readonly ShapeShader _shader = new();
     private readonly PicturePass _picture = new();
-    private readonly int[] _opaque = new int[3];
-    private readonly int[] _next = new int[3];
+    private readonly int[] _opaque = new int[ShapeMeshes.ShapeMeshCount];
+    private readonly int[] _next = new int[ShapeMeshes.ShapeMeshCount];
+    private float _pixelsPerUnit;
     private ShapeDraw[] _translucent = new ShapeDraw[64];
+    private InstancedMesh[] _translucentMesh = new InstancedMesh[64];
     private Vector4[] _ripples = new Vector4[64];
     private float[] _depths = new float[64];
     private int[] _order = new int[64];
@@ -82,15 +84,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         ViewMatrices.Compute(out var view, out var projection, out var eye);
+        // A unit at distance 1 from the eye covers this many pixels of the picture's height.
+        _pixelsPerUnit = 0.5f * projection.M22 * viewport.Height;
         var translucent = Collect(eye);
         _meshes.Upload();
 
         Rlgl.EnableDepthTest();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
-        _meshes.Box.Draw(0, _opaque[0]);
-        _meshes.Round.Draw(0, _opaque[1]);
-        _meshes.Cylinder.Draw(0, _opaque[2]);
+        for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
+        {
+            // The quad holds no opaque shapes, only blob shadows, drawn next.
+            if (_meshes[i] != _meshes.Quad)
+            {
+                _meshes[i].Draw(0, _opaque[i]);
+            }
+        }
         ShapeShader.End();
 
         DrawWorldCanvases(view, projection);
@@ -100,7 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _meshes.Quad.Draw(0, _meshes.Quad.Count);
+        _meshes.Quad.Draw(0, _opaque[_meshes.IndexOf(_meshes.Quad)]);
         Rlgl.EnableBackfaceCulling();
         DrawTranslucent(translucent);
         ShapeShader.End();
@@ -132,10 +141,12 @@ internal sealed class SceneRenderer : IDisposable
             var afterimage = _list.GetAfterimage(i);
             translucent = Take(afterimage.At(now), afterimage.Source, eye, translucent);
         }
-        _opaque[0] = _meshes.Box.Count;
-        _opaque[1] = _meshes.Round.Count;
-        _opaque[2] = _meshes.Cylinder.Count;
-        ShapesDrawn = _meshes.Box.Count + _meshes.Round.Count + _meshes.Cylinder.Count + translucent;
+        ShapesDrawn = translucent;
+        for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
+        {
+            _opaque[i] = _meshes[i].Count;
+            ShapesDrawn += _meshes[i] != _meshes.Quad ? _opaque[i] : 0;
+        }
         AddTranslucent(translucent);
         return translucent;
     }
@@ -146,22 +157,26 @@ internal sealed class SceneRenderer : IDisposable
         {
             AddShadow(draw);
         }
-        var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit;
+        var distance = MathF.Max(Vector3.Distance(eye, draw.Centre), 0.01f);
+        var mesh = _meshes.For(draw.Kind, 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
+        var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit && draw.Kind != ShapeKind.Disc;
         if (opaque)
         {
-            ShapeInstance.Write(_meshes.For(draw.Kind).Add(), draw, draw.Surface == ShapeSurface.Lit ? ShapeShader.SurfaceLit : ShapeShader.SurfaceUnlit);
+            ShapeInstance.Write(mesh.Add(), draw, draw.Surface == ShapeSurface.Lit ? ShapeShader.SurfaceLit : ShapeShader.SurfaceUnlit);
             return translucent;
         }
         if (translucent == _translucent.Length)
         {
             Array.Resize(ref _translucent, translucent * 2);
+            Array.Resize(ref _translucentMesh, translucent * 2);
             Array.Resize(ref _ripples, translucent * 2);
             Array.Resize(ref _depths, translucent * 2);
             Array.Resize(ref _order, translucent * 2);
         }
         _translucent[translucent] = draw;
+        _translucentMesh[translucent] = mesh;
         _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source, draw) : default;
-        _depths[translucent] = -Vector3.DistanceSquared(eye, draw.Centre);
+        _depths[translucent] = -distance;
         _order[translucent] = translucent;
         return translucent + 1;
     }
@@ -194,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
             var radius = 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Y);
             // The ring starts a little way out from the hit and crosses the shield as the ripple fades.
             var rippleRadius = radius * (0.25f + 3f * (1f - ripple.W));
-            ShapeInstance.Write(_meshes.For(draw.Kind).Add(), draw, SurfaceOf(draw.Surface), ripple, rippleRadius);
+            ShapeInstance.Write(_translucentMesh[_order[i]].Add(), draw, SurfaceOf(draw.Surface), ripple, rippleRadius);
         }
     }
 
@@ -206,32 +221,28 @@ internal sealed class SceneRenderer : IDisposable
         _ => ShapeShader.SurfaceLit,
     };
 
-    /// <summary>The translucent shapes in their order: each run of one primitive is one instanced draw.</summary>
+    /// <summary>The translucent shapes in their order: each run of one mesh is one instanced draw.</summary>
     private void DrawTranslucent(int count)
     {
-        _next[0] = _opaque[0];
-        _next[1] = _opaque[1];
-        _next[2] = _opaque[2];
+        Array.Copy(_opaque, _next, _opaque.Length);
         var runMesh = (InstancedMesh?)null;
         var runFirst = 0;
         var runCount = 0;
         for (var i = 0; i < count; i++)
         {
-            var mesh = _meshes.For(_translucent[_order[i]].Kind);
+            var mesh = _translucentMesh[_order[i]];
             if (mesh != runMesh)
             {
                 runMesh?.Draw(runFirst, runCount);
                 runMesh = mesh;
-                runFirst = _next[Index(mesh)];
+                runFirst = _next[_meshes.IndexOf(mesh)];
                 runCount = 0;
             }
             runCount++;
-            _next[Index(mesh)]++;
+            _next[_meshes.IndexOf(mesh)]++;
         }
         runMesh?.Draw(runFirst, runCount);
     }
-
-    private int Index(InstancedMesh mesh) => mesh == _meshes.Box ? 0 : mesh == _meshes.Round ? 1 : 2;
 
     /// <summary>
     /// A soft dark patch on the ground under a shape that casts one, fading as the shape rises: an ellipse around the

@@ -49,7 +49,7 @@ internal static class ShapeInstance
         slot[40] = draw.PatternScale.X;
         slot[41] = draw.PatternScale.Y;
         slot[42] = rippleRadius;
-        slot[43] = 0f;
+        slot[43] = draw.Kind == ShapeKind.Disc ? 1f : 0f;
     }
 
     /// <summary>A blob shadow: the unit quad's inscribed disc, carried by <paramref name="model"/> onto the ground.</summary>

@@ -4,36 +4,55 @@ namespace Korvane.Desktop.Rendering;
 
 /// <summary>
 /// The unit primitives on the GPU, each fitting a 1 × 1 × 1 box around its origin, plus the shadow quad. Spheres and
-/// capsules share the split sphere. Detail is what a figure a few dozen pixels tall needs: Mesa's software renderer
-/// shades vertices on one thread, so every vertex counts.
+/// capsules share the split sphere, in three levels of detail picked by how large the shape shows: Mesa's software
+/// renderer shades vertices on one thread and sets up every triangle, so a head a few pixels across must not cost
+/// what the shield does.
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
+    /// <summary>Below this radius on screen, in pixels, a round shape takes the coarsest mesh; below the next, the middle one.</summary>
+    public const float TinyRadius = 6f;
+    public const float SmallRadius = 28f;
+
     private readonly InstancedMesh[] _all;
 
     public ShapeMeshes()
     {
         Box = new InstancedMesh(MeshData.Box());
-        Round = new InstancedMesh(MeshData.SplitSphere(ringsPerHalf: 6, segments: 18));
-        Cylinder = new InstancedMesh(MeshData.Cylinder(segments: 18));
+        RoundTiny = new InstancedMesh(MeshData.SplitSphere(ringsPerHalf: 2, segments: 8));
+        RoundSmall = new InstancedMesh(MeshData.SplitSphere(ringsPerHalf: 3, segments: 12));
+        RoundLarge = new InstancedMesh(MeshData.SplitSphere(ringsPerHalf: 7, segments: 24));
+        Cylinder = new InstancedMesh(MeshData.Cylinder(segments: 16));
         Quad = new InstancedMesh(MeshData.Quad());
-        _all = [Box, Round, Cylinder, Quad];
+        _all = [Box, RoundTiny, RoundSmall, RoundLarge, Cylinder, Quad];
     }
 
     public InstancedMesh Box { get; }
 
-    /// <summary>Spheres and capsules.</summary>
-    public InstancedMesh Round { get; }
+    public InstancedMesh RoundTiny { get; }
+
+    public InstancedMesh RoundSmall { get; }
+
+    public InstancedMesh RoundLarge { get; }
 
     public InstancedMesh Cylinder { get; }
 
-    /// <summary>A 1 × 1 square in the xz plane, facing up: blob shadows.</summary>
+    /// <summary>A 1 × 1 square in the xz plane, facing up: discs and blob shadows.</summary>
     public InstancedMesh Quad { get; }
 
-    public InstancedMesh For(ShapeKind kind) => kind switch
+    /// <summary>The meshes, in a fixed order.</summary>
+    public const int ShapeMeshCount = 6;
+
+    public InstancedMesh this[int index] => _all[index];
+
+    public int IndexOf(InstancedMesh mesh) => Array.IndexOf(_all, mesh);
+
+    /// <summary>The mesh for a shape of this kind whose radius on screen is <paramref name="pixelRadius"/>.</summary>
+    public InstancedMesh For(ShapeKind kind, float pixelRadius) => kind switch
     {
-        ShapeKind.Sphere or ShapeKind.Capsule => Round,
+        ShapeKind.Sphere or ShapeKind.Capsule => pixelRadius < TinyRadius ? RoundTiny : pixelRadius < SmallRadius ? RoundSmall : RoundLarge,
         ShapeKind.Cylinder => Cylinder,
+        ShapeKind.Disc => Quad,
         _ => Box,
     };
 

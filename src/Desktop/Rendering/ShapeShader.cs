@@ -189,9 +189,16 @@ internal sealed unsafe class ShapeShader : IDisposable
             {
                 rgb = base;
             }
+            if (fragParams2.w > 0.5)
+            {
+                // A disc: solid in the middle, soft over the outer half.
+                float t = clamp((1.0 - 2.0 * length(fragLocal.xz)) / 0.55, 0.0, 1.0);
+                alpha *= t * t * (3.0 - 2.0 * t);
+            }
             rgb = mix(rgb, vec3(1.0), fragParams.z);
-            // Glows add their light and cover nothing.
-            finalColor = vec4(rgb * alpha, surface == 3 ? 0.0 : alpha);
+            // Glows add part of their light and cover part of what lies behind, so on bright sand they still tint
+            // rather than burn to white.
+            finalColor = vec4(rgb * alpha, surface == 3 ? 0.6 * alpha : alpha);
         }
         """;
 

@@ -42,7 +42,8 @@ public readonly record struct ShapeDraw
         var scale = Vector3.Abs(shape.Transform.LossyScale);
         var worldSize = size * scale;
         var capsuleHalf = 0f;
-        var meshScale = size;
+        // A disc lies flat whatever its height.
+        var meshScale = shape.Shape == ShapeKind.Disc ? size with { Y = 0f } : size;
         if (shape.Shape == ShapeKind.Capsule)
         {
             // The radius is half the smaller of the world width and depth; the straight part takes the rest of the height.
@@ -85,11 +86,15 @@ public readonly record struct ShapeDraw
 
     /// <summary>
     /// The same shape squashed toward its lowest point to <paramref name="height"/> (0 … 1) of its height, as if it
-    /// sank into the ground. Exact for shapes that stand upright, which is what sinks.
+    /// sank into the ground; a flat disc fades instead. Exact for shapes that stand upright, which is what sinks.
     /// </summary>
     public ShapeDraw Sunk(float height)
     {
         height = Math.Clamp(height, 0f, 1f);
+        if (Kind == ShapeKind.Disc)
+        {
+            return this with { Color = Color.WithAlpha(Color.A * height) };
+        }
         var bottom = Bottom;
         var squash = Matrix4x4.CreateTranslation(0f, -bottom, 0f) * Matrix4x4.CreateScale(1f, height, 1f) * Matrix4x4.CreateTranslation(0f, bottom, 0f);
         return this with

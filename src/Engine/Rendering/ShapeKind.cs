@@ -7,4 +7,7 @@ public enum ShapeKind
     Sphere,
     Capsule,
     Cylinder,
+
+    /// <summary>A flat round patch in the xz plane, fading out toward its rim: light or shade lying on the ground.</summary>
+    Disc,
 }

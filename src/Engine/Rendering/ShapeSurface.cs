@@ -12,6 +12,6 @@ public enum ShapeSurface
     /// <summary>See-through, brighter toward its silhouette, with a ripple where the shield's material says it was struck.</summary>
     Glass,
 
-    /// <summary>Light added to what lies behind, fading toward the silhouette; the order it is drawn in does not matter.</summary>
+    /// <summary>Light laid over what lies behind, half tint and half added, fading toward the silhouette.</summary>
     Glow,
 }

@@ -16,8 +16,9 @@ public sealed class BulletLook : Component
     public Projectile projectile;
     public ShapeRenderer ball;
 
-    /// <summary>The trail and the glow around the ball: they take the trail's colour, each keeping its own opacity.</summary>
-    public List<ShapeRenderer> glows = new();
+    /// <summary>The glow around the ball, in the ball's colour, and the trail; each keeps its own opacity.</summary>
+    public ShapeRenderer halo;
+    public ShapeRenderer trail;
 
     private bool _returning;
 
@@ -36,9 +37,7 @@ public sealed class BulletLook : Component
     {
         _returning = returning;
         ball.Color = returning ? ReturningBall : OutgoingBall;
-        foreach (var glow in glows)
-        {
-            glow.Color = (returning ? ReturningTrail : OutgoingTrail).WithAlpha(glow.Color.A);
-        }
+        halo.Color = ball.Color.WithAlpha(halo.Color.A);
+        trail.Color = (returning ? ReturningTrail : OutgoingTrail).WithAlpha(trail.Color.A);
     }
 }

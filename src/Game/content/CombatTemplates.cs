@@ -37,17 +37,17 @@ public static class CombatTemplates
         ball.Color = BulletLook.OutgoingBall;
         ball.Size = new Vector3(0.32f);
         ball.Unlit = true;
-        var halo = Figure.Part(root.Transform, "Glow", ShapeKind.Sphere, BulletLook.OutgoingTrail.WithAlpha(0.55f), Vector3.Zero, new Vector3(0.62f)).GetComponent<ShapeRenderer>();
+        var halo = Figure.Part(root.Transform, "Glow", ShapeKind.Sphere, BulletLook.OutgoingBall.WithAlpha(0.5f), Vector3.Zero, new Vector3(0.6f)).GetComponent<ShapeRenderer>();
         halo.Surface = ShapeSurface.Glow;
-        var trail = Figure.Part(root.Transform, "Trail", ShapeKind.Capsule, BulletLook.OutgoingTrail.WithAlpha(0.85f), new Vector3(0f, 0f, -0.42f), new Vector3(0.18f, 0.8f, 0.18f));
+        var trail = Figure.Part(root.Transform, "Trail", ShapeKind.Capsule, BulletLook.OutgoingTrail.WithAlpha(0.6f), new Vector3(0f, 0f, -0.42f), new Vector3(0.18f, 0.8f, 0.18f));
         trail.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var streak = trail.GetComponent<ShapeRenderer>();
         streak.Surface = ShapeSurface.Glow;
         var look = root.AddComponent<BulletLook>();
         look.projectile = projectile;
         look.ball = ball;
-        look.glows.Add(halo);
-        look.glows.Add(streak);
+        look.halo = halo;
+        look.trail = streak;
     });
 
     public static readonly Template NormalEnemy = new("Normal Enemy", root =>

@@ -43,15 +43,16 @@ public static class DrawingTemplates
         body.Color = WallBody;
         body.Offset = new Vector3(0f, 0.5f, 0.5f);
         body.Size = new Vector3(0.35f, 1f, 1f);
-        body.CastsShadow = true;
         var top = visual.AddComponent<ShapeRenderer>();
         top.Color = WallTop;
         top.Offset = new Vector3(0f, 1f, 0.5f);
         top.Size = new Vector3(0.37f, 0.05f, 1f);
+        // Blue light spilling on the sand around the foot: a flat glow, soft at its edge.
         var glow = visual.AddComponent<ShapeRenderer>();
-        glow.Color = WallTop.WithAlpha(0.3f);
-        glow.Offset = new Vector3(0f, 0.52f, 0.5f);
-        glow.Size = new Vector3(0.6f, 1.08f, 1.02f);
+        glow.Shape = ShapeKind.Disc;
+        glow.Color = WallBody.WithAlpha(0.5f);
+        glow.Offset = new Vector3(0f, 0.015f, 0.5f);
+        glow.Size = new Vector3(1.3f, 1f, 1.5f);
         glow.Surface = ShapeSurface.Glow;
         // Hidden at the end of its life, the segment still goes down into the ground rather than blinking out.
         body.SinkTime = top.SinkTime = glow.SinkTime = WallSinkTime;

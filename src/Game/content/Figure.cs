@@ -11,12 +11,17 @@ public static class Figure
     public static readonly Color Skin = Color.FromHex("#FFD9B3");
     public static readonly Color Gunmetal = Color.FromHex("#2D3436");
 
-    /// <summary>Builds the body, head and left arm under <paramref name="root"/>; returns the body part.</summary>
+    /// <summary>
+    /// Builds the body, head (with two eyes, so the figure shows which way it faces) and left arm under
+    /// <paramref name="root"/>; returns the body part.
+    /// </summary>
     public static GameObject AddBody(GameObject root, Color body, Color head)
     {
         var torso = Part(root.Transform, "Body", ShapeKind.Capsule, body, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 1.2f, 0.8f));
         torso.GetComponent<ShapeRenderer>().CastsShadow = true;
-        Part(root.Transform, "Head", ShapeKind.Sphere, head, new Vector3(0f, 1.78f, 0f), new Vector3(0.62f, 0.62f, 0.62f));
+        var face = Part(root.Transform, "Head", ShapeKind.Sphere, head, new Vector3(0f, 1.78f, 0f), new Vector3(0.62f, 0.62f, 0.62f));
+        Part(face.Transform, "Left Eye", ShapeKind.Sphere, Gunmetal, new Vector3(-0.12f, 0.05f, 0.27f), new Vector3(0.1f, 0.13f, 0.08f));
+        Part(face.Transform, "Right Eye", ShapeKind.Sphere, Gunmetal, new Vector3(0.12f, 0.05f, 0.27f), new Vector3(0.1f, 0.13f, 0.08f));
         Part(root.Transform, "Left Arm", ShapeKind.Capsule, body, new Vector3(-0.58f, 1.05f, 0f), new Vector3(0.22f, 0.75f, 0.22f));
         return torso;
     }

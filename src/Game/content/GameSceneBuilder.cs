@@ -95,7 +95,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// A sand platform floating over the sky: a top checkered in two sands that the touches land on (one shape, the
     /// tiles drawn by its pattern), a darker raised rim around it, and a deep base under it.
     /// </summary>
-    private static void AddArena()
+    public static void AddArena()
     {
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
         var ground = arena.AddComponent<BoxCollider>();
