@@ -90,8 +90,10 @@ internal sealed unsafe class ShapeShader : IDisposable
             vec3 q = fragLocal;
             if (kind == 8)
             {
+                // Floors cover most of the picture: the cheapest form, a linear ramp a pixel wide at each edge.
                 vec2 cell = (q.xz + 0.5) * scale;
-                return checker(cell, max(fwidth(cell.x), fwidth(cell.y)));
+                vec2 t = clamp((abs(fract(cell * 0.5 + 0.75) * 2.0 - 1.0) - 0.5) / fwidth(cell) + 0.5, 0.0, 1.0);
+                return t.x * t.y + (1.0 - t.x) * (1.0 - t.y);
             }
             float around = atan(q.x, q.z) / 6.2831853 + 0.5;
             // The wrap from 1 back to 0 would read as a huge step: take the smaller of the two ways round.
