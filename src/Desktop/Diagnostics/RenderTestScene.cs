@@ -13,8 +13,7 @@ namespace Korvane.Desktop.Diagnostics;
 /// the game: the arena, the player behind its shield, the three enemy kinds facing it, twenty wall segments and ten
 /// bullets (four of them turned back), with a line of text in each script and one interface button over it. Nothing
 /// moves: no enemy is started, no bullet is fired, the player's inputs are off. The normal enemy stands on +x and the
-/// armoured one on -x, so a picture also shows which way the view is turned. It echoes the host's events to the log
-/// for the end-to-end tests.
+/// armoured one on -x, so a picture also shows which way the view is turned.
 /// </summary>
 internal sealed class RenderTestScene : IOverlay
 {
@@ -57,7 +56,6 @@ internal sealed class RenderTestScene : IOverlay
             camera.Transform.Position = CameraPosition;
             camera.Transform.LookAt(CameraTarget);
             camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-            camera.AddComponent<EventEcho>();
 
             GameSceneBuilder.AddArena();
             var assets = new DataAssets();

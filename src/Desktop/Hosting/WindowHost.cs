@@ -37,6 +37,7 @@ internal sealed class WindowHost
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
     private GameSession? _session;
+    private InputEcho? _echo;
     private bool _screenshotKey;
     private bool _screenshotAttempted;
     private bool _done;
@@ -76,6 +77,10 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         var host = new WindowHost(options, runtime, window, renderer, texts);
+        if (options.LogFile is not null)
+        {
+            host._echo = new InputEcho(runtime.Log);
+        }
         if (options.TestScene)
         {
             host._overlays.Add(RenderTestScene.Build(runtime, texts));
@@ -145,6 +150,7 @@ internal sealed class WindowHost
             _exitCode = 1;
         }
         _runtime.NotifyQuit();
+        _echo?.Quit();
         if (_session is not null && GameRunSettings.Finish(_options, new RunOutcome(_session.Report(), _session.Stalled)) != 0)
         {
             _exitCode = 1;
@@ -164,8 +170,10 @@ internal sealed class WindowHost
         {
             _runtime.Log.Write(paused ? "window: away, pausing" : "window: back");
             _runtime.NotifyPause(paused);
+            _echo?.Pause(paused);
         }
         _input.Sample();
+        _echo?.Echo(_input);
         if (_input.GetKeyDown(InputKey.Fullscreen))
         {
             _window.ToggleFullscreen();

@@ -76,13 +76,22 @@ internal sealed class MeshData
                 {
                     var a = first + ring * (segments + 1) + s;
                     var b = a + segments + 1;
+                    // At the pole the quad's two upper corners are one point: only its other triangle has an area.
                     if (half > 0f)
                     {
-                        builder.Quad(a, b, b + 1, a + 1);
+                        builder.Triangle(a, b, b + 1);
+                        if (ring > 0)
+                        {
+                            builder.Triangle(a, b + 1, a + 1);
+                        }
                     }
                     else
                     {
-                        builder.Quad(a, a + 1, b + 1, b);
+                        builder.Triangle(a, b + 1, b);
+                        if (ring > 0)
+                        {
+                            builder.Triangle(a, a + 1, b + 1);
+                        }
                     }
                 }
             }

@@ -170,7 +170,7 @@ internal sealed unsafe class ShapeShader : IDisposable
                 vec3 toEye = normalize(eye - fragWorld);
                 float rim = pow(1.0 - abs(dot(n, toEye)), 2.2);
                 rgb = base * (0.85 + 0.5 * rim) + vec3(0.35 * rim);
-                alpha = clamp(alpha * (0.6 + 1.8 * rim), 0.0, 0.92);
+                alpha = clamp(alpha * (0.85 + 1.5 * rim), 0.0, 0.92);
                 // The ripple: a bright ring spreading from where the shield was struck, fading as it goes.
                 float strength = fragPattern.w;
                 if (strength > 0.0)

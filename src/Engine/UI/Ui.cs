@@ -25,6 +25,23 @@ public static class Ui
         return canvas;
     }
 
+    /// <summary>
+    /// A world-space canvas on a new object under <paramref name="parent"/>: a rectangle of <paramref name="size"/>
+    /// canvas units centred on the object, <paramref name="unitsPerWorldUnit"/> of them to a unit of the parent's space.
+    /// </summary>
+    public static Canvas CreateWorldCanvas(string name, Transform parent, Vector2 size, float unitsPerWorldUnit)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.Transform.SetParent(parent, false);
+        gameObject.Transform.LocalScale = new Vector3(1f / unitsPerWorldUnit);
+        var rect = gameObject.AddComponent<RectTransform>();
+        var canvas = gameObject.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        // Whatever the canvas laid out for the screen as it woke, it is this rectangle now.
+        rect.SetLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, size);
+        return canvas;
+    }
+
     /// <summary>An empty rectangle under <paramref name="parent"/>, centred, 100 units square until laid out.</summary>
     public static RectTransform CreateRect(string name, Transform parent)
     {

@@ -65,6 +65,7 @@ public sealed class GameSession
     public RunReport Report()
     {
         var layouts = _tally.Layouts.ToArray();
+        var wallSegments = _tally.WallSegments;
         return RunReport.From(_statistics) with
         {
             LevelsPlayed = _tally.LevelsPlayed,
@@ -74,6 +75,7 @@ public sealed class GameSession
             MoreMembers = json =>
             {
                 json.WriteNumber("seed", _settings.Seed);
+                json.WriteNumber("wallSegments", wallSegments);
                 json.WriteStartArray("layouts");
                 foreach (var layout in layouts)
                 {

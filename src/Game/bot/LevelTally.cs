@@ -2,8 +2,8 @@ namespace Korvane.Bot;
 
 /// <summary>
 /// Counts the attempts of a run as a spectator would: every attempt whose result is known, won or lost, the layouts
-/// they were played on, and how many have shown their result windows (by then a won level has advanced). A host
-/// calls <see cref="Observe"/> after every frame.
+/// they were played on, how many have shown their result windows (by then a won level has advanced), and the wall
+/// segments drawn, which the ink tank counts. A host calls <see cref="Observe"/> after every frame.
 /// </summary>
 public sealed class LevelTally
 {
@@ -11,6 +11,8 @@ public sealed class LevelTally
     private GameHandler _attempt;
     private bool _counted;
     private bool _shown;
+    private WallCreater _drawing;
+    private int _ink;
 
     public int LevelsPlayed { get; private set; }
 
@@ -23,6 +25,9 @@ public sealed class LevelTally
 
     /// <summary>Frames the attempt in play has lasted so far.</summary>
     public long AttemptFrames { get; private set; }
+
+    /// <summary>Wall segments drawn in the run: every segment spends one ink.</summary>
+    public int WallSegments { get; private set; }
 
     /// <summary>The layout of every decided attempt, in order.</summary>
     public IReadOnlyList<string> Layouts => _layouts;
@@ -42,6 +47,7 @@ public sealed class LevelTally
             AttemptFrames = 0;
         }
         AttemptFrames++;
+        CountInk();
         if (game.isGameOver && !_counted)
         {
             _counted = true;
@@ -63,5 +69,22 @@ public sealed class LevelTally
             _shown = true;
             ResultsShown++;
         }
+    }
+
+    private void CountInk()
+    {
+        var drawing = PlayerController.player?.wallCreater;
+        if (!Objects.IsLive(drawing))
+        {
+            return;
+        }
+        var ink = drawing.currentInkAmount;
+        // A new player's tank is the new baseline; a refill is not a segment.
+        if (drawing == _drawing && ink < _ink)
+        {
+            WallSegments += _ink - ink;
+        }
+        _drawing = drawing;
+        _ink = ink;
     }
 }

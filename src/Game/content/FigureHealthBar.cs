@@ -20,12 +20,8 @@ public static class FigureHealthBar
 
     public static HealthBar Add(GameObject root, HealthEntity health, float height)
     {
-        var holder = new GameObject("Health Bar");
-        holder.Transform.SetParent(root.Transform, false);
+        var holder = Ui.CreateWorldCanvas("Health Bar", root.Transform, Size, UnitsPerWorldUnit).GameObject;
         holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        holder.Transform.LocalScale = new Vector3(1f / UnitsPerWorldUnit);
-        holder.AddComponent<RectTransform>().SetSize(Size);
-        holder.AddComponent<Canvas>().WorldSpace = true;
 
         var back = Ui.CreateImage("Back", holder.Transform, UiSprite.RoundedPanel, Back);
         back.CornerRadius = Size.Y / 2f;

@@ -20,14 +20,17 @@ public sealed class Picture : IDisposable
     public SKColor this[int x, int y] => _bitmap.GetPixel(x, y);
 
     /// <summary>Where the pixels at or below row <paramref name="fromRow"/> lie that are this colour under some light.</summary>
-    public Region ShadesOf(string hex, int fromRow, float tolerance = 22f)
+    public Region ShadesOf(string hex, int fromRow, float tolerance = 22f) => ShadesOf(hex, (0, fromRow, Width, Height), tolerance);
+
+    /// <summary>Where the pixels inside <paramref name="box"/> (left, top inclusive; right, bottom exclusive) lie that are this colour under some light.</summary>
+    public Region ShadesOf(string hex, (int Left, int Top, int Right, int Bottom) box, float tolerance = 22f)
     {
         var target = SKColor.Parse(hex);
         long count = 0, sumX = 0, sumY = 0;
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
-        for (var y = fromRow; y < Height; y++)
+        for (var y = Math.Max(0, box.Top); y < Math.Min(Height, box.Bottom); y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = Math.Max(0, box.Left); x < Math.Min(Width, box.Right); x++)
             {
                 if (IsShade(this[x, y], target, tolerance))
                 {

@@ -31,43 +31,52 @@ public class WindowTests
             AssertClose(expected, picture[6, y], 4, $"sky at row {y}");
         }
 
-        // Below the title, so its anti-aliased outline does not pass for a grey figure; the wall's glow tints it.
-        const int arena = 180;
-        var player = picture.ShadesOf("#1FB5A8", arena);
-        var normal = picture.ShadesOf("#E5484D", arena);
-        var armoured = picture.ShadesOf("#5B6B7F", arena);
-        var super = picture.ShadesOf("#8E4EC6", arena);
-        var wall = picture.ShadesOf("#3A7BFF", arena, tolerance: 34f);
-        var sand = picture.ShadesOf("#F2D9A6", 0);
-        var summary = string.Join("\n", player, normal, armoured, super, wall, sand);
-        foreach (var region in new[] { player, normal, armoured, super, wall })
+        // Each figure is drawn through the engine camera's own matrices, where the camera puts its body, in its own
+        // colour: found in a box around that point. The right-handed view along +z shows +x (the normal enemy) on the left.
+        var figures = new[]
         {
-            Assert.True(region.Count > 300, $"too little of {region.Colour}\n{summary}");
+            ("#1FB5A8", RenderTestScene.PlayerFeet),
+            ("#E5484D", RenderTestScene.NormalEnemyFeet),
+            ("#5B6B7F", RenderTestScene.ArmouredEnemyFeet),
+            ("#8E4EC6", RenderTestScene.SuperEnemyFeet),
+        };
+        var regions = new List<Picture.Region>();
+        foreach (var (colour, feet) in figures)
+        {
+            var body = Project(feet + new Vector3(0f, RenderTestScene.BodyHeight, 0f), picture.Width, picture.Height);
+            var region = picture.ShadesOf(colour, Around(body, 34, 40));
+            regions.Add(region);
+            Assert.True(region.Count > 250, $"too little of {region.Colour} around {body}: {region}");
+            Assert.True(Vector2.Distance(body, region.Centre) < 12f, $"{region.Colour} drawn at {region.Centre}, the camera puts it at {body}");
         }
-        Assert.True(sand.Count > picture.Width * picture.Height / 4, $"the arena is missing\n{summary}");
-
-        // Drawn through the engine camera's own matrices: each figure sits where the camera puts its body, and the
-        // right-handed view along +z shows +x (the normal enemy) on the left.
+        var summary = string.Join("\n", regions);
         var middle = picture.Width / 2f;
-        Assert.True(normal.Centre.X < middle - 60 && armoured.Centre.X > middle + 60, summary);
-        foreach (var (region, body) in new[] { (player, RenderTestScene.PlayerBody), (normal, RenderTestScene.NormalEnemyBody), (armoured, RenderTestScene.ArmouredEnemyBody) })
-        {
-            var expected = Project(body, picture.Width, picture.Height);
-            Assert.True(Vector2.Distance(expected, region.Centre) < 14f, $"{region.Colour} drawn at {region.Centre}, the camera puts it at {expected}\n{summary}");
-        }
-        // Further away is higher up: the super enemy, then the walls, then the player nearest the view.
-        Assert.True(super.Centre.Y < wall.Centre.Y && wall.Centre.Y < player.Centre.Y, summary);
+        Assert.True(regions[1].Centre.X < middle - 60 && regions[2].Centre.X > middle + 60, summary);
+
+        // Twenty wall segments, ten bullets, the sand, and a health bar over the normal enemy's head.
+        var wall = picture.ShadesOf("#3A7BFF", 180, tolerance: 34f);
+        var bullets = picture.ShadesOf("#FF9F1C", 180);
+        var sand = picture.ShadesOf("#F2D9A6", 0);
+        var head = Project(RenderTestScene.NormalEnemyFeet + new Vector3(0f, 2.55f, 0f), picture.Width, picture.Height);
+        var bar = picture.ShadesOf("#FF4D4F", Around(head, 24, 8), tolerance: 30f);
+        summary = string.Join("\n", summary, wall, bullets, sand, bar);
+        Assert.True(wall.Count > 8000, summary);
+        Assert.True(bullets.Count > 100, summary);
+        Assert.True(bar.Count > 20, summary);
+        Assert.True(sand.Count > picture.Width * picture.Height / 4, $"the arena is missing\n{summary}");
         Assert.True(sand.Bounds.Top > 150 && sand.Bounds.Bottom == picture.Height - 1, summary);
 
-        // A blob shadow darkens the sand right under a figure's feet, compared with the sand beside it.
-        var feet = normal.Bounds.Bottom + 3;
-        var under = picture[(int)normal.Centre.X, feet];
-        var beside = picture[(int)normal.Centre.X + 70, feet];
+        // A blob shadow darkens the sand right under the armoured enemy's feet, compared with the sand beside them.
+        var feetPixel = Project(RenderTestScene.ArmouredEnemyFeet, picture.Width, picture.Height);
+        var under = picture[(int)feetPixel.X, (int)feetPixel.Y + 4];
+        var beside = picture[(int)feetPixel.X + 45, (int)feetPixel.Y + 4];
         Assert.True(Picture.Brightness(under) < Picture.Brightness(beside) * 0.92f, $"no shadow: {under} under the feet, {beside} beside\n{summary}");
 
-        // The translucent shield tints the sand around the player toward its cyan.
+        // The glass shield tints the sand around the player toward its cyan, compared with the sand outside it.
+        var player = regions[0];
         var inShield = picture[(int)player.Centre.X - 50, (int)player.Centre.Y];
-        Assert.True(inShield.Blue > inShield.Red + 5 && inShield.Green > inShield.Red, $"no shield: {inShield}\n{summary}");
+        var outside = picture[(int)player.Centre.X - 120, (int)player.Centre.Y];
+        Assert.True(inShield.Blue - inShield.Red > outside.Blue - outside.Red + 30, $"no shield: {inShield} inside, {outside} outside\n{summary}");
 
         // The title: white glyphs with a dark outline in the sky.
         var white = CountWhite(picture, (150, 40, 390, 110));
@@ -83,7 +92,7 @@ public class WindowTests
         Assert.True(white > 800 && outline > 300, $"title: {white} white and {outline} outline pixels");
 
         // The interface draws over the world: the green button near the bottom, its caption in white inside it.
-        var button = picture.ShadesOf("#2ECC71", arena, tolerance: 6f);
+        var button = picture.ShadesOf("#2ECC71", 180, tolerance: 6f);
         Assert.True(button.Count > 12000 && button.Bounds.Bottom > 850 && Math.Abs(button.Centre.X - middle) < 10, button.ToString());
         var caption = CountWhite(picture, button.Bounds);
         Assert.True(caption > 300, $"{caption} white caption pixels in {button}");
@@ -201,6 +210,9 @@ public class WindowTests
             Screen.SetSize(1080, 1920);
         }
     }
+
+    private static (int Left, int Top, int Right, int Bottom) Around(Vector2 centre, int halfWidth, int halfHeight) =>
+        ((int)centre.X - halfWidth, (int)centre.Y - halfHeight, (int)centre.X + halfWidth, (int)centre.Y + halfHeight);
 
     private static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
     {

@@ -99,6 +99,60 @@ public class RenderListTests : IDisposable
         Assert.Equal(200, List.Count);
     }
 
+    private ShapeRenderer Sinking(string name, float sinkTime = 0.3f)
+    {
+        var renderer = MakeRenderer(name, null);
+        renderer.Size = new Vector3(0.35f, 1.6f, 2f);
+        renderer.Offset = new Vector3(0f, 0.8f, 1f);
+        renderer.SinkTime = sinkTime;
+        return renderer;
+    }
+
+    [Fact]
+    public void A_shape_hidden_after_its_first_frame_sinks_for_its_sink_time_in_game_time_then_goes()
+    {
+        var wall = Sinking("wall");
+        _host.RunFrame();
+        var hiddenAt = _host.Runtime.Time.GameTime;
+        wall.GameObject.SetActive(false);
+
+        Assert.DoesNotContain(wall, Contents());
+        Assert.Equal(1, List.AfterimageCount);
+        var afterimage = List.GetAfterimage(0);
+        Assert.Same(wall, afterimage.Source);
+        Assert.Equal(0.8f, afterimage.At(hiddenAt).Centre.Y, 4);
+        // Slow at first, then quickly down; the foot stays on the ground.
+        var half = afterimage.At(hiddenAt + 0.15f);
+        Assert.InRange(half.Centre.Y, 0.55f, 0.65f);
+        Assert.Equal(0f, half.Bottom, 4);
+
+        _host.Runtime.Time.TimeScale = 0f;
+        _host.RunSeconds(1);
+        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
+        Assert.Equal(1, List.AfterimageCount);
+        _host.Runtime.Time.TimeScale = 1f;
+        _host.RunSeconds(0.35);
+        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
+        Assert.Equal(0, List.AfterimageCount);
+    }
+
+    public static TheoryData<string, Action<ShapeRenderer, HeadlessHost>> NoAfterimage => new()
+    {
+        { "hidden before its first frame (a pool making its copies)", (r, _) => r.GameObject.SetActive(false) },
+        { "no sink time", (r, h) => { r.SinkTime = 0f; h.RunFrame(); r.GameObject.SetActive(false); } },
+        { "destroyed", (r, h) => { h.RunFrame(); Objects.Destroy(r.GameObject); h.RunFrame(); } },
+        { "hidden, then destroyed while sinking", (r, h) => { h.RunFrame(); r.GameObject.SetActive(false); Objects.Destroy(r.GameObject); h.RunFrame(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoAfterimage))]
+    public void Only_a_hidden_shape_that_was_shown_leaves_an_afterimage(string _, Action<ShapeRenderer, HeadlessHost> act)
+    {
+        act(Sinking("wall"), _host);
+
+        Assert.Equal(0, List.AfterimageCount);
+    }
+
     private List<ShapeRenderer> Contents()
     {
         var contents = new List<ShapeRenderer>();
