@@ -91,7 +91,7 @@ public static class ResultWindowsBuilder
             next.GameObject.SetActive(true);
             menu.GameObject.SetActive(true);
         });
-        game.onWin.AddListener(SlideIn(root, panel));
+        game.onWin.AddListener(SlideIn(root, "Showing the win window"));
         return collect;
     }
 
@@ -118,7 +118,7 @@ public static class ResultWindowsBuilder
         var menu = UiKit.IconTextButton("Menu", panel.Transform, TextKeys.LossMenu, Ui.SecondaryColor, UiSprite.Home);
         UiKit.Top(menu.GetComponent<RectTransform>(), 680f, new Vector2(600f, 140f));
         menu.OnClick.AddListener(game.BacktoMenu);
-        game.onLoss.AddListener(SlideIn(root, panel));
+        game.onLoss.AddListener(SlideIn(root, "Showing the loss window"));
     }
 
     /// <summary>A hidden full-screen root with a dim layer, a spot in the middle, and the window waiting below the screen.</summary>
@@ -142,8 +142,9 @@ public static class ResultWindowsBuilder
         return root.GameObject;
     }
 
-    private static Action SlideIn(GameObject root, Image panel) => () =>
+    private static Action SlideIn(GameObject root, string line) => () =>
     {
+        Log.Write(line);
         root.SetActive(true);
         root.GetComponent<UIWindowAnimaitons>()!.ShowPopUp();
     };
