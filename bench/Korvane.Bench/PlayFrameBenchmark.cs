@@ -42,7 +42,7 @@ public class PlayFrameBenchmark
             game.playerData = playerData;
             level.playerDataSO = playerData;
             level.player = new GameObject("Player").AddComponent<PlayerController>();
-            level.levelDataList.Add(new LevelDataSO { name = "Level_01" });
+            level.levelDataList = assets.Layouts;
         }
         _host.RunFrame();
         for (var i = 0; i < 5; i++)

@@ -24,6 +24,10 @@ public static class Program
             Console.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (options.Headless)
+        {
+            return HeadlessRunner.Run(options);
+        }
 
         var runtime = new Runtime();
 #if !DEBUG

@@ -24,4 +24,25 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>No window and no audio: the same loop at a fixed 1/60 s step, as fast as it runs.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The built-in player plays, through the same touch input a person uses.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>End once this many levels have shown their result; 0 plays on.</summary>
+    public int Levels { get; init; }
+
+    /// <summary>Seed of the run's random draws.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The level to start from, written over the stored one; 0 keeps the stored one.</summary>
+    public int Level { get; init; }
+
+    /// <summary>The player's data folder instead of the usual one.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Where to write the run's figures as JSON when it ends.</summary>
+    public string? ReportFile { get; init; }
 }

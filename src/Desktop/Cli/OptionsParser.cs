@@ -18,10 +18,18 @@ public static class OptionsParser
         new("--test-scene", null, (o, _) => o with { TestScene = true }),
         new("--uncapped", null, (o, _) => o with { Uncapped = true }),
         new("--help", null, (o, _) => o with { Help = true }),
+        new("--headless", null, (o, _) => o with { Headless = true }),
+        new("--autoplay", null, (o, _) => o with { Autoplay = true }),
+        new("--levels", "N", (o, v) => o with { Levels = Whole("--levels", v, 1) }),
+        new("--seed", "N", (o, v) => o with { Seed = Whole("--seed", v, 0) }),
+        new("--level", "N", (o, v) => o with { Level = Whole("--level", v, 1) }),
+        new("--data-dir", "DIR", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
+        new("--report", "FILE", (o, v) => o with { ReportFile = WritableFile("--report", v) }),
     ];
 
     public static string Usage =>
-        "usage: korvane [--fixed-step] [--frames N] [--screenshot FILE --after-frames N] [--log FILE] [--test-scene] [--uncapped] [--help]";
+        "usage: korvane [--data-dir DIR] [--seed N] [--level N] [--headless] [--autoplay] [--levels N] [--frames N] [--fixed-step] "
+        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--test-scene] [--uncapped] [--help]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -51,6 +59,20 @@ public static class OptionsParser
         {
             throw new UsageException("--screenshot FILE and --after-frames N go together");
         }
+        if (options.Headless && (options.ScreenshotFile is not null || options.TestScene || options.Uncapped))
+        {
+            throw new UsageException("--headless has no window to take a screenshot of or draw in");
+        }
+        if (!options.Headless && (options.Autoplay || options.Levels > 0 || options.Seed > 0 || options.Level > 0 || options.DataDir is not null
+            || options.ReportFile is not null))
+        {
+            // The window does not play the game yet; these would be ignored there.
+            throw new UsageException("--autoplay, --levels, --seed, --level, --data-dir and --report need --headless for now");
+        }
+        if (options.Headless && options.Frames == 0 && !(options.Autoplay && options.Levels > 0))
+        {
+            throw new UsageException("--headless needs an end: --frames N, or --autoplay with --levels N");
+        }
         if (options.Frames > 0 && options.AfterFrames > options.Frames)
         {
             throw new UsageException($"--frames {options.Frames} ends the run before the screenshot after {options.AfterFrames} frames");
@@ -65,6 +87,34 @@ public static class OptionsParser
             throw new UsageException($"{name} takes a whole number of frames from 1 up, not '{value}'");
         }
         return count;
+    }
+
+    private static int Whole(string name, string? value, int least)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < least)
+        {
+            throw new UsageException($"{name} takes a whole number from {least} up, not '{value}'");
+        }
+        return number;
+    }
+
+    /// <summary>A folder that exists or can be made: not a file, and with a usable name.</summary>
+    private static string Folder(string name, string? value)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value!);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{name}: '{value}' is not a usable folder name");
+        }
+        if (File.Exists(full))
+        {
+            throw new UsageException($"{name}: '{value}' is a file, not a folder");
+        }
+        return full;
     }
 
     /// <summary>A file path whose folder exists, checked now rather than after a whole run.</summary>

@@ -251,8 +251,9 @@ public sealed class Runtime
             }
             if (!component.IsEnabledAndActive)
             {
-                // Waits for its first frame until it is enabled and active again.
-                _startQueue[keep++] = component;
+                // Leaves the queue: enabling or activating it queues it again. Kept here, every pooled copy at rest
+                // would be looked at on every frame.
+                component.InStartQueue = false;
                 continue;
             }
             component.InStartQueue = false;

@@ -25,6 +25,9 @@ public sealed class ShapeRenderer : Component
     /// <summary>Unlit shapes (glows, trails, the shield) are drawn at full brightness and may be translucent.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>This renderer's own shader values (the shield's ripple, for one).</summary>
+    public MaterialProperties Material { get; } = new();
+
     /// <summary>Place in the world's <see cref="RenderList"/>, or -1 while not in it.</summary>
     internal int RenderListIndex { get; set; } = -1;
 

@@ -11,7 +11,8 @@ public sealed class DataAssets
         PlayerData = AuthorPlayerData([KillOneEnemy, OneBulletShield]);
         // The free skin is owned and selected from the first run, so it is the one worn.
         PlayerData.playerSkinItem = Array.Find(Skins, skin => skin.GetIsItemSelected());
-        SaveData = new SaveData { playerData = PlayerData, itemSOArray = Skins, settingsSO = Settings };
+        Layouts = LevelLayouts.Create(PlayerData, [CombatTemplates.NormalEnemy, CombatTemplates.ArmouredEnemy, CombatTemplates.SuperEnemy]);
+        SaveData = new SaveData { playerData = PlayerData, itemSOArray = Skins, levelDatas = [.. Layouts], settingsSO = Settings };
     }
 
     public AbilitySO KillOneEnemy { get; } = AbilityAssets.KillOneEnemy();
@@ -24,6 +25,9 @@ public sealed class DataAssets
 
     /// <summary>The skins in the shop's paging order.</summary>
     public ShopItemSO[] Skins { get; } = SkinAssets.Skins();
+
+    /// <summary>The level list; its death counts last for the run.</summary>
+    public List<LevelDataSO> Layouts { get; }
 
     /// <summary>What the saving manager loads and saves.</summary>
     public SaveData SaveData { get; }

@@ -1,3 +1,4 @@
+using Brevik.Utils;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
@@ -30,6 +31,8 @@ public static class DrawingTemplates
         collider.Center = new Vector3(0f, 0.75f, 0.5f);
         collider.Size = new Vector3(0.4f, 2.5f, 1f);
         var animator = root.AddComponent<Animator>();
+        // Declared with the copy, so its first spawn in play does not have to make room for it.
+        animator.SetBool(ExpandingWall.GrowParameter, false);
 
         var visual = new GameObject("Visual");
         visual.Transform.SetParent(root.Transform, false);
@@ -168,6 +171,7 @@ public static class DrawingTemplates
         bubble.Offset = sphere.Center;
         bubble.Size = new Vector3(3f);
         bubble.Unlit = true;
+        shield.AddComponent<ForcefieldImpact>();
         var rim = shield.AddComponent<ShapeRenderer>();
         rim.Shape = ShapeKind.Sphere;
         rim.Color = ShieldColor.WithAlpha(0.18f);

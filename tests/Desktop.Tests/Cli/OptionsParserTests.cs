@@ -12,6 +12,9 @@ public class OptionsParserTests
 
         Assert.Equal(new DesktopOptions { FixedStep = true, ScreenshotFile = file, AfterFrames = 30, TestScene = true, Frames = 50 }, options);
         Assert.Equal(new DesktopOptions(), OptionsParser.Parse([]));
+        var data = Path.GetTempPath();
+        Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Levels = 50, Seed = 0, Level = 7, DataDir = Path.GetFullPath(data), ReportFile = file },
+            OptionsParser.Parse(["--headless", "--autoplay", "--levels", "50", "--seed", "0", "--level", "7", "--data-dir", data, "--report", file]));
     }
 
     public static TheoryData<string[], string> Refused => new()
@@ -44,7 +47,11 @@ public class OptionsParserTests
     [Fact]
     public void The_usage_line_names_every_option()
     {
-        foreach (var option in new[] { "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--test-scene", "--uncapped", "--help" })
+        foreach (var option in new[]
+        {
+            "--data-dir DIR", "--seed N", "--level N", "--headless", "--autoplay", "--levels N", "--report FILE",
+            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--test-scene", "--uncapped", "--help",
+        })
         {
             Assert.Contains(option, OptionsParser.Usage);
         }

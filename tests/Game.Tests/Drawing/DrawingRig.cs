@@ -106,7 +106,12 @@ internal sealed class DrawingRig : TestWorld
         var canvas = Hud.GetComponent<Canvas>();
         var button = Hud.armourForPlayerAbiliyButton.GetComponent<RectTransform>().WorldRect;
         ButtonPixel = canvas.CanvasToScreen(new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f));
-        // The layout places its enemies after the level manager's first frame.
+        // This rig's enemies take the place of those the layout placed on the level manager's first frame.
+        foreach (var placed in Level.enemyList)
+        {
+            Objects.Destroy(placed.GameObject);
+        }
+        Level.enemyList.Clear();
         Level.enemyList.AddRange(Enemies);
         foreach (var copy in Pools.poolDictionary[PoolObjectTag.Projectile])
         {
@@ -237,9 +242,10 @@ internal sealed class DrawingRig : TestWorld
         Game.coinMultiplier = coins;
 
         Level.playerDataSO = PlayerData;
+        var layout = FlowRig.StandInLayout(PlayerData);
         for (var i = 0; i < 3; i++)
         {
-            Level.levelDataList.Add(new LevelDataSO { name = "Level_0" + (i + 1) });
+            Level.levelDataList.Add(new LevelDataSO { name = "Level_0" + (i + 1), levelData = layout });
         }
         Level.sheildAbility = Assets.OneBulletShield;
         Level.KillAbility = Assets.KillOneEnemy;

@@ -102,4 +102,21 @@ public class PointerInputTests
         Assert.All(rig.Prompts, prompt => Assert.False(prompt.ActiveSelf));
         Assert.False(rig.Input.isFirstTouchUp);
     }
+
+    [Fact]
+    public void Touches_are_cast_from_whichever_camera_is_the_main_one_once_the_first_is_gone()
+    {
+        using var rig = new DrawingRig();
+        Objects.Destroy(rig.Camera.GameObject);
+        rig.RunFrame();
+        var replacement = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        replacement.Transform.Position = new Vector3(8f, 18f, -6f);
+        replacement.Transform.LookAt(new Vector3(0f, 0f, 5f));
+        var camera = replacement.AddComponent<Engine.Rendering.Camera>();
+
+        var point = new Vector3(-2f, 0f, 7f);
+        var screen = camera.WorldToScreenPoint(point);
+        rig.Press(new Vector2(screen.X, screen.Y));
+        Assert.True(Vector3.Distance(Assert.Single(rig.VisibleWalls).Transform.Position, point) < 1e-3f);
+    }
 }

@@ -56,6 +56,32 @@ public class WallCombatTests
     }
 
     [Fact]
+    public void The_shield_ripples_at_its_first_hit_and_hides_half_a_second_later_so_the_next_bullet_hits_the_player()
+    {
+        using var rig = new DrawingRig(invulnerable: false, enemies: (CombatTemplates.ArmouredEnemy, EnemyPosition));
+        rig.RunUntil(() => rig.Game.isGamePlaying);
+        rig.Player.ActivateForceField();
+        var shield = rig.Player.forceFieldObject.GetComponent<Brevik.Utils.ForcefieldImpact>();
+        rig.Tap(new Vector3(-6f, 0f, 2f));
+
+        rig.RunUntil(() => shield.meshRenderer.Material.GetFloat(Brevik.Utils.ForcefieldImpact.EnableRippleProperty) == 1f, 120);
+        var hitAt = rig.Runtime.Time.GameTime;
+        var impact = shield.meshRenderer.Material.GetVector(Brevik.Utils.ForcefieldImpact.ImpactPointProperty);
+        Assert.InRange(impact.Z, 0.5f, 2f);
+
+        rig.RunUntil(() => !shield.GameObject.ActiveSelf, 60);
+        Assert.InRange(rig.Runtime.Time.GameTime - hitAt, 0.49f, 0.52f);
+        var amplitude = shield.meshRenderer.Material.GetFloat(Brevik.Utils.ForcefieldImpact.RippleAmplitudeProperty);
+        Assert.InRange(amplitude, 0.005f * (1f - 0.52f / 1.5f), 0.005f * (1f - 0.48f / 1.5f));
+        // The turned-back bullet reaches its shooter, which survives with one health left.
+        rig.RunUntil(() => rig.Enemies[0].currentHealth == 1, 60);
+
+        rig.RunUntil(() => rig.Game.isGameOver, 400);
+        Assert.True(rig.Player.isDead);
+        Assert.False(rig.Game.isWon);
+    }
+
+    [Fact]
     public void A_super_bullet_breaks_the_segment_it_strikes_which_sinks_and_hides_three_seconds_later()
     {
         using var rig = new DrawingRig(enemies: (CombatTemplates.SuperEnemy, EnemyPosition));

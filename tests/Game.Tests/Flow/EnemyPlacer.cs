@@ -1,6 +1,6 @@
 namespace Korvane.Tests.Flow;
 
-/// <summary>Puts stand-in enemies into the level manager's list on the scene's first frame, as a layout's placement does.</summary>
+/// <summary>Replaces the enemies the layout placed with a given number of stand-ins, on the scene's first frame.</summary>
 internal sealed class EnemyPlacer : Component
 {
     public int count;
@@ -8,6 +8,12 @@ internal sealed class EnemyPlacer : Component
 
     protected override void Start()
     {
+        var listed = LevelManager.current.enemyList;
+        foreach (var enemy in listed)
+        {
+            Objects.Destroy(enemy.GameObject);
+        }
+        listed.Clear();
         for (var i = 0; i < count; i++)
         {
             var enemy = new GameObject("Enemy " + i).AddComponent<EnemyController>();

@@ -11,14 +11,37 @@ namespace Korvane.Tests.Flow;
 /// </summary>
 internal sealed class FlowRig : TestWorld
 {
+    private static readonly Template StandInEnemy = new("Stand-in Enemy", root => root.AddComponent<EnemyController>());
+
     public FlowRig(int level = 2, int enemies = 1)
     {
         PlayerData.playerSaveData.currentLevelNumber = level;
         EnemyCount = enemies;
+        var layout = StandInLayout(PlayerData);
         for (var i = 0; i < 3; i++)
         {
-            Layouts.Add(new LevelDataSO { name = "Level_0" + (i + 1) });
+            Layouts.Add(new LevelDataSO { name = "Level_0" + (i + 1), levelData = layout });
         }
+        RegisterScenesAndManagers();
+    }
+
+    /// <summary>A layout with three points; the <see cref="EnemyPlacer"/> then sets the enemies this rig asks for.</summary>
+    internal static Template StandInLayout(PlayerDataSO playerData) => new("Layout", root =>
+    {
+        var layout = root.AddComponent<LevelData>();
+        layout.playerDataSO = playerData;
+        layout.enemyPrefabArray = [StandInEnemy, StandInEnemy, StandInEnemy];
+        for (var i = 0; i < 3; i++)
+        {
+            var point = new GameObject("Spawn Point " + i);
+            point.Transform.SetParent(root.Transform, false);
+            point.Transform.LocalPosition = new Vector3(4f * i - 4f, 0f, 10f);
+            layout.spawnPointList.Add(point.Transform);
+        }
+    });
+
+    private void RegisterScenesAndManagers()
+    {
         Runtime.Scenes.Register((int)SceneIndex.Main_Menu, new RecipeScene("Main_Menu", () => { }));
         Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new RecipeScene("Game_Scene", BuildGameScene));
         using (Runtime.BeginBuild())
@@ -111,7 +134,7 @@ internal sealed class FlowRig : TestWorld
         level.sheildAbility = Assets.OneBulletShield;
         level.KillAbility = Assets.KillOneEnemy;
 
-        // Stands in for the layout's placement, which runs after the level manager's first frame.
+        // Sets the enemies of the attempt after the layout's placement, on the level manager's first frame.
         var placer = new GameObject("Layout").AddComponent<EnemyPlacer>();
         placer.count = EnemyCount;
         placer.placed = Enemies;

@@ -98,7 +98,9 @@ internal sealed class BootedGame : MenuWorld
         ui.Collect.OnClick.AddListener(() => game.AddCoin(level.currenCoinCount));
         level.playerDataSO = Assets.PlayerData;
         level.player = new GameObject("Player").AddComponent<PlayerController>();
-        level.levelDataList = [new LevelDataSO { name = "Level_01" }, new LevelDataSO { name = "Level_02" }, new LevelDataSO { name = "Level_03" }];
+        var layout = FlowRig.StandInLayout(Assets.PlayerData);
+        level.levelDataList = [new LevelDataSO { name = "Level_01", levelData = layout }, new LevelDataSO { name = "Level_02", levelData = layout },
+            new LevelDataSO { name = "Level_03", levelData = layout }];
         level.sheildAbility = Assets.OneBulletShield;
         level.KillAbility = Assets.KillOneEnemy;
         var placer = new GameObject("Layout").AddComponent<EnemyPlacer>();

@@ -49,9 +49,18 @@ public class PlayerInputController : Component
     /// <summary>Where the first finger's ray lands on the arena; the zero vector when it misses (or no finger is down).</summary>
     public Vector3 GetMousePoint()
     {
-        if (Input.TouchCount == 0 || !Objects.IsLive(m_Camera))
+        if (Input.TouchCount == 0)
         {
             return Vector3.Zero;
+        }
+        if (!Objects.IsLive(m_Camera))
+        {
+            // A scene may make its camera after the player, or replace it.
+            m_Camera = Camera.main;
+            if (m_Camera is null)
+            {
+                return Vector3.Zero;
+            }
         }
         var ray = m_Camera.ScreenPointToRay(Input.GetTouch(0).Position);
         return PhysicsWorld.Current.Raycast(ray, MaxRayDistance, hitMask, TriggerChoice.Ignore, out var hit)

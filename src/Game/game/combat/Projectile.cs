@@ -122,6 +122,10 @@ public class Projectile : Component, IPooledObject
             DestroyMySelf(0f);
             return;
         }
+        if (struck.TryGetComponent<ForcefieldImpact>(out var shield))
+        {
+            shield.OnImpcat(_hit);
+        }
         if (cameFromEnemy is not null && cameFromEnemy.enemyType == EnemyType.Super && collisionCount == 1
             && struck.TryGetComponent<ExpandingWall>(out var wall))
         {

@@ -3,15 +3,19 @@ using Korvane.Engine.Rendering;
 namespace Korvane;
 
 /// <summary>
-/// Sets up and judges one attempt at a level: picks the layout when the scene opens and, asked once per frame of
-/// the play phase, decides the level: lost when the player is dead, won when every listed enemy is dead. It stores
-/// what a lost attempt needs to be repeated and clears it on a win. It sits on the game flow controller's object.
+/// Sets up and judges one attempt at a level: picks the layout when the scene opens (a tutorial layout, the layout of
+/// the attempt just lost, or a random one) and has a copy of it place the enemies; asked once per frame of the play
+/// phase, it decides the level: lost when the player is dead, won when every listed enemy is dead. It stores what a
+/// lost attempt needs to be repeated and clears it on a win, pays the level's coins, reports the result to analytics,
+/// and carries out the two abilities used before play. It sits on the game flow controller's object.
 /// </summary>
 public sealed class LevelManager : Component
 {
     private const int FirstTutorialLayout = 0;
     private const int CharacterTutorialLayout = 2;
     private const int FreeAbilityUses = 2;
+    private const int KillAbilityDamage = 20;
+    private const int RewardMultiplier = 5;
 
     public static LevelManager current;
 
@@ -23,10 +27,13 @@ public sealed class LevelManager : Component
 
     public CinematicCamera cinematicCamera;
 
+    /// <summary>Set by every <see cref="StartGame"/>; only the first one starts the enemies.</summary>
+    public bool isTouchedtheScreen;
+
     public AbilitySO sheildAbility;
     public AbilitySO KillAbility;
 
-    /// <summary>The enemies that take part in this attempt.</summary>
+    /// <summary>The enemies that take part in this attempt: the layout copy's list.</summary>
     public List<EnemyController> enemyList = new();
 
     public GameHandler gameHandler;
@@ -40,10 +47,11 @@ public sealed class LevelManager : Component
     public int currenCoinCount;
 
     public LevelDataSO currentUsedLevelDataSO;
-    public UIHandler uIHandler;
 
-    /// <summary>Set when play is started by a touch or an ability; nothing reads it.</summary>
-    public bool isTouchedtheScreen;
+    /// <summary>The copy of the layout in play.</summary>
+    public LevelData currentLevel;
+
+    public UIHandler uIHandler;
 
     protected override void Awake()
     {
@@ -80,16 +88,6 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>Starts every listed enemy's fire: the player's first completed touch on the arena, or an ability used before play.</summary>
-    public void StartGame()
-    {
-        isTouchedtheScreen = true;
-        foreach (var enemy in enemyList)
-        {
-            enemy.StartEnemy();
-        }
-    }
-
     /// <summary>Decides the level; called by the game flow once per frame of the play phase. The player is checked first.</summary>
     public void CheckForAllEnemyDead()
     {
@@ -101,9 +99,9 @@ public sealed class LevelManager : Component
             SetLostLevel();
             return;
         }
-        foreach (var enemy in enemyList)
+        for (var i = 0; i < enemyList.Count; i++)
         {
-            if (!enemy.isDead)
+            if (!enemyList[i].isDead)
             {
                 return;
             }
@@ -138,6 +136,81 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>
+    /// Starts the enemies' fire. The first completed touch and an ability used before play both call it; only the first
+    /// call starts them, so no enemy ever runs two fire rhythms.
+    /// </summary>
+    public void StartGame()
+    {
+        var started = isTouchedtheScreen;
+        isTouchedtheScreen = true;
+        if (started)
+        {
+            return;
+        }
+        for (var i = 0; i < enemyList.Count; i++)
+        {
+            enemyList[i].StartEnemy();
+        }
+    }
+
+    /// <summary>
+    /// Hits one enemy drawn at random for 20, then starts the enemies. A drawn enemy that is already dead gets one more
+    /// draw, which stands whatever it falls on. With no enemies there is nothing to hit and nothing to start.
+    /// </summary>
+    public void KillOneEnemyBeforePlaying()
+    {
+        if (enemyList.Count == 0)
+        {
+            return;
+        }
+        var enemy = enemyList[GameRandom.Range(0, enemyList.Count)];
+        if (enemy.isDead)
+        {
+            enemy = enemyList[GameRandom.Range(0, enemyList.Count)];
+        }
+        enemy.TakeHit(KillAbilityDamage);
+        StartGame();
+    }
+
+    public void ArmourForPlayer()
+    {
+        StartGame();
+        player.ActivateForceField();
+    }
+
+    /// <summary>Pays the level's coins. It pays on every call: the scene offers it once per attempt.</summary>
+    public void CollectCoin()
+    {
+        AdManager.instance.DestroyBanner();
+        gameHandler.AddCoin(currenCoinCount);
+        uIHandler.UpdateCoinAmountUI();
+    }
+
+    /// <summary>The reward of the win multiplier: five times the coins, paid when they are collected.</summary>
+    public void AddTwiceMoney()
+    {
+        currenCoinCount *= RewardMultiplier;
+        uIHandler.SetCurrentLevelEarnedCoins(currenCoinCount);
+        uIHandler.UpdateCoinAmountUI();
+    }
+
+    public void EndGame()
+    {
+        for (var i = 0; i < enemyList.Count; i++)
+        {
+            enemyList[i].EndGame();
+        }
+    }
+
+    /// <summary>The shield unlocks at level 25, the kill ability at level 50.</summary>
+    public void CheckifCanOpenAbiltiyPanal()
+    {
+        var level = playerDataSO.GetLevelNumber();
+        uIHandler.HideSheildAbilityIcon(level < 25);
+        uIHandler.HideKillAbilityIcon(level < 50);
+    }
+
     /// <summary>The layout's own view becomes the game view of the cinematic camera.</summary>
     public void SetGameViewcamera(VirtualCamera camer)
     {
@@ -150,31 +223,49 @@ public sealed class LevelManager : Component
     private void SpawnTutorialLevels(int indexNumber)
     {
         currentUsedLevelDataSO = levelDataList[indexNumber];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(indexNumber == CharacterTutorialLayout ? CharacterTutorialLayout : -1);
         FinishPlacement();
     }
 
     private void SpawnLevel()
     {
         var lostLevelIndex = playerDataSO.GetLostLevelIndex();
-        if (lostLevelIndex < 0)
+        // The index comes from the save file: one that names no layout is no lost level.
+        if (lostLevelIndex < 0 || lostLevelIndex >= levelDataList.Count)
         {
-            Log.Write("Spawning Random Level");
-            currentUsedLevelDataSO = levelDataList[randLevel];
+            SpawnRandomLevel();
         }
         else
         {
-            Log.Write("Spawning the same Level");
-            currentUsedLevelDataSO = levelDataList[lostLevelIndex];
+            SpawnSameLevel(lostLevelIndex);
         }
         FinishPlacement();
     }
 
-    /// <summary>
-    /// The stored lost-attempt positions are used up by the placement; the index stays until a win clears it.
-    /// Copying the layout and placing its enemies comes with the layouts.
-    /// </summary>
+    private void SpawnRandomLevel()
+    {
+        Log.Write("Spawning Random Level");
+        currentUsedLevelDataSO = levelDataList[randLevel];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(-1);
+    }
+
+    private void SpawnSameLevel(int lostLevelIndex)
+    {
+        Log.Write("Spawning the same Level");
+        currentUsedLevelDataSO = levelDataList[lostLevelIndex];
+        currentLevel = CopyLayout(currentUsedLevelDataSO);
+        currentLevel.SpawnEnemyes(playerDataSO.GetSpawnPointList(), playerDataSO.GetSpawnAmount());
+    }
+
+    private LevelData CopyLayout(LevelDataSO layout) =>
+        Objects.Instantiate(layout.levelData, Transform.Position, Quaternion.Identity).GetComponent<LevelData>();
+
+    /// <summary>The stored lost-attempt positions are used up by the placement; the index stays until a win clears it.</summary>
     private void FinishPlacement()
     {
+        enemyList = currentLevel.enemiesList;
         currenCoinCount = enemyList.Count;
         playerDataSO.RemakeNewSpawnPoint();
     }
@@ -184,6 +275,8 @@ public sealed class LevelManager : Component
         if (gameHandler.GetIslost())
         {
             playerDataSO.SetLostLevelIndex(levelDataList.IndexOf(currentUsedLevelDataSO));
+            playerDataSO.SetSpawnAmount(currentLevel.spawnAmount);
+            playerDataSO.SetLostData(currentLevel.currentSpawnPointsList);
         }
     }
 
@@ -193,6 +286,7 @@ public sealed class LevelManager : Component
         {
             playerDataSO.SetLostLevelIndex(-1);
             playerDataSO.RemakeNewSpawnPoint();
+            playerDataSO.SetSpawnAmount(0);
         }
     }
 }

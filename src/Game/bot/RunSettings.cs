@@ -1,0 +1,20 @@
+namespace Korvane.Bot;
+
+/// <summary>What a headless run is asked to do; zeros mean "not asked".</summary>
+public sealed record RunSettings
+{
+    public int Seed { get; init; }
+
+    /// <summary>The level number to start from, written over the stored one; 0 keeps the stored one.</summary>
+    public int StartLevel { get; init; }
+
+    public required string DataDir { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>End once this many attempts have shown their result.</summary>
+    public int Levels { get; init; }
+
+    /// <summary>End after this many frames.</summary>
+    public int Frames { get; init; }
+}

@@ -1,0 +1,59 @@
+using Korvane.Engine.Services;
+using Korvane.Engine.Storage;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// What start-up does before the first frame, for every host: the platform services the host did not bring itself
+/// (the local stand-ins otherwise), the data folder, the run's data assets, the scenes by build index, and the first
+/// scene, which signs in and moves on to the persistent scene, whose loader opens the main menu.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
+    public const int FirstScene = 0;
+
+    /// <summary>Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level number.</summary>
+    public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0)
+    {
+        runtime.MakeCurrent();
+        RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
+        RegisterMissing<IAnalyticsService>(runtime, static () => new HeadlessAnalyticsService());
+        RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
+        if (!runtime.Services.TryGet<DataFolder>(out _))
+        {
+            dataFolder.EnsureExists();
+            StorageServices.Register(runtime, dataFolder);
+        }
+
+        var assets = new DataAssets();
+        runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
+        runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));
+        runtime.Scenes.Register((int)SceneIndex.Main_Menu, new MainMenuSceneBuilder(assets));
+        runtime.Scenes.Register((int)SceneIndex.Game_Scene, new GameSceneBuilder(assets));
+        if (startLevel > 0)
+        {
+            // The saving manager loads the records as the persistent scene wakes; the level asked for goes over them
+            // before any scene's first frame reads it.
+            void StartAt(Scene scene)
+            {
+                if (scene.BuildIndex == (int)SceneIndex.persistantScene)
+                {
+                    assets.PlayerData.playerSaveData.currentLevelNumber = startLevel;
+                    runtime.Scenes.SceneActivated -= StartAt;
+                }
+            }
+            runtime.Scenes.SceneActivated += StartAt;
+        }
+        runtime.Scenes.LoadNow(FirstScene);
+        return assets;
+    }
+
+    private static void RegisterMissing<T>(Runtime runtime, Func<T> make) where T : class
+    {
+        if (!runtime.Services.TryGet<T>(out _))
+        {
+            runtime.Services.Register(make());
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Brevik.Utils;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The arena in which a level is played: the sand platform, the flow controller with the level manager, the HUD and
+/// windows, the player at the centre, the cameras and the pools, with the scene's listeners wired so one attempt
+/// hangs together: the ability buttons lock by level as the level starts, the enemies stop at the result, the level
+/// advances once and only after a win, and the win window offers the level's coins once.
+/// </summary>
+public sealed class GameSceneBuilder : ISceneBuilder
+{
+    /// <summary>Edge of the square sand platform, centred on the player.</summary>
+    public const float ArenaSize = 30f;
+
+    /// <summary>
+    /// Every stroke segment costs one ink and stands 4 s; the largest tank is 50, and a refill gives 20 only once the
+    /// tank is empty, so a full tank and a refill drawn within 4 s is the most that can stand at once. Past it the
+    /// segment handed out longest ago is taken over.
+    /// </summary>
+    public const int WallPoolSize = 70;
+
+    /// <summary>
+    /// At most three enemies fire (the repeat of a lost three-enemy layout); each fires every 4 s a bullet that flies at
+    /// most 5 s, so each has at most two in flight.
+    /// </summary>
+    public const int ProjectilePoolSize = 6;
+
+    private const float TileSize = 5f;
+
+    private static readonly Color Sand = Color.FromHex("#F2D9A6");
+    private static readonly Color SandTile = Color.FromHex("#E6C98F");
+    private static readonly Color Rim = Color.FromHex("#C99A5B");
+
+    private readonly DataAssets _assets;
+    private readonly Template _player;
+
+    public GameSceneBuilder(DataAssets assets)
+    {
+        _assets = assets;
+        _player = DrawingTemplates.Player(assets.PlayerData, assets.KillOneEnemy, assets.OneBulletShield);
+    }
+
+    public string Name => "Game_Scene";
+
+    public IEnumerable<float> Build()
+    {
+        AddArena();
+        yield return 0.3f;
+
+        var flow = new GameObject("Game Manager");
+        // The level manager places the layout before the flow controller starts, so the start of the level shows the
+        // ability locks of the level placed.
+        var level = flow.AddComponent<LevelManager>();
+        var game = flow.AddComponent<GameHandler>();
+        game.playerData = _assets.PlayerData;
+        game.blurVolume = new GameObject("Blur Volume").AddComponent<BlurVolume>();
+        var coins = new GameObject("Coin Multiplier").AddComponent<CoinMultiplier>();
+        coins.playerData = _assets.PlayerData;
+        game.coinMultiplier = coins;
+        var ui = GameSceneUiBuilder.Build(_assets, game);
+        // The collect control goes once it is pressed, so the level's coins are paid once.
+        ui.Collect.OnClick.AddListener(level.CollectCoin);
+        yield return 0.5f;
+
+        var player = Objects.Instantiate(_player, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<PlayerController>();
+        player.gameHandler = game;
+        var input = player.GetComponent<PlayerInputController>();
+        input.levelManager = level;
+        input.tutorialManager = ui.Tutorial;
+        input.playText = ui.PlayPrompts;
+        var cinematic = CameraRig.AddTo(game, level, player);
+        yield return 0.7f;
+
+        level.playerDataSO = _assets.PlayerData;
+        level.player = player;
+        level.levelDataList = _assets.Layouts;
+        level.cinematicCamera = cinematic;
+        level.sheildAbility = _assets.OneBulletShield;
+        level.KillAbility = _assets.KillOneEnemy;
+        game.onGameStart.AddListener(level.CheckifCanOpenAbiltiyPanal);
+        game.onGameEnd.AddListener(level.EndGame);
+        // onWin is raised once, only for a won level, after the leaderboard has had the level just won.
+        game.onWin.AddListener(player.OnLevelComplete);
+
+        var pools = new GameObject("Object Pools").AddComponent<ObjectPoolingManager>();
+        pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Wall, prefabs = DrawingTemplates.WallSegment, size = WallPoolSize });
+        pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Projectile, prefabs = CombatTemplates.Projectile, size = ProjectilePoolSize });
+        yield return 1f;
+    }
+
+    /// <summary>A sand platform floating over the sky: a checkered top the touches land on, a darker rim and base.</summary>
+    private static void AddArena()
+    {
+        var arena = new GameObject("Arena") { Layer = Layers.Ground };
+        var ground = arena.AddComponent<BoxCollider>();
+        ground.Center = new Vector3(0f, -0.5f, 0f);
+        ground.Size = new Vector3(ArenaSize, 1f, ArenaSize);
+        var top = arena.AddComponent<ShapeRenderer>();
+        top.Color = Sand;
+        top.Offset = ground.Center;
+        top.Size = ground.Size;
+
+        var tiles = (int)(ArenaSize / TileSize);
+        for (var x = 0; x < tiles; x++)
+        {
+            for (var z = 0; z < tiles; z++)
+            {
+                if ((x + z) % 2 == 0)
+                {
+                    continue;
+                }
+                var center = new Vector3((x + 0.5f) * TileSize - ArenaSize / 2f, 0.005f, (z + 0.5f) * TileSize - ArenaSize / 2f);
+                Figure.Part(arena.Transform, "Tile", ShapeKind.Box, SandTile, center, new Vector3(TileSize, 0.01f, TileSize));
+            }
+        }
+
+        var half = ArenaSize / 2f;
+        Figure.Part(arena.Transform, "Rim North", ShapeKind.Box, Rim, new Vector3(0f, 0.06f, half), new Vector3(ArenaSize + 0.6f, 0.12f, 0.6f));
+        Figure.Part(arena.Transform, "Rim South", ShapeKind.Box, Rim, new Vector3(0f, 0.06f, -half), new Vector3(ArenaSize + 0.6f, 0.12f, 0.6f));
+        Figure.Part(arena.Transform, "Rim East", ShapeKind.Box, Rim, new Vector3(half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
+        Figure.Part(arena.Transform, "Rim West", ShapeKind.Box, Rim, new Vector3(-half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
+        Figure.Part(arena.Transform, "Base", ShapeKind.Box, Rim, new Vector3(0f, -1.6f, 0f), new Vector3(ArenaSize - 1f, 1.2f, ArenaSize - 1f));
+    }
+}

@@ -1,0 +1,34 @@
+namespace Korvane.Content;
+
+/// <summary>
+/// The persistent scene: the managers that live for the whole run, each keeping its object across scene loads. The
+/// saving manager comes first, so the records are loaded before anything reads them; the scene loader's first frame
+/// then opens the main menu.
+/// </summary>
+public sealed class PersistentSceneBuilder : ISceneBuilder
+{
+    private readonly DataAssets _assets;
+
+    public PersistentSceneBuilder(DataAssets assets)
+    {
+        _assets = assets;
+    }
+
+    public string Name => "persistantScene";
+
+    public IEnumerable<float> Build()
+    {
+        new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>().saveData = _assets.SaveData;
+
+        var loaderObject = new GameObject("LevelLoader");
+        LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());
+        yield return 0.5f;
+
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        var ads = new GameObject("AdManager").AddComponent<AdManager>();
+        ads.bannerIdAndroid = "korvane-banner";
+        ads.interstitialIdAndroid = "korvane-interstitial";
+        new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
+        yield return 1f;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Korvane.Bot;
+
+namespace Korvane.Tests.Levels;
+
+/// <summary>Whole headless runs played by the autoplay player, in this process.</summary>
+public class HeadlessRunTests
+{
+    /// <summary>Members that measure the machine rather than the game.</summary>
+    private static readonly string[] WallClock = ["wallSeconds", "frameMicros", "renderMillis", "allocatedBytesPerFrame", "gcCollections"];
+
+    private static JsonElement Run(int seed, int levels)
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-run-").FullName;
+        try
+        {
+            var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder, Autoplay = true, Levels = levels });
+            Assert.False(outcome.Stalled);
+            using var document = JsonDocument.Parse(outcome.Report.ToJson());
+            return document.RootElement.Clone();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Dictionary<string, string> GameFigures(JsonElement report) =>
+        report.EnumerateObject().Where(m => !WallClock.Contains(m.Name)).ToDictionary(m => m.Name, m => m.Value.GetRawText());
+
+    [Fact]
+    public void A_seed_plays_the_same_run_every_time_and_another_seed_another_run()
+    {
+        var first = Run(seed: 3, levels: 5);
+        var again = Run(seed: 3, levels: 5);
+        var other = Run(seed: 4, levels: 5);
+
+        Assert.Equal(GameFigures(first), GameFigures(again));
+        Assert.Equal(5, first.GetProperty("levelsPlayed").GetInt32());
+        var wins = first.GetProperty("wins").GetInt32();
+        Assert.Equal(5, wins + first.GetProperty("losses").GetInt32());
+        Assert.Equal(1 + wins, first.GetProperty("finalLevel").GetInt32());
+        Assert.Equal(0, first.GetProperty("exceptions").GetProperty("count").GetInt32());
+        Assert.NotEqual(first.GetProperty("layouts").GetRawText(), other.GetProperty("layouts").GetRawText());
+    }
+
+    [Fact]
+    public void The_autoplay_player_wins_early_levels()
+    {
+        var report = Run(seed: 11, levels: 8);
+
+        Assert.True(report.GetProperty("wins").GetInt32() >= 6, report.GetRawText());
+    }
+}
