@@ -80,9 +80,11 @@ public static class HudBuilder
 
         hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, Color.White, new Vector2(-390f, 0f),
             out hud.armourAbilityCountText, out hud.armourAbilityCountTextObject, out hud.notUnlockViewForSheild);
+        hud.armourForPlayerAbiliyButton.OnClick.AddListener(hud.UseArmourForPlayerAbiliy);
 
         hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, Ui.DangerColor, new Vector2(390f, 0f),
             out hud.KillOneEnemyCountText, out hud.killAbilityCountObject, out hud.notUnlockViewForKillOne);
+        hud.KillOneEnemyBeforePlayingAbiliyButton.OnClick.AddListener(hud.UseKillOneEnemyBeforePlaying);
         return window.GameObject;
     }
 

@@ -68,6 +68,9 @@ public static class ResultWindowsBuilder
         var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
         UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
         hud.adRewardButton = reward.GameObject;
+        reward.OnClick.AddListener(hud.WatchRewardedAds);
+        // Pressable only while a rewarded advertisement is ready to be shown.
+        game.onGameEnd.AddListener(() => reward.Interactable = AdManager.instance.IsRewardedAdsLoaded);
         reward.GameObject.SetActive(false);
 
         var collect = UiKit.IconTextButton("Collect", panel.Transform, TextKeys.WinCollect, Ui.PrimaryColor, UiSprite.Coin);

@@ -63,7 +63,6 @@ public sealed class LevelLoader : Component
     public IEnumerator<object> GetLoadSceneProgress(SceneIndex _sceneToLoad)
     {
         loadingScreen.SetActive(true);
-        Log.Write("Loading scene " + _sceneToLoad);
         var load = loadSource.LoadAsync((int)_sceneToLoad);
         totalProgress = 0f;
         while (!load.isDone)
@@ -77,6 +76,5 @@ public sealed class LevelLoader : Component
             yield return null;
         }
         loadingScreen.SetActive(false);
-        Log.Write("Loaded scene " + _sceneToLoad);
     }
 }
