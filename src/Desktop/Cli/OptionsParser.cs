@@ -63,11 +63,10 @@ public static class OptionsParser
         {
             throw new UsageException("--headless has no window to take a screenshot of or draw in");
         }
-        if (!options.Headless && (options.Autoplay || options.Levels > 0 || options.Seed > 0 || options.Level > 0 || options.DataDir is not null
-            || options.ReportFile is not null))
+        if (!options.Headless && (options.Autoplay || options.Levels > 0 || options.Seed > 0 || options.ReportFile is not null))
         {
-            // The window does not play the game yet; these would be ignored there.
-            throw new UsageException("--autoplay, --levels, --seed, --level, --data-dir and --report need --headless for now");
+            // The window is played by a person; these would be ignored there.
+            throw new UsageException("--autoplay, --levels, --seed and --report need --headless for now");
         }
         if (options.Headless && options.Frames == 0 && !(options.Autoplay && options.Levels > 0))
         {

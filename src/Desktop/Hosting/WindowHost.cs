@@ -7,11 +7,13 @@ using Korvane.Desktop.Input;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
+using Korvane.Content;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Storage;
 using Raylib_cs;
 
 namespace Korvane.Desktop.Hosting;
@@ -77,6 +79,20 @@ internal sealed class WindowHost
         {
             host._overlays.Add(RenderTestScene.Build(runtime, texts));
         }
+        else
+        {
+            DataFolder data;
+            try
+            {
+                data = DataFolder.Resolve(options.DataDir);
+            }
+            catch (InvalidOperationException e)
+            {
+                runtime.Log.Error($"cannot start: {e.Message}");
+                return 1;
+            }
+            GameBoot.Start(runtime, data, options.Level);
+        }
         host._overlays.Add(new UiOverlay(runtime, ui));
         return host.RunLoop();
     }
@@ -112,7 +128,7 @@ internal sealed class WindowHost
             {
                 allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested)
+            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested || Application.IsQuitRequested(_runtime))
             {
                 _done = true;
             }
