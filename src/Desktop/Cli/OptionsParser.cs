@@ -63,11 +63,9 @@ public static class OptionsParser
         {
             throw new UsageException("--headless has no window to take a screenshot of or draw in");
         }
-        if (!options.Headless && (options.Autoplay || options.Levels > 0 || options.Seed > 0 || options.Level > 0 || options.DataDir is not null
-            || options.ReportFile is not null))
+        if (options.TestScene && (options.Autoplay || options.Levels > 0 || options.Level > 0 || options.ReportFile is not null))
         {
-            // The window does not play the game yet; these would be ignored there.
-            throw new UsageException("--autoplay, --levels, --seed, --level, --data-dir and --report need --headless for now");
+            throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no levels to play or report");
         }
         if (options.Headless && options.Frames == 0 && !(options.Autoplay && options.Levels > 0))
         {
