@@ -1,3 +1,4 @@
+using Korvane.Bot;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Hosting;
 using Korvane.Engine.Core;
@@ -29,7 +30,16 @@ public static class Program
             return HeadlessRunner.Run(options);
         }
 
-        var runtime = new Runtime();
+        RunSettings? game = null;
+        if (!options.TestScene)
+        {
+            game = GameRunSettings.From(options);
+            if (game is null)
+            {
+                return 1;
+            }
+        }
+        var runtime = new Runtime(options.Seed);
 #if !DEBUG
         runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
 #endif
@@ -40,6 +50,6 @@ public static class Program
         {
             runtime.Log.AddCapture(logFile);
         }
-        return WindowHost.Run(options, runtime);
+        return WindowHost.Run(options, runtime, game);
     }
 }

@@ -63,10 +63,9 @@ public static class OptionsParser
         {
             throw new UsageException("--headless has no window to take a screenshot of or draw in");
         }
-        if (!options.Headless && (options.Autoplay || options.Levels > 0 || options.Seed > 0 || options.ReportFile is not null))
+        if (options.TestScene && (options.Autoplay || options.Levels > 0 || options.Level > 0 || options.ReportFile is not null))
         {
-            // The window is played by a person; these would be ignored there.
-            throw new UsageException("--autoplay, --levels, --seed and --report need --headless for now");
+            throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no levels to play or report");
         }
         if (options.Headless && options.Frames == 0 && !(options.Autoplay && options.Levels > 0))
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Korvane.Bot;
 using Korvane.Desktop.Audio;
 using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
@@ -7,13 +8,11 @@ using Korvane.Desktop.Input;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
-using Korvane.Content;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
-using Korvane.Engine.Storage;
 using Raylib_cs;
 
 namespace Korvane.Desktop.Hosting;
@@ -37,6 +36,7 @@ internal sealed class WindowHost
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
+    private GameSession? _session;
     private bool _screenshotKey;
     private bool _screenshotAttempted;
     private bool _done;
@@ -56,7 +56,8 @@ internal sealed class WindowHost
     }
 
     /// <summary>Opens the window and runs until it closes (or the options' frame count is reached); the process's exit code.</summary>
-    public static int Run(DesktopOptions options, Runtime runtime)
+    /// <remarks>With <paramref name="game"/> the window plays the game; without, it shows whatever the world holds (the test scene).</remarks>
+    public static int Run(DesktopOptions options, Runtime runtime, RunSettings? game)
     {
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
@@ -79,21 +80,11 @@ internal sealed class WindowHost
         {
             host._overlays.Add(RenderTestScene.Build(runtime, texts));
         }
-        else
-        {
-            DataFolder data;
-            try
-            {
-                data = DataFolder.Resolve(options.DataDir);
-            }
-            catch (InvalidOperationException e)
-            {
-                runtime.Log.Error($"cannot start: {e.Message}");
-                return 1;
-            }
-            GameBoot.Start(runtime, data, options.Level);
-        }
         host._overlays.Add(new UiOverlay(runtime, ui));
+        if (game is not null)
+        {
+            host._session = GameSession.Start(host._loop, game);
+        }
         return host.RunLoop();
     }
 
@@ -122,13 +113,21 @@ internal sealed class WindowHost
             var now = Stopwatch.GetTimestamp();
             var realDelta = _options.FixedStep ? FixedStep : Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            _loop.RunFrame(realDelta);
+            if (_session is null)
+            {
+                _loop.RunFrame(realDelta);
+            }
+            else
+            {
+                _session.RunFrame(realDelta);
+            }
             _stats.Record(_loop.LastDrawMillis);
             if (_stats.Frames == steadyFrom)
             {
                 allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested || Application.IsQuitRequested(_runtime))
+            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested || _session?.IsDone == true
+                || Application.IsQuitRequested(_runtime))
             {
                 _done = true;
             }
@@ -147,6 +146,10 @@ internal sealed class WindowHost
             _exitCode = 1;
         }
         _runtime.NotifyQuit();
+        if (_session is not null && GameRunSettings.Finish(_options, new RunOutcome(_session.Report(), _session.Stalled)) != 0)
+        {
+            _exitCode = 1;
+        }
         _runtime.Log.Write($"{_stats.Summary()}, {_renderer.ShapesDrawn} shapes, {_texts.Rasterizations} text rasterisations, {allocated}");
         return _exitCode;
     }

@@ -1,72 +1,33 @@
-using Korvane.Content;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
-using Korvane.Engine.Storage;
 
 namespace Korvane.Bot;
 
 /// <summary>
-/// A whole run without a window: the game booted as the executable boots it, stepped at a fixed 1/60 s as fast as it
-/// goes, played by the <see cref="AutoplayPlayer"/> when asked, until the levels or frames asked for are done; then
-/// the quit notification, the report, and every object destroyed so the next run in the same process starts clean.
+/// A whole run without a window: a <see cref="GameSession"/> stepped at a fixed 1/60 s as fast as it goes; then the
+/// quit notification, the report, and every object destroyed so the next run in the same process starts clean.
 /// </summary>
 public static class HeadlessRun
 {
-    /// <summary>An attempt this long has stopped moving (5 minutes of play): the run ends rather than hang.</summary>
-    public const int StalledAttemptFrames = 5 * 60 * 60;
-
     public static RunOutcome Run(RunSettings settings, ILogSink capture = null)
     {
         using var host = new HeadlessHost(settings.Seed);
         var runtime = host.Runtime;
-        runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         if (capture is not null)
         {
             runtime.Log.AddCapture(capture);
         }
-        var player = settings.Autoplay ? new AutoplayPlayer() : null;
-        InputState.Attach(host.Loop, player ?? (IInputSource)new ScriptedInput());
-        var statistics = new RunStatistics(host.Loop);
-        var assets = GameBoot.Start(runtime, new DataFolder(settings.DataDir), settings.StartLevel);
-        var tally = new LevelTally();
-        var stalled = false;
-        while (!Done(settings, statistics, tally))
+        InputState.Attach(host.Loop, new ScriptedInput());
+        var session = GameSession.Start(host.Loop, settings);
+        while (!session.IsDone)
         {
-            statistics.RunFrame(host.Step);
-            tally.Observe();
-            if (player is not null && tally.AttemptFrames > StalledAttemptFrames)
-            {
-                runtime.Log.Error("The attempt at level " + assets.PlayerData.GetLevelNumber() + " has had no result for "
-                    + StalledAttemptFrames + " frames; the run stops");
-                stalled = true;
-                break;
-            }
+            session.RunFrame(host.Step);
         }
         host.Quit();
-        var layouts = tally.Layouts.ToArray();
-        var report = RunReport.From(statistics) with
-        {
-            LevelsPlayed = tally.LevelsPlayed,
-            Wins = tally.Wins,
-            Losses = tally.Losses,
-            FinalLevel = assets.PlayerData.GetLevelNumber(),
-            MoreMembers = json =>
-            {
-                json.WriteNumber("seed", settings.Seed);
-                json.WriteStartArray("layouts");
-                foreach (var layout in layouts)
-                {
-                    json.WriteStringValue(layout);
-                }
-                json.WriteEndArray();
-            },
-        };
+        var report = session.Report();
         TearDown(host);
-        return new RunOutcome(report, stalled);
+        return new RunOutcome(report, session.Stalled);
     }
-
-    private static bool Done(RunSettings settings, RunStatistics statistics, LevelTally tally) =>
-        (settings.Frames > 0 && statistics.Frames >= settings.Frames) || (settings.Levels > 0 && tally.ResultsShown >= settings.Levels);
 
     /// <summary>
     /// Destroys everything, so each registered instance is cleared by its own destroy hook; a scene still loading is

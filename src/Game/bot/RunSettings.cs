@@ -1,6 +1,6 @@
 namespace Korvane.Bot;
 
-/// <summary>What a headless run is asked to do; zeros mean "not asked".</summary>
+/// <summary>What a run of the game is asked to do; zeros mean "not asked".</summary>
 public sealed record RunSettings
 {
     public int Seed { get; init; }

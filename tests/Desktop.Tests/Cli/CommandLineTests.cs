@@ -30,7 +30,7 @@ public class CommandLineTests
         new[] { "--headless" },
         new[] { "--headless", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--uncapped" },
-        new[] { "--autoplay", "--levels", "5" },
+        new[] { "--test-scene", "--autoplay", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--report", "/no/such/folder/r.json" },
         new[] { "--headless", "--frames", "10", "--data-dir", typeof(CommandLineTests).Assembly.Location },
     };
@@ -43,6 +43,32 @@ public class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Contains("usage: korvane", errors);
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_folder_starts_where_the_first_ended()
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-cli-").FullName;
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            var finalLevels = new List<int>();
+            for (var run = 0; run < 2; run++)
+            {
+                var report = Path.Combine(folder, $"r{run}.json");
+                var (code, errors) = Korvane("--headless", "--autoplay", "--levels", "5", "--data-dir", data, "--report", report);
+                Assert.True(code == 0, errors);
+                using var document = JsonDocument.Parse(File.ReadAllText(report));
+                var root = document.RootElement;
+                Assert.Equal(root.GetProperty("finalLevel").GetInt32(), (run == 0 ? 1 : finalLevels[0]) + root.GetProperty("wins").GetInt32());
+                finalLevels.Add(root.GetProperty("finalLevel").GetInt32());
+            }
+            Assert.True(finalLevels[1] > finalLevels[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public class OptionsParserTests
         { ["--screenshot", "/tmp", "--after-frames", "5"], "is a folder" },
         { ["--log", "/no/such/folder/korvane.log"], "does not exist" },
         { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
+        { ["--test-scene", "--autoplay"], "not the game" },
     };
 
     [Theory]

@@ -1,0 +1,86 @@
+using Korvane.Content;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Storage;
+
+namespace Korvane.Bot;
+
+/// <summary>
+/// One run of the game in a host's frame loop, window or not: the game booted as the executable boots it, played by
+/// the <see cref="AutoplayPlayer"/> when asked, counted level by level, until the levels or frames asked for are done;
+/// then its report.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>An attempt this long has stopped moving (5 minutes of play): the run ends rather than hang.</summary>
+    public const int StalledAttemptFrames = 5 * 60 * 60;
+
+    private readonly RunSettings _settings;
+    private readonly Runtime _runtime;
+    private readonly RunStatistics _statistics;
+    private readonly LevelTally _tally = new();
+    private readonly AutoplayPlayer _player;
+    private readonly DataAssets _assets;
+
+    private GameSession(FrameLoop loop, RunSettings settings)
+    {
+        _settings = settings;
+        _runtime = loop.Runtime;
+        _runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
+        _statistics = new RunStatistics(loop);
+        if (settings.Autoplay)
+        {
+            // The built-in player takes the place of the host's own pointer.
+            _player = new AutoplayPlayer();
+            InputState.For(_runtime).Source = _player;
+        }
+        _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel);
+    }
+
+    /// <summary>Boots the game into the loop's world. The host has already given the world its input source.</summary>
+    public static GameSession Start(FrameLoop loop, RunSettings settings) => new(loop, settings);
+
+    /// <summary>True once the levels or frames asked for are done, or an attempt stalled.</summary>
+    public bool IsDone =>
+        Stalled
+        || (_settings.Frames > 0 && _statistics.Frames >= _settings.Frames)
+        || (_settings.Levels > 0 && _tally.ResultsShown >= _settings.Levels);
+
+    public bool Stalled { get; private set; }
+
+    /// <summary>Runs and records one frame of the host's loop.</summary>
+    public void RunFrame(double realDelta)
+    {
+        _statistics.RunFrame(realDelta);
+        _tally.Observe();
+        if (_player is not null && _tally.AttemptFrames > StalledAttemptFrames && !Stalled)
+        {
+            _runtime.Log.Error("The attempt at level " + _assets.PlayerData.GetLevelNumber() + " has had no result for "
+                + StalledAttemptFrames + " frames; the run stops");
+            Stalled = true;
+        }
+    }
+
+    /// <summary>The run's figures; ask after the quit notification so the final level is the one saved.</summary>
+    public RunReport Report()
+    {
+        var layouts = _tally.Layouts.ToArray();
+        return RunReport.From(_statistics) with
+        {
+            LevelsPlayed = _tally.LevelsPlayed,
+            Wins = _tally.Wins,
+            Losses = _tally.Losses,
+            FinalLevel = _assets.PlayerData.GetLevelNumber(),
+            MoreMembers = json =>
+            {
+                json.WriteNumber("seed", _settings.Seed);
+                json.WriteStartArray("layouts");
+                foreach (var layout in layouts)
+                {
+                    json.WriteStringValue(layout);
+                }
+                json.WriteEndArray();
+            },
+        };
+    }
+}
