@@ -18,6 +18,7 @@ public sealed class UiSystem : IPointerOverUi
     private readonly UiDrawList _drawList = new();
     private Selectable? _pressed;
     private long _processedFrame = -1;
+    private long _clickedFrame = -1;
 
     private UiSystem(Runtime runtime)
     {
@@ -81,7 +82,12 @@ public sealed class UiSystem : IPointerOverUi
     // ---- hit testing -------------------------------------------------------------------------------------------
 
     /// <summary>True when <paramref name="screenPixel"/> is over a graphic that takes pointer input.</summary>
-    public bool IsPointerOverUi(Vector2 screenPixel) => Raycast(screenPixel) is not null;
+    /// <remarks>
+    /// A release that clicked a control is the interface's for the rest of its frame: a control that closes its window
+    /// when clicked leaves the arena under the finger, and that release is not the arena's.
+    /// </remarks>
+    public bool IsPointerOverUi(Vector2 screenPixel) =>
+        _clickedFrame == _runtime.Time.FrameCount || Raycast(screenPixel) is not null;
 
     /// <summary>The topmost graphic under the point that takes pointer input: the last one drawn there.</summary>
     public Graphic? Raycast(Vector2 screenPixel)
@@ -204,6 +210,7 @@ public sealed class UiSystem : IPointerOverUi
         released.EndPress();
         if (released.CanPress && SelectableAt(pixel) == released)
         {
+            _clickedFrame = _runtime.Time.FrameCount;
             released.Click(this);
         }
     }
