@@ -131,7 +131,8 @@ internal sealed class WindowHost
             {
                 allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested || _session?.IsDone == true)
+            if ((_options.Frames > 0 && _stats.Frames >= _options.Frames) || _window.CloseRequested || _session?.IsDone == true
+                || Application.IsQuitRequested(_runtime))
             {
                 _done = true;
             }

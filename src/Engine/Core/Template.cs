@@ -16,23 +16,13 @@ public sealed class Template
 
     public string Name { get; }
 
-    public GameObject Instantiate(Transform? parent = null)
-    {
-        var runtime = Runtime.Current;
-        using (runtime.BeginBuild())
-        {
-            var root = new GameObject(Name, runtime);
-            _recipe(root);
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, false);
-            }
-            return root;
-        }
-    }
+    public GameObject Instantiate(Transform? parent = null) => Build(parent, null);
 
     /// <summary>Makes a copy at a world position and rotation, under <paramref name="parent"/> if one is given.</summary>
-    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(parent, (position, rotation));
+
+    private GameObject Build(Transform? parent, (Vector3 Position, Quaternion Rotation)? place)
     {
         var runtime = Runtime.Current;
         using (runtime.BeginBuild())
@@ -43,7 +33,10 @@ public sealed class Template
             {
                 root.Transform.SetParent(parent, false);
             }
-            root.Transform.SetPositionAndRotation(position, rotation);
+            if (place is { } at)
+            {
+                root.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            }
             return root;
         }
     }

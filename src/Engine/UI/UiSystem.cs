@@ -19,6 +19,7 @@ public sealed class UiSystem : IPointerOverUi
     private readonly UiDrawList _worldDrawList = new();
     private Selectable? _pressed;
     private long _processedFrame = -1;
+    private long _clickedFrame = -1;
 
     private UiSystem(Runtime runtime)
     {
@@ -85,7 +86,12 @@ public sealed class UiSystem : IPointerOverUi
     // ---- hit testing -------------------------------------------------------------------------------------------
 
     /// <summary>True when <paramref name="screenPixel"/> is over a graphic that takes pointer input.</summary>
-    public bool IsPointerOverUi(Vector2 screenPixel) => Raycast(screenPixel) is not null;
+    /// <remarks>
+    /// A release that clicked a control is the interface's for the rest of its frame: a control that closes its window
+    /// when clicked leaves the arena under the finger, and that release is not the arena's.
+    /// </remarks>
+    public bool IsPointerOverUi(Vector2 screenPixel) =>
+        _clickedFrame == _runtime.Time.FrameCount || Raycast(screenPixel) is not null;
 
     /// <summary>The topmost graphic under the point that takes pointer input: the last one drawn there.</summary>
     public Graphic? Raycast(Vector2 screenPixel)
@@ -208,6 +214,7 @@ public sealed class UiSystem : IPointerOverUi
         released.EndPress();
         if (released.CanPress && SelectableAt(pixel) == released)
         {
+            _clickedFrame = _runtime.Time.FrameCount;
             released.Click(this);
         }
     }

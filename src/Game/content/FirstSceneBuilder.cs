@@ -16,13 +16,7 @@ public sealed class FirstSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         var canvas = Ui.CreateCanvas("Sign In Canvas");
-        LoadingScreenBuilder.SkyBackdrop(canvas.Transform);
-        var emblem = Ui.CreateImage("Emblem", canvas.Transform, UiSprite.Shield, Color.White);
-        emblem.PreserveAspect = true;
-        emblem.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f));
-        var title = UiKit.Text("Title", canvas.Transform, TextKeys.GameTitle, Label.TitleSize * 1.4f, Color.White, bold: true);
-        title.OutlineWidth = 6f;
-        title.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 180f));
+        LoadingScreenBuilder.TitleCard(canvas.Transform);
         var status = UiKit.Value("Sign In Text", canvas.Transform, Translations.Get(TextKeys.SignInProgress), Label.SmallSize, Color.White);
         status.OutlineWidth = 2f;
         status.Wrap = true;

@@ -75,13 +75,16 @@ public static class HudBuilder
     private static GameObject BuildAbilities(RectTransform safeArea, UIHandler hud)
     {
         var window = Ui.CreateRect("Ability Window", safeArea.Transform);
-        window.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(820f, 190f));
+        // At the sides, so the hero in the middle of the lower view stays in sight.
+        window.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(1000f, 190f));
 
-        hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, Color.White, new Vector2(-150f, 0f),
+        hud.armourForPlayerAbiliyButton = AbilityButton(window, "Shield Ability", UiSprite.Shield, Color.White, new Vector2(-390f, 0f),
             out hud.armourAbilityCountText, out hud.armourAbilityCountTextObject, out hud.notUnlockViewForSheild);
+        hud.armourForPlayerAbiliyButton.OnClick.AddListener(hud.UseArmourForPlayerAbiliy);
 
-        hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, Ui.DangerColor, new Vector2(150f, 0f),
+        hud.KillOneEnemyBeforePlayingAbiliyButton = AbilityButton(window, "Kill Ability", UiSprite.Skull, Ui.DangerColor, new Vector2(390f, 0f),
             out hud.KillOneEnemyCountText, out hud.killAbilityCountObject, out hud.notUnlockViewForKillOne);
+        hud.KillOneEnemyBeforePlayingAbiliyButton.OnClick.AddListener(hud.UseKillOneEnemyBeforePlaying);
         return window.GameObject;
     }
 

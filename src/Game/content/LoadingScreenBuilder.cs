@@ -19,14 +19,7 @@ public static class LoadingScreenBuilder
     {
         var canvas = Ui.CreateCanvas(ScreenName, sortOrder: 1000);
         canvas.Transform.SetParent(loaderObject.Transform, false);
-        SkyBackdrop(canvas.Transform);
-
-        var emblem = Ui.CreateImage("Emblem", canvas.Transform, UiSprite.Shield, Color.White);
-        emblem.PreserveAspect = true;
-        emblem.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f));
-        var title = UiKit.Text("Title", canvas.Transform, TextKeys.GameTitle, Label.TitleSize * 1.4f, Color.White, bold: true);
-        title.OutlineWidth = 6f;
-        title.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 180f));
+        TitleCard(canvas.Transform);
 
         var track = Ui.CreateImage("Bar", canvas.Transform, UiSprite.RoundedPanel, UiKit.InkTrack);
         track.CornerRadius = 40f;
@@ -43,6 +36,18 @@ public static class LoadingScreenBuilder
         canvas.GameObject.SetActive(false);
         loader.loadingScreen = canvas.GameObject;
         loader.loadingBar = fill;
+    }
+
+    /// <summary>The sky with the game's emblem and title: the look of every screen shown before the menu.</summary>
+    public static void TitleCard(Transform parent)
+    {
+        SkyBackdrop(parent);
+        var emblem = Ui.CreateImage("Emblem", parent, UiSprite.Shield, Color.White);
+        emblem.PreserveAspect = true;
+        emblem.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f));
+        var title = UiKit.Text("Title", parent, TextKeys.GameTitle, Label.TitleSize * 1.4f, Color.White, bold: true);
+        title.OutlineWidth = 6f;
+        title.RectTransform.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 180f));
     }
 
     /// <summary>A full-screen sky gradient in bands, the look the arena floats in; it takes every touch.</summary>

@@ -77,7 +77,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var root = Ui.CreateRect("Quit Window", parent);
         root.FillParent();
         UiKit.Dim("Dim", root.Transform);
-        var panel = UiKit.Window("Window", root.Transform, new Vector2(820f, 640f));
+        var panel = UiKit.Window("Window", root.Transform, new Vector2(820f, 560f));
         var title = UiKit.Text("Title", panel.Transform, TextKeys.QuitTitle, Label.HeadingSize, Ui.TextColor, bold: true);
         UiKit.Row(title.RectTransform, 70f, 100f);
         var body = UiKit.Text("Body", panel.Transform, TextKeys.QuitBody, Label.BodySize, UiKit.MutedText);

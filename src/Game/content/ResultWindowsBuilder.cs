@@ -68,6 +68,9 @@ public static class ResultWindowsBuilder
         var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
         UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
         hud.adRewardButton = reward.GameObject;
+        reward.OnClick.AddListener(hud.WatchRewardedAds);
+        // Pressable only while a rewarded advertisement is ready to be shown.
+        game.onGameEnd.AddListener(() => reward.Interactable = AdManager.instance.IsRewardedAdsLoaded);
         reward.GameObject.SetActive(false);
 
         var collect = UiKit.IconTextButton("Collect", panel.Transform, TextKeys.WinCollect, Ui.PrimaryColor, UiSprite.Coin);
@@ -91,7 +94,7 @@ public static class ResultWindowsBuilder
             next.GameObject.SetActive(true);
             menu.GameObject.SetActive(true);
         });
-        game.onWin.AddListener(SlideIn(root, panel));
+        game.onWin.AddListener(SlideIn(root, "Showing the win window"));
         return collect;
     }
 
@@ -118,7 +121,7 @@ public static class ResultWindowsBuilder
         var menu = UiKit.IconTextButton("Menu", panel.Transform, TextKeys.LossMenu, Ui.SecondaryColor, UiSprite.Home);
         UiKit.Top(menu.GetComponent<RectTransform>(), 680f, new Vector2(600f, 140f));
         menu.OnClick.AddListener(game.BacktoMenu);
-        game.onLoss.AddListener(SlideIn(root, panel));
+        game.onLoss.AddListener(SlideIn(root, "Showing the loss window"));
     }
 
     /// <summary>A hidden full-screen root with a dim layer, a spot in the middle, and the window waiting below the screen.</summary>
@@ -142,8 +145,9 @@ public static class ResultWindowsBuilder
         return root.GameObject;
     }
 
-    private static Action SlideIn(GameObject root, Image panel) => () =>
+    private static Action SlideIn(GameObject root, string line) => () =>
     {
+        Log.Write(line);
         root.SetActive(true);
         root.GetComponent<UIWindowAnimaitons>()!.ShowPopUp();
     };

@@ -25,7 +25,8 @@ public static class TutorialWindowsBuilder
         var hint = Ui.CreateImage("Draw Hint", holder.Transform, UiSprite.RoundedPanel, UiKit.PillColor);
         hint.CornerRadius = 40f;
         hint.RaycastTarget = false;
-        hint.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(900f, 250f));
+        // Under the top bar, clear of the hero, who stands in the lower part of the view.
+        hint.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(900f, 250f));
         var hand = Ui.CreateImage("Hand", hint.Transform, UiSprite.Hand, Color.White);
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;

@@ -22,6 +22,15 @@ public sealed class AdManager : Component
 
     public IInterstitialAd interstitial;
 
+    /// <summary>Set by the level-end multiply button just before it asks for a rewarded advertisement.</summary>
+    public static bool winDouble;
+
+    /// <summary>
+    /// Whether a rewarded advertisement is loaded and can be shown. The ads service offers no rewarded advertisements
+    /// yet, so none ever is and the buttons that offer one stay unusable.
+    /// </summary>
+    public bool IsRewardedAdsLoaded { get; private set; }
+
     public string bannerIdAndroid;
     public string interstitialIdAndroid;
 
@@ -65,6 +74,15 @@ public sealed class AdManager : Component
         // An earlier banner is not destroyed first: only DestroyBanner takes one down.
         bannerView = _ads.CreateBottomBanner(bannerIdAndroid);
         bannerView.Load();
+    }
+
+    /// <summary>Shows the rewarded advertisement if one is loaded; otherwise does nothing and the requester's flag stays set.</summary>
+    public void UserChoseToWatchAd()
+    {
+        if (!IsRewardedAdsLoaded)
+        {
+            Log.Write("No rewarded advertisement is loaded");
+        }
     }
 
     public void DestroyBanner() => bannerView?.Destroy();

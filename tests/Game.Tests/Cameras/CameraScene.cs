@@ -12,12 +12,9 @@ namespace Korvane.Tests.Cameras;
 /// </summary>
 internal sealed class CameraScene : IDisposable
 {
-    public const int Width = 540;
-    public const int Height = 960;
-
     public CameraScene(IReadOnlyList<Vector3> spawnPoints)
     {
-        Screen.SetSize(Width, Height);
+        Screen.SetSize(FigureOnScreen.Width, FigureOnScreen.Height);
         SpawnPoints = spawnPoints;
         var flow = new GameObject("GameHandler");
         flow.SetActive(false);
@@ -64,19 +61,6 @@ internal sealed class CameraScene : IDisposable
             controller.Enabled = false;
             Enemies.Add(controller);
         }
-    }
-
-    /// <summary>
-    /// Where a figure standing at <paramref name="feet"/> appears, as fractions of the screen from its top-left corner:
-    /// its feet and the top of its head. False when a part is behind the camera.
-    /// </summary>
-    public bool TryProject(Vector3 feet, out Vector2 bottom, out Vector2 top)
-    {
-        var low = Camera.WorldToScreenPoint(feet);
-        var high = Camera.WorldToScreenPoint(feet + new Vector3(0, 2.2f, 0));
-        bottom = new Vector2(low.X / Width, low.Y / Height);
-        top = new Vector2(high.X / Width, high.Y / Height);
-        return low.Z > Camera.NearClipPlane && high.Z > Camera.NearClipPlane;
     }
 
     public void RunFrame() => World.RunFrame();

@@ -4,11 +4,6 @@ namespace Korvane.Tests.Cameras;
 
 public class GameViewFramingTests
 {
-    // Every figure stays this far inside the picture's edges (fractions of width and height).
-    private const float Side = 0.05f;
-    private const float Top = 0.1f;
-    private const float Bottom = 0.85f;
-
     /// <summary>Enemies 8 to 12 units around a player at the origin, in front, beside and behind.</summary>
     public static TheoryData<string, Vector3[]> Layouts => new()
     {
@@ -29,10 +24,10 @@ public class GameViewFramingTests
         scene.GameView.Priority = 50;
         scene.RunFrame();
         Assert.Same(scene.GameView, scene.Brain.ActiveCamera);
-        AssertInView(scene, name, Vector3.Zero);
+        FigureOnScreen.AssertInView(scene.Camera, Vector3.Zero, name);
         foreach (var point in spawnPoints)
         {
-            AssertInView(scene, name, point);
+            FigureOnScreen.AssertInView(scene.Camera, point, name);
         }
         // It looks down at the arena from behind the player.
         var forward = scene.Camera.Transform.Forward;
@@ -55,23 +50,11 @@ public class GameViewFramingTests
             scene.RunFrames(600);
             Assert.Same(scene.GameView, scene.Brain.ActiveCamera);
             var label = $"{name} with {placed} enemies";
-            AssertInView(scene, label, Vector3.Zero);
+            FigureOnScreen.AssertInView(scene.Camera, Vector3.Zero, label);
             foreach (var enemy in scene.Enemies)
             {
-                AssertInView(scene, label, enemy.Transform.Position);
+                FigureOnScreen.AssertInView(scene.Camera, enemy.Transform.Position, label);
             }
         }
-    }
-
-    private static void AssertInView(CameraScene scene, string label, Vector3 feet)
-    {
-        Assert.True(scene.TryProject(feet, out var bottom, out var top), $"{label}: {feet} is behind the camera");
-        foreach (var point in new[] { bottom, top })
-        {
-            Assert.True(point.X >= Side && point.X <= 1f - Side && point.Y >= Top && point.Y <= Bottom,
-                $"{label}: the figure at {feet} shows at {point} of the screen");
-        }
-        // Not lost in the distance: a figure spans at least 16 of the 960 pixels.
-        Assert.True(bottom.Y - top.Y > 1f / 60f, $"{label}: the figure at {feet} is only {bottom.Y - top.Y} of the screen tall");
     }
 }

@@ -5,14 +5,16 @@ public class ResultWindowTests
     [Fact]
     public void AWonLevelOffersCollectThenNextAndMenuAndTheMenuShowsTheNewBalance()
     {
-        using var game = new BootedGame(enemies: 2);
+        using var game = new BootedGame(level: 6);
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
         game.RunToMenu();
         game.Tap(game.Control("Play"));
         game.RunToPlay();
         Assert.Equal("10", UIHandler.current.TotalcoinAmountText[0].Text);
 
-        foreach (var enemy in game.Enemies)
+        var enemies = LevelManager.current.enemyList;
+        Assert.NotEmpty(enemies);
+        foreach (var enemy in enemies)
         {
             enemy.TakeHit(10);
         }
@@ -20,19 +22,21 @@ public class ResultWindowTests
         var window = game.Control("Collect").GetComponentInParent<UIWindowAnimaitons>();
         // The window slides up into place before the player can miss it.
         game.RunUntil(() => window.objectToMove.Transform.Parent == window.destination.Transform, 180);
-        Assert.Equal("2", UIHandler.current.currentLevelCoinAmountText[0].Text);
+        var earned = enemies.Count;
+        Assert.Equal(earned.ToString(), UIHandler.current.currentLevelCoinAmountText[0].Text);
         Assert.True(UIHandler.current.adRewardButton.ActiveInHierarchy);
 
         game.Tap(game.Control("Collect"));
-        Assert.Equal(12, game.Assets.PlayerData.GetCashAmount());
-        Assert.All(UIHandler.current.TotalcoinAmountText, l => Assert.Equal("12", l.Text));
+        Assert.Equal(10 + earned, game.Assets.PlayerData.GetCashAmount());
+        Assert.All(UIHandler.current.TotalcoinAmountText, l => Assert.Equal((10 + earned).ToString(), l.Text));
         Assert.False(UIHandler.current.adRewardButton.ActiveSelf);
         Assert.NotNull(game.Control("Next"));
 
         game.Tap(game.Control("Menu"));
         game.RunToMenu();
         game.RunFrame();
-        Assert.Equal("12", game.Menu.coinAmount.Text);
+        Assert.Equal((10 + earned).ToString(), game.Menu.coinAmount.Text);
+        Assert.Equal("Level 07", game.Menu.levelNumberText.Text);
     }
 
     [Fact]

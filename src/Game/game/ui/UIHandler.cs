@@ -99,6 +99,44 @@ public sealed class UIHandler : Component
 
     public void EnableAbilityWindow(bool enable) => abilityWindow.SetActive(enable);
 
+    public void UseArmourForPlayerAbiliy()
+    {
+        if (armourForPlayerAbiliy.CanUseAbility())
+        {
+            armourForPlayerAbiliyButton.Interactable = true;
+            LevelManager.current.ArmourForPlayer();
+        }
+        else
+        {
+            armourForPlayerAbiliyButton.Interactable = false;
+        }
+        armourForPlayerAbiliy.UseAbility();
+        UpdateAbililyValueUI();
+    }
+
+    public void UseKillOneEnemyBeforePlaying()
+    {
+        if (KillOneEnemyBeforePlayingAbiliy.CanUseAbility())
+        {
+            KillOneEnemyBeforePlayingAbiliyButton.Interactable = true;
+            LevelManager.current.KillOneEnemyBeforePlaying();
+        }
+        else
+        {
+            KillOneEnemyBeforePlayingAbiliyButton.Interactable = false;
+        }
+        KillOneEnemyBeforePlayingAbiliy.UseAbility();
+        UpdateAbililyValueUI();
+    }
+
+    /// <summary>Asks for the rewarded advertisement that multiplies this level's coins.</summary>
+    public void WatchRewardedAds()
+    {
+        AdManager.winDouble = true;
+        AdManager.instance.DestroyBanner();
+        AdManager.instance.UserChoseToWatchAd();
+    }
+
     public void PauseMusic() => AudioManager.current.PauseMusic(SoundType.BGM);
 
     /// <summary>Shows the notice for a second of game time; another call within it starts the second again.</summary>

@@ -1,0 +1,283 @@
+using System.Globalization;
+using Korvane.Desktop.Tests.Window;
+using SkiaSharp;
+
+namespace Korvane.Desktop.Tests.Menus;
+
+/// <summary>
+/// The game as a new player meets it, in a real window driven by xdotool: the menu, Play behind the loading bar, a
+/// level lost by waiting, Retry, a level won by drawing walls between the hero and the enemies, Collect, and the menu
+/// again with the new balance. Each screen is checked by its pixels for its main elements.
+/// </summary>
+public class PlayerJourneyTests
+{
+    private const string Primary = "#2ECC71";
+    private const string Secondary = "#3498DB";
+    private const string Coin = "#FFC93C";
+    private const string Diamond = "#4CD3FF";
+    private const string Wall = "#3A7BFF";
+    private const string Hero = "#1FB5A8";
+    private const string Enemy = "#E5484D";
+    private const int MaxAttempts = 5;
+
+    [WindowFact]
+    public void A_new_player_goes_from_the_menu_through_a_lost_and_a_won_level_and_back_to_the_menu_with_the_new_balance()
+    {
+        using var run = KorvaneRun.Start("--data-dir", "data");
+        var journey = new Journey(run);
+
+        var coinsBefore = journey.Look(IsMenu, "the menu", menu =>
+        {
+            AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");
+            AssertShows(menu, Diamond, (menu.Width / 2, 0, menu.Width, 120), "the diamond pill");
+            journey.Click(Green(menu).Centre);
+            return Journey.CoinPill(menu);
+        });
+
+        // First attempt: one tap wakes the enemies, and the hero stands there without a wall.
+        var playing = run.WaitForLog("Start The Game After");
+        journey.Look(IsLevel, "the level's HUD", hud =>
+        {
+            AssertShows(hud, Secondary, (0, 0, 120, 120), "the pause button");
+            AssertShows(hud, Wall, (0, hud.Height - 120, hud.Width, hud.Height), "the ink bar");
+            AssertShows(hud, Coin, (hud.Width / 2, 0, hud.Width, 120), "the coin pill");
+            return 0;
+        });
+        journey.Click(new Vector2(30, 480));
+        var lost = run.WaitForLog("Showing the loss window", playing);
+        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000 && Green(p).Centre.Y < Blue(p).Centre.Y, "Retry above Menu",
+            loss => journey.Click(Green(loss).Centre));
+
+        // Then attempts with walls drawn between the hero and the enemies, until a win.
+        var from = lost + 1;
+        var won = -1;
+        for (var attempt = 0; attempt < MaxAttempts && won < 0; attempt++)
+        {
+            var start = run.WaitForLog("Start The Game After", from);
+            var result = journey.DefendUntilResult(start, out var isWin);
+            if (isWin)
+            {
+                won = result;
+                break;
+            }
+            journey.Look(p => Green(p).Count > 8000, "Retry", again => journey.Click(Green(again).Centre));
+            from = result + 1;
+        }
+        Assert.True(won >= 0, $"no win in {MaxAttempts} attempts\n{run.Report()}");
+
+        journey.Look(p => Green(p).Count > 8000 && p.ShadesOf(Coin, 200, 30f).Count > 1500, "the win window with its coins and Collect",
+            win => journey.Click(Green(win).Centre));
+        // Collect gives way to Next (green, above) and Menu (blue, below).
+        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000 && Green(p).Centre.Y < Blue(p).Centre.Y, "Next above Menu",
+            paid => journey.Click(Blue(paid).Centre));
+        var changed = journey.Look(IsMenu, "the menu again", menu => Journey.Differing(coinsBefore, Journey.CoinPill(menu)));
+        Assert.True(changed > 40, $"the coin balance looks the same as before the level ({changed} pixels differ)");
+    }
+
+    [WindowFact]
+    public void The_first_scene_and_the_loading_screen_show_the_title_and_the_bar()
+    {
+        using (var run = KorvaneRun.Start("--data-dir", "data", "--fixed-step", "--screenshot", "first.png", "--after-frames", "10"))
+        {
+            Assert.Equal(0, run.WaitForExit());
+            using var first = new Picture(Path.Combine(run.Folder, "first.png"));
+            AssertShows(first, Wall, (first.Width / 3, first.Height / 5, first.Width * 2 / 3, first.Height / 2), "the emblem");
+            Assert.True(Journey.CountWhite(first, (60, 380, 480, 500)) > 3000, "no title");
+        }
+
+        // The loading screen stands for a few frames only, between the sign-in and the menu; one of these is among them.
+        var seen = new List<string>();
+        for (var frame = 30; frame <= 46; frame += 2)
+        {
+            using var run = KorvaneRun.Start("--data-dir", "data", "--fixed-step", "--screenshot", "shot.png", "--after-frames", frame.ToString(CultureInfo.InvariantCulture));
+            Assert.Equal(0, run.WaitForExit());
+            using var shot = new Picture(Path.Combine(run.Folder, "shot.png"));
+            var bar = shot.ShadesOf(Primary, shot.Height / 2, tolerance: 8f);
+            seen.Add($"frame {frame}: {bar}");
+            if (bar.Count > 1000 && bar.Bounds.Bottom - bar.Bounds.Top < 50 && Journey.CountWhite(shot, (60, 380, 480, 500)) > 3000)
+            {
+                return;
+            }
+        }
+        Assert.Fail("no frame showed the loading screen's bar under the title\n" + string.Join("\n", seen));
+    }
+
+    private static Picture.Region Green(Picture p) => p.ShadesOf(Primary, 200, tolerance: 6f);
+
+    private static Picture.Region Blue(Picture p) => p.ShadesOf(Secondary, 200, tolerance: 6f);
+
+    /// <summary>The Play button: a tall green block in the lower half (the loading bar is green too, but thin).</summary>
+    private static bool IsMenu(Picture p)
+    {
+        var play = p.ShadesOf(Primary, p.Height / 2, tolerance: 6f);
+        return play.Count > 8000 && play.Bounds.Bottom - play.Bounds.Top > 70;
+    }
+
+    private static bool IsLevel(Picture p) => p.ShadesOf(Hero, 150, 26f).Count > 100 && p.ShadesOf(Enemy, 150, 26f).Count > 100;
+
+    /// <summary>At least a few hundred pixels of <paramref name="hex"/>'s shades inside <paramref name="box"/>.</summary>
+    private static void AssertShows(Picture picture, string hex, (int Left, int Top, int Right, int Bottom) box, string what)
+    {
+        var target = SKColor.Parse(hex);
+        var count = 0;
+        for (var y = box.Top; y < box.Bottom; y++)
+        {
+            for (var x = box.Left; x < box.Right; x++)
+            {
+                count += Picture.IsShade(picture[x, y], target, 18f) ? 1 : 0;
+            }
+        }
+        Assert.True(count > 300, $"{what} is missing: {count} pixels of {hex} in {box}");
+    }
+
+    private sealed class Journey
+    {
+        private const int Looks = 40;
+
+        private readonly KorvaneRun _run;
+        private readonly string _window;
+
+        public Journey(KorvaneRun run)
+        {
+            _run = run;
+            run.WaitForLog("window: ");
+            _window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+            X11Client.Focus(run.Display, ulong.Parse(_window, CultureInfo.InvariantCulture));
+        }
+
+        /// <summary>Presses T and reads the picture the game saves.</summary>
+        public Picture Screenshot()
+        {
+            var from = _run.LogLines.Count;
+            _run.Xdotool("key", "t");
+            var line = Line(_run.WaitForLog("screenshot: ", from))["screenshot: ".Length..];
+            return new Picture(line[..line.LastIndexOf(" (", StringComparison.Ordinal)]);
+        }
+
+        /// <summary>Line <paramref name="index"/> of the log, read again until the file shows it whole.</summary>
+        private string Line(int index)
+        {
+            var lines = _run.LogLines;
+            while (lines.Count <= index || !lines[index].EndsWith(')'))
+            {
+                Thread.Sleep(20);
+                lines = _run.LogLines;
+            }
+            return lines[index];
+        }
+
+        /// <summary>
+        /// Looks at the screen until it shows <paramref name="what"/> and its buttons stand still on two looks in a row
+        /// (windows slide in), then acts on it.
+        /// </summary>
+        public T Look<T>(Func<Picture, bool> shows, string what, Func<Picture, T> act)
+        {
+            (Vector2, Vector2)? before = null;
+            for (var i = 0; i < Looks; i++)
+            {
+                using var picture = Screenshot();
+                if (!shows(picture))
+                {
+                    before = null;
+                    continue;
+                }
+                var buttons = (Green(picture).Centre, Blue(picture).Centre);
+                if (before is { } previous && Vector2.Distance(previous.Item1, buttons.Item1) < 1.5f
+                    && Vector2.Distance(previous.Item2, buttons.Item2) < 1.5f)
+                {
+                    return act(picture);
+                }
+                before = buttons;
+            }
+            Assert.Fail($"the screen never showed {what}\n{_run.Report()}");
+            return default;
+        }
+
+        public void Look(Func<Picture, bool> shows, string what, Action<Picture> act) => Look(shows, what, p =>
+        {
+            act(p);
+            return 0;
+        });
+
+        /// <summary>A finger's tap: down, a moment, up, on the same spot.</summary>
+        public void Click(Vector2 at) =>
+            _run.Xdotool("mousemove", "--window", _window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
+
+        /// <summary>
+        /// Looks at the arena and draws a wall across the line from the hero to the enemies, close to the hero, again
+        /// and again until the level ends; the result window's log line.
+        /// </summary>
+        public int DefendUntilResult(int started, out bool isWin)
+        {
+            while (true)
+            {
+                var lines = _run.LogLines;
+                for (var i = started; i < lines.Count; i++)
+                {
+                    if (lines[i].StartsWith("Showing the win window", StringComparison.Ordinal)
+                        || lines[i].StartsWith("Showing the loss window", StringComparison.Ordinal))
+                    {
+                        isWin = lines[i].Contains("win", StringComparison.Ordinal);
+                        return i;
+                    }
+                }
+                using var arena = Screenshot();
+                var hero = arena.ShadesOf(Hero, 150, 26f);
+                var enemy = arena.ShadesOf(Enemy, 150, 26f);
+                if (hero.Count < 100 || enemy.Count < 100)
+                {
+                    continue;
+                }
+                var toward = Vector2.Normalize(enemy.Centre - hero.Centre);
+                var middle = hero.Centre + toward * 45f;
+                var across = new Vector2(-toward.Y, toward.X) * 45f;
+                Drag(middle - across, middle + across);
+            }
+        }
+
+        private void Drag(Vector2 from, Vector2 to)
+        {
+            var args = new List<string> { "mousemove", "--window", _window, Px(from.X), Px(from.Y), "mousedown", "1" };
+            for (var step = 1; step <= 6; step++)
+            {
+                var p = Vector2.Lerp(from, to, step / 6f);
+                args.AddRange(["sleep", "0.03", "mousemove", "--window", _window, Px(p.X), Px(p.Y)]);
+            }
+            args.AddRange(["sleep", "0.05", "mouseup", "1", "sleep", "0.3"]);
+            _run.Xdotool([.. args]);
+        }
+
+        /// <summary>The number in the menu's coin pill, as pixels.</summary>
+        public static SKColor[] CoinPill(Picture picture)
+        {
+            var pixels = new List<SKColor>();
+            for (var y = 30; y < 70; y++)
+            {
+                for (var x = 50; x < 145; x++)
+                {
+                    pixels.Add(picture[x, y]);
+                }
+            }
+            return [.. pixels];
+        }
+
+        public static int Differing(SKColor[] a, SKColor[] b) =>
+            a.Zip(b).Count(p => Math.Abs(Picture.Brightness(p.First) - Picture.Brightness(p.Second)) > 60f);
+
+        public static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
+        {
+            var count = 0;
+            for (var y = box.Top; y < box.Bottom; y++)
+            {
+                for (var x = box.Left; x < box.Right; x++)
+                {
+                    var c = picture[x, y];
+                    count += c.Red > 235 && c.Green > 235 && c.Blue > 235 ? 1 : 0;
+                }
+            }
+            return count;
+        }
+
+        private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,90 @@
+using Korvane.Content;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Rendering;
+using Korvane.Tests.Levels;
+
+namespace Korvane.Tests.Cameras;
+
+/// <summary>The cameras as the game ships them: the authored layouts' views and the real game scene.</summary>
+public class AuthoredCameraTests
+{
+    public static TheoryData<int> LayoutIndices => new(Enumerable.Range(0, LevelLayouts.Count));
+
+    [Theory]
+    [MemberData(nameof(LayoutIndices))]
+    public void Every_layouts_game_view_shows_the_player_and_every_spawn_point(int index)
+    {
+        Screen.SetSize(FigureOnScreen.Width, FigureOnScreen.Height);
+        try
+        {
+            using var host = new HeadlessHost();
+            var asset = new DataAssets().Layouts[index];
+            var layout = Objects.Instantiate(asset.levelData, Vector3.Zero, Quaternion.Identity).GetComponent<LevelData>();
+            var view = layout.gameViewCamera;
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.Transform.SetPositionAndRotation(view.Transform.Position, view.Transform.Rotation);
+            camera.FieldOfView = view.FieldOfView;
+
+            FigureOnScreen.AssertInView(camera, Vector3.Zero, asset.name);
+            Assert.NotEmpty(layout.spawnPointList);
+            foreach (var point in layout.spawnPointList)
+            {
+                FigureOnScreen.AssertInView(camera, point.Position, asset.name);
+            }
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 2)]
+    // The tutorial layout shows a third enemy that takes no part: it is framed too.
+    [InlineData(25, 3)]
+    public void In_the_game_scene_the_view_swings_to_the_arena_as_play_begins_and_to_the_player_at_the_result(int level, int enemies)
+    {
+        Screen.SetSize(FigureOnScreen.Width, FigureOnScreen.Height);
+        try
+        {
+            using var rig = new ArenaRig(level);
+            rig.Play();
+            var camera = Camera.main;
+            var brain = camera.GetComponent<CameraBrain>();
+            var cinematic = CinematicCamera.current;
+            var gameView = rig.Level.currentLevel.gameViewCamera;
+            Assert.Same(gameView, cinematic.gameViewCamera);
+            Assert.Same(cinematic.playerViewCamera, brain.ActiveCamera);
+
+            // The play phase is announced within a frame or two; the swing takes one second from there.
+            rig.RunUntil(() => brain.ActiveCamera == gameView, 3);
+            Assert.True(brain.IsBlending);
+            rig.RunFrames(58);
+            Assert.True(brain.IsBlending);
+            rig.RunFrames(1);
+            Assert.False(brain.IsBlending);
+            var standing = new List<EnemyController>();
+            rig.Host.Runtime.FindObjectsOfType(standing);
+            Assert.Equal(enemies, standing.Count);
+            var label = $"level {level} on {rig.Level.currentUsedLevelDataSO.name}";
+            FigureOnScreen.AssertInView(camera, rig.Player.Transform.Position, label);
+            foreach (var enemy in standing)
+            {
+                FigureOnScreen.AssertInView(camera, enemy.Transform.Position, label);
+            }
+
+            rig.Win();
+            Assert.Same(cinematic.playerViewCamera, brain.ActiveCamera);
+            Assert.False(brain.IsBlending);
+            // Close up: the player stands over a third of the picture's height.
+            FigureOnScreen.AssertInView(camera, rig.Player.Transform.Position, label);
+            Assert.True(FigureOnScreen.Tall(camera, rig.Player.Transform.Position, label) > 0.33f);
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+}
