@@ -161,7 +161,8 @@ internal sealed unsafe class ShapeShader : IDisposable
             vec3 rgb;
             if (surface == 0)
             {
-                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A little wrapped, so the side turned from the sun does not go flat.
+                float diffuse = max((dot(n, -lightDirection) + 0.25) / 1.25, 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 rgb = base * (ambient + lightColor * diffuse);
             }

@@ -94,7 +94,7 @@ public sealed class UiRenderer : IDisposable
         var radius = rounded ? image.CornerRadius * item.PixelScale : 0f;
         if (image.Shadow)
         {
-            DrawShadow(rect, radius, item.PixelScale, color.A);
+            DrawShadow(image.Sprite, rect, radius, item.PixelScale, color.A);
         }
         if (image.FillMethod == ImageFill.Radial360)
         {
@@ -140,17 +140,27 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>A soft shadow: stacked, slightly larger and fainter copies of the shape, a little below it.</summary>
-    private static void DrawShadow(UiRect rect, float radius, float pixelScale, float alpha)
+    /// <summary>
+    /// A soft shadow: stacked, slightly larger and fainter copies of the shape, a little below it. A sprite's shadow
+    /// is its own silhouette, so a round badge casts a round one.
+    /// </summary>
+    private void DrawShadow(UiSprite sprite, UiRect rect, float radius, float pixelScale, float alpha)
     {
         var drop = 8f * pixelScale;
+        var shade = new Color(0, 0, 0, (int)(alpha * 255f * 0.045f));
         for (var step = ShadowSteps; step >= 1; step--)
         {
             var grow = step * 2.5f * pixelScale;
-            var shade = new Color(0, 0, 0, (int)(alpha * 255f * 0.045f));
             var spread = new UiRect(rect.X - grow, rect.Y - grow + drop, rect.Width + grow * 2f, rect.Height + grow * 2f);
-            Raylib.DrawRectangleRounded(new Rectangle(spread.X, spread.Y, spread.Width, spread.Height),
-                Roundness(spread, radius + grow), CornerSegments, shade);
+            if (sprite is UiSprite.None or UiSprite.RoundedPanel)
+            {
+                Raylib.DrawRectangleRounded(new Rectangle(spread.X, spread.Y, spread.Width, spread.Height),
+                    Roundness(spread, radius + grow), CornerSegments, shade);
+            }
+            else
+            {
+                DrawShape(sprite, spread, 0f, shade);
+            }
         }
     }
 

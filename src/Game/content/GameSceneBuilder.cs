@@ -93,7 +93,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     /// <summary>
     /// A sand platform floating over the sky: a top checkered in two sands that the touches land on (one shape, the
-    /// tiles drawn by its pattern), a darker raised rim around it, and a deep base under it.
+    /// tiles drawn by its pattern), a darker raised rim around it, a deep base under it, and clouds far below.
     /// </summary>
     public static void AddArena()
     {
@@ -116,5 +116,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         Figure.Part(arena.Transform, "Rim East", ShapeKind.Box, Rim, new Vector3(half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
         Figure.Part(arena.Transform, "Rim West", ShapeKind.Box, Rim, new Vector3(-half, 0.06f, 0f), new Vector3(0.6f, 0.12f, ArenaSize));
         Figure.Part(arena.Transform, "Base", ShapeKind.Box, Rim, new Vector3(0f, -1.6f, 0f), new Vector3(ArenaSize - 1f, 1.2f, ArenaSize - 1f));
+        Clouds.Add(arena.Transform);
     }
 }
