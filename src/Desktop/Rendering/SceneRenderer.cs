@@ -175,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _translucent[translucent] = draw;
         _translucentMesh[translucent] = mesh;
-        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source, draw) : default;
+        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source) : default;
         _depths[translucent] = -distance;
         _order[translucent] = translucent;
         return translucent + 1;
@@ -185,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
     /// The shield's ripple from its material: where it was struck, and how strong it still is (1 at the hit, falling
     /// with the amplitude the shield lowers every frame). W is 0 when there is none; the radius goes in the slot after.
     /// </summary>
-    private static Vector4 Ripple(ShapeRenderer source, in ShapeDraw draw)
+    private static Vector4 Ripple(ShapeRenderer source)
     {
         var material = source.Material;
         if (material.GetFloat(ForcefieldImpact.EnableRippleProperty) < 0.5f)
@@ -297,9 +297,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        // Top-down canvas units go up the canvas: y is mirrored, so both sides of the quads must draw.
+        // Top-down canvas units go up the canvas: y is mirrored, so both sides of the quads must draw. Interface
+        // colours are not premultiplied.
         var mirror = Matrix4x4.CreateScale(1f, -1f, 1f);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         for (var i = 0; i < ui.CanvasCount; i++)
         {
             var canvas = ui.GetCanvas(i);
@@ -312,6 +314,7 @@ internal sealed class SceneRenderer : IDisposable
             _ui.DrawWorld(ui, canvas);
             Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableBackfaceCulling();
     }
 
