@@ -23,8 +23,8 @@ public class WindowTests
 
         Assert.Equal((540, 960), (picture.Width, picture.Height));
 
-        // The sky is a vertical gradient, not one colour: two rows at the left edge, clear of the title.
-        foreach (var y in new[] { 4, 150 })
+        // The sky is a vertical gradient, not one colour: two rows at the left edge, clear of the title and the clouds.
+        foreach (var y in new[] { 4, 120 })
         {
             var t = (y + 0.5f) / picture.Height;
             var expected = new SKColor(Lerp(SkyTop.Red, SkyBottom.Red, t), Lerp(SkyTop.Green, SkyBottom.Green, t), Lerp(SkyTop.Blue, SkyBottom.Blue, t));
