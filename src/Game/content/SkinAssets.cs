@@ -10,17 +10,17 @@ public static class SkinAssets
 {
     public static ShopItemSO[] Skins() =>
     [
-        Skin("Classic Teal", 0, "#1FB5A8", SkinPattern.Plain, "#FFFFFF", owned: true),
-        Skin("Sunset Stripes", 200, "#FF8A3D", SkinPattern.Stripes, "#FFE066"),
-        Skin("Lime Dots", 500, "#7BD44A", SkinPattern.Dots, "#FFFFFF"),
-        Skin("Ocean Checker", 1000, "#2F80ED", SkinPattern.Checker, "#9FD3FF"),
-        Skin("Bubblegum Zigzag", 2000, "#FF6FB5", SkinPattern.Zigzag, "#FFFFFF"),
-        Skin("Forest Belt", 3500, "#2E8B57", SkinPattern.Belt, "#F5B700"),
-        Skin("Midnight Split", 5000, "#27304A", SkinPattern.Split, "#4CE0FF"),
-        Skin("Golden Diamonds", 8000, "#F5B700", SkinPattern.Diamonds, "#FFF4C2"),
+        Skin("Classic Teal", 0, "#1FB5A8", ShapePattern.None, "#FFFFFF", owned: true),
+        Skin("Sunset Stripes", 200, "#FF8A3D", ShapePattern.Stripes, "#FFE066"),
+        Skin("Lime Dots", 500, "#7BD44A", ShapePattern.Dots, "#FFFFFF"),
+        Skin("Ocean Checker", 1000, "#2F80ED", ShapePattern.Checker, "#9FD3FF"),
+        Skin("Bubblegum Zigzag", 2000, "#FF6FB5", ShapePattern.Zigzag, "#FFFFFF"),
+        Skin("Forest Belt", 3500, "#2E8B57", ShapePattern.Belt, "#F5B700"),
+        Skin("Midnight Split", 5000, "#27304A", ShapePattern.Split, "#4CE0FF"),
+        Skin("Golden Diamonds", 8000, "#F5B700", ShapePattern.Diamonds, "#FFF4C2"),
     ];
 
-    private static ShopItemSO Skin(string name, int cost, string body, SkinPattern pattern, string patternColour,
+    private static ShopItemSO Skin(string name, int cost, string body, ShapePattern pattern, string patternColour,
         bool owned = false) => new()
     {
         name = name,

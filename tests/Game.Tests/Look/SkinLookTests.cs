@@ -23,7 +23,7 @@ public class SkinLookTests
 
         Assert.Equal(3, parts.Count);
         Assert.All(parts, part => Assert.Equal((skin.bodyColor, skin.patternColor), (part.Color, part.PatternColor)));
-        Assert.All(parts, part => Assert.Equal(skin.pattern.ToString(), part.Pattern == ShapePattern.None ? nameof(SkinPattern.Plain) : part.Pattern.ToString()));
+        Assert.All(parts, part => Assert.Equal(skin.pattern, part.Pattern));
         Assert.Equal(ShapePattern.None, rig.Player.Transform.Find("Head").GameObject.GetComponent<ShapeRenderer>().Pattern);
     }
 }

@@ -23,25 +23,12 @@ public class SkinRenderer : Component
             {
                 return;
             }
-            var pattern = PatternOf(value.pattern);
             foreach (var part in parts)
             {
                 part.Color = value.bodyColor;
-                part.Pattern = pattern;
+                part.Pattern = value.pattern;
                 part.PatternColor = value.patternColor;
             }
         }
     }
-
-    public static ShapePattern PatternOf(SkinPattern pattern) => pattern switch
-    {
-        SkinPattern.Stripes => ShapePattern.Stripes,
-        SkinPattern.Dots => ShapePattern.Dots,
-        SkinPattern.Checker => ShapePattern.Checker,
-        SkinPattern.Zigzag => ShapePattern.Zigzag,
-        SkinPattern.Belt => ShapePattern.Belt,
-        SkinPattern.Split => ShapePattern.Split,
-        SkinPattern.Diamonds => ShapePattern.Diamonds,
-        _ => ShapePattern.None,
-    };
 }

@@ -7,7 +7,7 @@ public sealed class SkinMaterial
 {
     public string name = "";
     public Color bodyColor = Color.White;
-    public SkinPattern pattern;
+    public ShapePattern pattern;
     public Color patternColor = Color.White;
 
     public override string ToString() => name;
