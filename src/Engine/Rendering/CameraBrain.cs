@@ -11,7 +11,9 @@ namespace Korvane.Engine.Rendering;
 /// camera is left where it is.
 ///
 /// Blends count real time, not game time: a view change that starts as the game stops its clock (pause, result
-/// windows) still finishes.
+/// windows) still finishes. A blend swings the camera around what the views film (each one's focus point) rather than
+/// turning it in place on a straight path: two views of one subject from opposite sides orbit it, keeping it in the
+/// picture and the horizon level, where turning in place would sweep through the sky.
 /// </summary>
 public sealed class CameraBrain : Component
 {
@@ -24,6 +26,8 @@ public sealed class CameraBrain : Component
     private Vector3 _fromPosition;
     private Quaternion _fromRotation;
     private float _fromFieldOfView;
+    private float _fromFocusDistance;
+    private float _focusDistance;
 
     public float BlendTime { get; set; } = 1f;
 
@@ -58,22 +62,48 @@ public sealed class CameraBrain : Component
             _fromPosition = Transform.Position;
             _fromRotation = Transform.Rotation;
             _fromFieldOfView = _camera.FieldOfView;
+            _fromFocusDistance = _active is null ? winner.FocusDistance : _focusDistance;
             _active = winner;
         }
         var position = winner.Transform.Position;
         var rotation = winner.Transform.Rotation;
         var fieldOfView = winner.FieldOfView;
+        _focusDistance = winner.FocusDistance;
         if (IsBlending)
         {
             _blendElapsed += Time.UnscaledDeltaTime;
             var progress = _blendElapsed >= BlendTime - BlendTolerance ? 1f : _blendElapsed / BlendTime;
-            var weight = Easing.Evaluate(BlendEase, progress);
-            position = Vector3.Lerp(_fromPosition, position, weight);
-            rotation = Quaternion.Slerp(_fromRotation, rotation, weight);
-            fieldOfView = _fromFieldOfView + (fieldOfView - _fromFieldOfView) * weight;
             IsBlending = progress < 1f;
+            if (IsBlending)
+            {
+                var weight = Easing.Evaluate(BlendEase, progress);
+                var from = Vector3.Transform(Vector3.UnitZ, _fromRotation);
+                var to = Vector3.Transform(Vector3.UnitZ, rotation);
+                _focusDistance = _fromFocusDistance + (winner.FocusDistance - _fromFocusDistance) * weight;
+                var focus = Vector3.Lerp(_fromPosition + from * _fromFocusDistance, position + to * winner.FocusDistance, weight);
+                var look = Orbit(from, to, weight);
+                position = focus - look * _focusDistance;
+                rotation = MathUtil.LookRotation(look, Vector3.UnitY);
+                fieldOfView = _fromFieldOfView + (fieldOfView - _fromFieldOfView) * weight;
+            }
         }
         Transform.SetPositionAndRotation(position, rotation);
         _camera.FieldOfView = fieldOfView;
+    }
+
+    /// <summary>
+    /// The view direction <paramref name="weight"/> of the way from <paramref name="from"/> to <paramref name="to"/>,
+    /// turning about the up axis the short way round and tilting evenly: never rolling, never passing overhead.
+    /// </summary>
+    private static Vector3 Orbit(Vector3 from, Vector3 to, float weight)
+    {
+        var fromHeading = MathF.Atan2(from.X, from.Z);
+        var turn = MathF.Atan2(to.X, to.Z) - fromHeading;
+        turn = MathF.IEEERemainder(turn, 2f * MathF.PI);
+        var heading = fromHeading + turn * weight;
+        var fromPitch = MathF.Asin(Math.Clamp(from.Y, -1f, 1f));
+        var pitch = fromPitch + (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - fromPitch) * weight;
+        var level = MathF.Cos(pitch);
+        return new Vector3(MathF.Sin(heading) * level, MathF.Sin(pitch), MathF.Cos(heading) * level);
     }
 }

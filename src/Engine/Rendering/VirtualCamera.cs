@@ -12,8 +12,16 @@ public sealed class VirtualCamera : Component
     public const float MaxFieldOfView = 179f;
 
     private float _fieldOfView = 60f;
+    private float _focusDistance = 10f;
 
     public int Priority { get; set; } = 10;
+
+    /// <summary>How far ahead, along its view, stands what this camera films; blends swing around that point.</summary>
+    public float FocusDistance
+    {
+        get => _focusDistance;
+        set => _focusDistance = float.IsFinite(value) && value > 0f ? value : _focusDistance;
+    }
 
     /// <summary>Vertical field of view of the lens, in degrees; kept inside what a perspective projection can draw.</summary>
     public float FieldOfView

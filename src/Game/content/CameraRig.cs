@@ -62,6 +62,7 @@ public static class CameraRig
         var playerViewCamera = playerView.AddComponent<VirtualCamera>();
         playerViewCamera.FieldOfView = PlayerViewFieldOfView;
         playerViewCamera.Priority = PlayerViewStartPriority;
+        playerViewCamera.FocusDistance = Vector3.Distance(PlayerViewOffset, PlayerViewAim);
 
         var cinematic = new GameObject("Cinematic Camera").AddComponent<CinematicCamera>();
         cinematic.playerViewCamera = playerViewCamera;
@@ -92,6 +93,7 @@ public static class CameraRig
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var distance = FitDistance(rig, forward, spawnPoints, playerPosition);
         rig.offset = Vector3.UnitY * AimHeight - forward * distance;
+        camera.FocusDistance = distance;
 
         var everyone = TargetBox(playerPosition, spawnPoints, spawnPoints.Count);
         view.Transform.LocalPosition = everyone.Center + rig.offset;

@@ -79,8 +79,8 @@ public static class DrawingTemplates
 
     /// <summary>
     /// The player: a holder that never turns, with the character "Player" (every component of the player's object),
-    /// the drawing marker that follows the finger and the point the character turns to at the end of a level (toward
-    /// the camera, behind the character). Markers stay outside the turning character so turning never moves them.
+    /// the drawing marker that follows the finger and the point the character turns to at the end of a level (in front
+    /// of it, where the close view of the player stands). Markers stay outside the turning character so turning never moves them.
     /// The scene wires the flow controller, level manager, tutorial and play prompts after making it.
     /// </summary>
     public static Template Player(PlayerDataSO playerData, AbilitySO killOneEnemy, AbilitySO oneBulletShield) => new("Player", holder =>
@@ -89,7 +89,7 @@ public static class DrawingTemplates
         marker.Transform.SetParent(holder.Transform, false);
         var lookPoint = new GameObject("Win Look Point");
         lookPoint.Transform.SetParent(holder.Transform, false);
-        lookPoint.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        lookPoint.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
 
         var character = new GameObject("Player") { Layer = Layers.Character };
         character.Transform.SetParent(holder.Transform, false);

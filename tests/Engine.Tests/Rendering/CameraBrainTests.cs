@@ -68,10 +68,11 @@ public class CameraBrainTests : IDisposable
     public void A_priority_change_blends_over_one_second_with_an_ease_in_and_out()
     {
         var far = View("far", FarPosition, Vector3.Zero, 50f, 10);
+        far.FocusDistance = FarPosition.Length();
         var near = View("near", NearPosition, new Vector3(0, 1, 0), 20f, 5);
+        near.FocusDistance = Vector3.Distance(NearPosition, new Vector3(0, 1, 0));
         _host.RunFrame();
         AssertFilms(far);
-        var fromRotation = _camera.Transform.Rotation;
 
         near.Priority = 20;
         var steps = new List<float>();
@@ -84,12 +85,13 @@ public class CameraBrainTests : IDisposable
             previous = position;
             if (frame == 30)
             {
-                // Half the time is half the way for a symmetric ease, in position, rotation and lens alike.
+                // Half the time is half the way for a symmetric ease: the camera looks at the point halfway between
+                // the two views' subjects, from halfway between their distances, through a lens halfway between.
                 Assert.True(_brain.IsBlending);
-                AssertNear(Vector3.Lerp(FarPosition, NearPosition, 0.5f), position, 1e-3f);
+                var forward = Vector3.Transform(Vector3.UnitZ, _camera.Transform.Rotation);
+                var distance = (far.FocusDistance + near.FocusDistance) * 0.5f;
+                AssertNear(new Vector3(0, 0.5f, 0), position + forward * distance, 1e-3f);
                 Assert.Equal(35f, _camera.FieldOfView, 3);
-                var halfTurn = Quaternion.Slerp(fromRotation, near.Transform.Rotation, 0.5f);
-                Assert.True(MathF.Abs(Quaternion.Dot(halfTurn, _camera.Transform.Rotation)) > 0.99999f);
             }
         }
 
@@ -97,8 +99,47 @@ public class CameraBrainTests : IDisposable
         AssertFilms(near);
         // Eased: it starts and ends slowly and moves fastest in the middle, never jumping.
         Assert.True(steps[0] < steps[29] / 10f && steps[59] < steps[29] / 10f, string.Join(", ", steps));
-        // The steepest part of the curve covers the way at three times the average speed.
-        Assert.True(steps.Max() < Vector3.Distance(FarPosition, NearPosition) * 3.1f / 60f);
+        Assert.True(steps.Max() < steps.Sum() * 3.1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-170f)]
+    [InlineData(90f)]
+    public void Swinging_between_two_views_of_one_subject_orbits_it_with_a_level_horizon(float turn)
+    {
+        var subject = new Vector3(2, 1, 3);
+        var behind = View("behind", subject + new Vector3(0, 6, -8), subject, 40f, 10);
+        behind.FocusDistance = 10f;
+        var aside = Vector3.Transform(new Vector3(0, 3, -4), MathUtil.AboutUp(turn));
+        var other = View("other side", subject + aside, subject, 40f, 5);
+        other.FocusDistance = 5f;
+        _host.RunFrame();
+
+        other.Priority = 20;
+        var headings = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _host.RunFrame();
+            var rotation = _camera.Transform.Rotation;
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var toSubject = Vector3.Normalize(subject - _camera.Transform.Position);
+            Assert.True(Vector3.Dot(forward, toSubject) > 0.9999f, $"frame {frame}: the subject left the middle of the picture");
+            Assert.True(MathF.Abs(right.Y) < 1e-4f, $"frame {frame}: the horizon tilted by {right.Y}");
+            Assert.True(forward.Y < -0.5f, $"frame {frame}: looking up to {forward.Y}");
+            headings.Add(MathUtil.Heading(Vector3.Zero, forward));
+        }
+        AssertFilms(other);
+        // The short way round, always the same way.
+        var steps = new float[headings.Count - 1];
+        for (var i = 1; i < headings.Count; i++)
+        {
+            steps[i - 1] = MathF.IEEERemainder(headings[i] - headings[i - 1], 360f);
+        }
+        var turned = steps.Sum();
+        Assert.Equal(MathF.Abs(turn), MathF.Abs(turned), 1);
+        Assert.All(steps, step => Assert.True(step * turned >= -1e-3f, $"turned back by {step}"));
     }
 
     [Fact]

@@ -81,6 +81,10 @@ public class AuthoredCameraTests
             // Close up: the player stands over a third of the picture's height.
             FigureOnScreen.AssertInView(camera, rig.Player.Transform.Position, label);
             Assert.True(FigureOnScreen.Tall(camera, rig.Player.Transform.Position, label) > 0.33f);
+            // Facing the camera, to be seen celebrating or falling.
+            var toCamera = camera.Transform.Position - rig.Player.Transform.Position;
+            toCamera.Y = 0f;
+            Assert.True(Vector3.Dot(rig.Player.Transform.Forward, Vector3.Normalize(toCamera)) > 0.9f, $"{label}: the player faces {rig.Player.Transform.Forward}");
         }
         finally
         {

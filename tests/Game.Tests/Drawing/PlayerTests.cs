@@ -65,8 +65,8 @@ public class PlayerTests
         rig.RunUntil(() => rig.Game.isGameOver, 5);
         rig.RunFrame();
 
-        // The look point is behind the character, toward the camera.
-        Assert.True(Vector3.Distance(rig.Player.Transform.Forward, -Vector3.UnitZ) < 1e-4f);
+        // The look point is straight ahead of where the character started, toward the close view of the end.
+        Assert.True(Vector3.Distance(rig.Player.Transform.Forward, Vector3.UnitZ) < 1e-4f);
         var deathSounds = rig.Sounds.Count(s => s == ("PlayOneShotMusic", SoundType.Player_Death));
         if (won)
         {
