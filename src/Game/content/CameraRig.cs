@@ -91,28 +91,36 @@ public static class CameraRig
 
         var rotation = MathUtil.AboutUp(heading) * MathUtil.Euler(GameViewPitch, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var distance = FitDistance(rig, forward, spawnPoints, playerPosition);
+        var feet = new List<Vector3>(spawnPoints.Count + 1) { playerPosition };
+        feet.AddRange(spawnPoints);
+        var distance = FitDistance(d => FramesEveryPlacement(rig, forward, feet, d));
         rig.offset = Vector3.UnitY * AimHeight - forward * distance;
         camera.FocusDistance = distance;
 
-        var everyone = TargetBox(playerPosition, spawnPoints, spawnPoints.Count);
+        var everyone = TargetBox(feet, feet.Count);
         view.Transform.LocalPosition = everyone.Center + rig.offset;
         view.Transform.LocalRotation = rotation;
         camera.FieldOfView = rig.GetZoomFor(everyone);
         return camera;
     }
 
-    /// <summary>The player and every enemy on the arena become the game view's targets.</summary>
+    /// <summary>
+    /// The player and every enemy on the arena become the game view's targets, and the view moves in as close as
+    /// these very targets allow: the authored distance has to suit every number of enemies the layout can hold.
+    /// </summary>
     private static void FrameEveryone(CinematicCamera cinematic, PlayerController player)
     {
-        var rig = cinematic.gameViewCamera != null ? cinematic.gameViewCamera.GetComponent<MultiTargetCameraController>() : null;
+        var camera = cinematic.gameViewCamera;
+        var rig = camera != null ? camera.GetComponent<MultiTargetCameraController>() : null;
         if (rig == null)
         {
             return;
         }
+        var feet = new List<Vector3>();
         if (player != null)
         {
             rig.SetTargetToList(player.GameObject);
+            feet.Add(player.Transform.Position);
         }
         // Once per attempt. Every enemy counts, also one standing on the arena without taking part.
         var enemies = new List<EnemyController>();
@@ -120,20 +128,31 @@ public static class CameraRig
         foreach (var enemy in enemies)
         {
             rig.SetTargetToList(enemy.GameObject);
+            feet.Add(enemy.Transform.Position);
         }
+        if (feet.Count == 0)
+        {
+            return;
+        }
+        var forward = camera.Transform.Forward;
+        var box = TargetBox(feet, feet.Count);
+        var distance = FitDistance(d => FramesFigures(rig, forward, box, feet, feet.Count, d));
+        rig.offset = Vector3.UnitY * AimHeight - forward * distance;
+        camera.FocusDistance = distance;
     }
 
-    private static float FitDistance(MultiTargetCameraController rig, Vector3 forward, IReadOnlyList<Vector3> spawnPoints, Vector3 playerPosition)
+    /// <summary>The smallest distance at which <paramref name="frames"/> holds, which must hold far enough away.</summary>
+    private static float FitDistance(Func<float, bool> frames)
     {
         float near = NearClip, far = 1000f;
-        if (!FramesEveryPlacement(rig, forward, spawnPoints, playerPosition, far))
+        if (!frames(far))
         {
-            throw new ArgumentException("no distance frames these spawn points", nameof(spawnPoints));
+            throw new ArgumentException("no distance frames these figures");
         }
         for (var i = 0; i < 40; i++)
         {
             var middle = (near + far) * 0.5f;
-            if (FramesEveryPlacement(rig, forward, spawnPoints, playerPosition, middle))
+            if (frames(middle))
             {
                 far = middle;
             }
@@ -149,45 +168,58 @@ public static class CameraRig
     /// Moving the camera back along its view axis only shrinks the picture toward its centre, so whatever fits at one
     /// distance fits at every larger one and the smallest distance can be searched for.
     /// </summary>
-    private static bool FramesEveryPlacement(MultiTargetCameraController rig, Vector3 forward, IReadOnlyList<Vector3> spawnPoints, Vector3 playerPosition, float distance)
+    private static bool FramesEveryPlacement(MultiTargetCameraController rig, Vector3 forward, List<Vector3> feet, float distance)
+    {
+        // Every attempt places at least one enemy, and the dead stay standing, so the player never stands alone in it.
+        for (var count = Math.Min(2, feet.Count); count <= feet.Count; count++)
+        {
+            if (!FramesFigures(rig, forward, TargetBox(feet, count), feet, count, distance))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the rig's view, settled on <paramref name="box"/> from <paramref name="distance"/>, keeps the first
+    /// <paramref name="count"/> figures standing on <paramref name="feet"/> whole and clear of the HUD's margins.
+    /// </summary>
+    private static bool FramesFigures(MultiTargetCameraController rig, Vector3 forward, Bounds box, IReadOnlyList<Vector3> feet, int count, float distance)
     {
         var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         var up = Vector3.Cross(right, forward);
-        for (var placed = 0; placed <= spawnPoints.Count; placed++)
+        var tanHalf = MathF.Tan(rig.GetZoomFor(box) * MathUtil.Deg2Rad * 0.5f);
+        var position = box.Center + Vector3.UnitY * AimHeight - forward * distance;
+        for (var i = 0; i < count; i++)
         {
-            var box = TargetBox(playerPosition, spawnPoints, placed);
-            var tanHalf = MathF.Tan(rig.GetZoomFor(box) * MathUtil.Deg2Rad * 0.5f);
-            var position = box.Center + Vector3.UnitY * AimHeight - forward * distance;
-            for (var i = -1; i < placed; i++)
+            for (var corner = 0; corner < 4; corner++)
             {
-                var feet = i < 0 ? playerPosition : spawnPoints[i];
-                for (var corner = 0; corner < 4; corner++)
+                var point = feet[i] + Vector3.UnitY * (corner < 2 ? 0f : FigureHeight) + right * (corner % 2 == 0 ? -FigureHalfWidth : FigureHalfWidth);
+                var along = point - position;
+                var depth = Vector3.Dot(along, forward);
+                if (depth <= NearClip)
                 {
-                    var point = feet + Vector3.UnitY * (corner < 2 ? 0f : FigureHeight) + right * (corner % 2 == 0 ? -FigureHalfWidth : FigureHalfWidth);
-                    var along = point - position;
-                    var depth = Vector3.Dot(along, forward);
-                    if (depth <= NearClip)
-                    {
-                        return false;
-                    }
-                    var x = 0.5f + 0.5f * Vector3.Dot(along, right) / (depth * tanHalf * Aspect);
-                    var y = 0.5f - 0.5f * Vector3.Dot(along, up) / (depth * tanHalf);
-                    if (x < SideMargin || x > 1f - SideMargin || y < TopMargin || y > 1f - BottomMargin)
-                    {
-                        return false;
-                    }
+                    return false;
+                }
+                var x = 0.5f + 0.5f * Vector3.Dot(along, right) / (depth * tanHalf * Aspect);
+                var y = 0.5f - 0.5f * Vector3.Dot(along, up) / (depth * tanHalf);
+                if (x < SideMargin || x > 1f - SideMargin || y < TopMargin || y > 1f - BottomMargin)
+                {
+                    return false;
                 }
             }
         }
         return true;
     }
 
-    private static Bounds TargetBox(Vector3 playerPosition, IReadOnlyList<Vector3> spawnPoints, int placed)
+    /// <summary>The box around the first <paramref name="count"/> of <paramref name="feet"/>.</summary>
+    private static Bounds TargetBox(List<Vector3> feet, int count)
     {
-        var box = Bounds.At(playerPosition);
-        for (var i = 0; i < placed; i++)
+        var box = Bounds.At(feet[0]);
+        for (var i = 1; i < count; i++)
         {
-            box = box.Encapsulate(spawnPoints[i]);
+            box = box.Encapsulate(feet[i]);
         }
         return box;
     }

@@ -75,6 +75,12 @@ public class AuthoredCameraTests
                 FigureOnScreen.AssertInView(camera, enemy.Transform.Position, label);
             }
 
+            // Settled on these very targets, the view is as close as the HUD's margins allow.
+            rig.RunFrames(600);
+            var feet = standing.Select(e => e.Transform.Position).Append(rig.Player.Transform.Position).ToList();
+            var slack = FigureOnScreen.Slack(camera, feet, label);
+            Assert.True(slack > -0.01f && slack < 0.06f, $"{label}: the figures keep {slack} of the picture from the margins");
+
             rig.Win();
             Assert.Same(cinematic.playerViewCamera, brain.ActiveCamera);
             Assert.False(brain.IsBlending);

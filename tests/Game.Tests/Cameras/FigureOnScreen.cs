@@ -1,3 +1,4 @@
+using Korvane.Content;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
 
@@ -34,6 +35,25 @@ internal static class FigureOnScreen
     {
         var (bottom, top) = Project(camera, feet, label);
         return bottom.Y - top.Y;
+    }
+
+    /// <summary>
+    /// How far the figures standing on <paramref name="feet"/> keep, at the least, from the margins the game view leaves
+    /// for the HUD, as a fraction of the picture: near zero when the view is as close as it can be.
+    /// </summary>
+    public static float Slack(Camera camera, IEnumerable<Vector3> feet, string label)
+    {
+        var slack = float.MaxValue;
+        foreach (var figure in feet)
+        {
+            var (bottom, top) = Project(camera, figure, label);
+            foreach (var point in new[] { bottom, top })
+            {
+                slack = MathF.Min(slack, MathF.Min(point.X - CameraRig.SideMargin, 1f - CameraRig.SideMargin - point.X));
+                slack = MathF.Min(slack, MathF.Min(point.Y - CameraRig.TopMargin, 1f - CameraRig.BottomMargin - point.Y));
+            }
+        }
+        return slack;
     }
 
     private static (Vector2 Bottom, Vector2 Top) Project(Camera camera, Vector3 feet, string label)
