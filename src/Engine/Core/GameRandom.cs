@@ -24,4 +24,9 @@ public sealed class GameRandom
     public static int Range(int minInclusive, int maxExclusive) => Runtime.Current.Random.Next(minInclusive, maxExclusive);
 
     public static float Range(float min, float max) => Runtime.Current.Random.NextFloat(min, max);
+
+    /// <summary>A draw for decoration only, from the running world's separate cosmetic source.</summary>
+    public static int CosmeticRange(int minInclusive, int maxExclusive) => Runtime.Current.CosmeticRandom.Next(minInclusive, maxExclusive);
+
+    public static float CosmeticRange(float min, float max) => Runtime.Current.CosmeticRandom.NextFloat(min, max);
 }

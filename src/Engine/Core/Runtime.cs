@@ -30,6 +30,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Log = new LogChannel();
         Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(unchecked(seed * 7919 + 104729));
         Services = new ServiceRegistry();
     }
 
@@ -49,6 +50,12 @@ public sealed class Runtime
     public LogChannel Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// The draws of what only decorates (confetti), from the same seed but apart from <see cref="Random"/>, so showing an
+    /// effect never shifts the draws that decide play.
+    /// </summary>
+    public GameRandom CosmeticRandom { get; }
 
     public ServiceRegistry Services { get; }
 

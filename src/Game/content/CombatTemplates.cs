@@ -18,7 +18,7 @@ public static class CombatTemplates
     private static readonly Color NormalBody = Color.FromHex("#E5484D");
     private static readonly Color ArmouredBody = Color.FromHex("#5B6B7F");
     private static readonly Color ArmourPlates = Color.FromHex("#9AA8B8");
-    private static readonly Color SuperBody = Color.FromHex("#8E4EC6");
+    public static readonly Color SuperBody = Color.FromHex("#8E4EC6");
     private static readonly Color Gold = Color.FromHex("#F5B700");
 
     /// <summary>

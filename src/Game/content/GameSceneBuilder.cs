@@ -61,6 +61,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         coins.playerData = _assets.PlayerData;
         game.coinMultiplier = coins;
         var ui = GameSceneUiBuilder.Build(_assets, game);
+        coins.uICoinParitcalEffect = ui.CoinFlight;
         // The collect control goes once it is pressed, so the level's coins are paid once.
         ui.Collect.OnClick.AddListener(level.CollectCoin);
         yield return 0.5f;
@@ -88,6 +89,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var pools = new GameObject("Object Pools").AddComponent<ObjectPoolingManager>();
         pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Wall, prefabs = DrawingTemplates.WallSegment, size = WallPoolSize });
         pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Projectile, prefabs = CombatTemplates.Projectile, size = ProjectilePoolSize });
+        pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.cashUIParitical, prefabs = CoinFlightBuilder.Icon, size = CoinFlightBuilder.IconCount });
         yield return 1f;
     }
 

@@ -12,7 +12,7 @@ public static class GameSceneUiBuilder
 {
     /// <summary>
     /// Builds the interface and hands the tutorial windows to <paramref name="game"/>. The scene binds the returned
-    /// collect control to the payment of the level's coins.
+    /// collect control to the payment of the level's coins, and the coin flight to the collector that pays them.
     /// </summary>
     public static GameSceneUi Build(DataAssets assets, GameHandler game)
     {
@@ -26,7 +26,7 @@ public static class GameSceneUiBuilder
         pauseButton.OnClick.AddListener(game.OnGamePlayPause);
         game.tutorialManager = TutorialWindowsBuilder.Build(safeArea);
         PauseWindowBuilder.Build(canvas.Transform, game);
-        var collect = ResultWindowsBuilder.Build(canvas.RectTransform, game, hud);
+        var collect = ResultWindowsBuilder.Build(canvas.RectTransform, game, hud, out var coinFlight);
 
         var pauseObject = pauseButton.GameObject;
         game.onGameEnd.AddListener(() =>
@@ -35,7 +35,7 @@ public static class GameSceneUiBuilder
             hud.EnableAbilityWindow(false);
         });
         ToolTipBuilder.Build(canvas);
-        return new GameSceneUi(hud, game.tutorialManager, collect, [prompt]);
+        return new GameSceneUi(hud, game.tutorialManager, collect, coinFlight, [prompt]);
     }
 
     /// <summary>A pulsing hand and a line over the arena until the first press; it never takes the touch itself.</summary>

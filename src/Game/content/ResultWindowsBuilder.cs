@@ -1,3 +1,4 @@
+using Brevik.Utils;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Tween;
 using Korvane.Engine.UI;
@@ -7,7 +8,8 @@ namespace Korvane.Content;
 /// <summary>
 /// The result windows, sliding up into the middle of the screen when the game flow announces the result. Won: the
 /// coins earned, ×5 for a video and Collect; once collected, Next and Menu. Lost: Retry and Menu. Every way out of a
-/// level goes through the game flow controller.
+/// level goes through the game flow controller. A win throws confetti as its window arrives, and its coins fly into the
+/// balance when they are collected.
 /// </summary>
 public static class ResultWindowsBuilder
 {
@@ -18,18 +20,21 @@ public static class ResultWindowsBuilder
 
     /// <summary>
     /// Builds both windows under <paramref name="parent"/>, wires them to <paramref name="game"/> and sets the HUD's
-    /// reward button; returns the collect control, which the scene binds to the payment.
+    /// reward button; returns the collect control, which the scene binds to the payment, and the coins' fly-to effect
+    /// that goes with it.
     /// </summary>
-    public static Button Build(RectTransform parent, GameHandler game, UIHandler hud)
+    public static Button Build(RectTransform parent, GameHandler game, UIHandler hud, out UICoinParitcalEffect coinFlight)
     {
-        var collect = BuildWinWindow(parent, game, hud);
+        var collect = BuildWinWindow(parent, game, hud, out coinFlight);
         BuildLossWindow(parent, game);
         return collect;
     }
 
-    private static Button BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud)
+    private static Button BuildWinWindow(RectTransform parent, GameHandler game, UIHandler hud, out UICoinParitcalEffect coinFlight)
     {
-        var root = Root("Win Window", parent, out var panel, new Vector2(900f, 1020f));
+        RectTransform behind = null;
+        var root = Root("Win Window", parent, out var panel, out var spot, new Vector2(900f, 1020f),
+            backdrop => behind = Layer("Confetti Behind", backdrop));
         var ribbon = Ui.CreateImage("Ribbon", panel.Transform, UiSprite.Ribbon, Color.White);
         ribbon.RaycastTarget = false;
         ribbon.PreserveAspect = true;
@@ -62,8 +67,16 @@ public static class ResultWindowsBuilder
         earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(110f, 0f), new Vector2(-220f, 0f));
         hud.currentLevelCoinAmountText = [earned];
 
+        // Drawn over the window and under the balance, so the coins slip into the pill's coin as they land.
+        var rootRect = root.GetComponent<RectTransform>()!;
+        var front = Layer("Confetti Front", rootRect);
+        var flightLayer = Layer("Coin Flight", rootRect);
         var balance = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.TotalcoinAmountText = [.. hud.TotalcoinAmountText, balance];
+        coinFlight = CoinFlightBuilder.Build(flightLayer, coin, panel.RectTransform, spot, balance);
+        // Thrown up from behind the top of the window as it comes to rest.
+        var windowTop = spot.AnchoredPosition + new Vector2(0f, spot.Size.Y * 0.5f - 40f);
+        var confetti = ConfettiBuilder.Build(behind, front, windowTop, SlideDelay + SlideTime * 0.7f);
 
         var reward = UiKit.IconTextButton("Reward Button", panel.Transform, TextKeys.WinMultiply, Ui.SecondaryColor, UiSprite.Video);
         UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
@@ -95,12 +108,13 @@ public static class ResultWindowsBuilder
             menu.GameObject.SetActive(true);
         });
         game.onWin.AddListener(SlideIn(root, "Showing the win window"));
+        game.onWin.AddListener(confetti.Play);
         return collect;
     }
 
     private static void BuildLossWindow(RectTransform parent, GameHandler game)
     {
-        var root = Root("Loss Window", parent, out var panel, new Vector2(860f, 940f));
+        var root = Root("Loss Window", parent, out var panel, out _, new Vector2(860f, 940f));
         var badge = Ui.CreateImage("Badge", panel.Transform, UiSprite.Circle, Ui.DangerColor);
         badge.RaycastTarget = false;
         badge.Shadow = true;
@@ -124,13 +138,19 @@ public static class ResultWindowsBuilder
         game.onLoss.AddListener(SlideIn(root, "Showing the loss window"));
     }
 
-    /// <summary>A hidden full-screen root with a dim layer, a spot in the middle, and the window waiting below the screen.</summary>
-    private static GameObject Root(string name, RectTransform parent, out Image panel, Vector2 size)
+    /// <summary>
+    /// A hidden full-screen root with a dim layer, a spot in the middle, and the window waiting below the screen;
+    /// <paramref name="behindWindow"/> adds what is drawn over the dim but under the window (also once the window has
+    /// come to rest as a child of the spot).
+    /// </summary>
+    private static GameObject Root(string name, RectTransform parent, out Image panel, out RectTransform spot, Vector2 size,
+        Action<RectTransform> behindWindow = null)
     {
         var root = Ui.CreateRect(name, parent.Transform);
         root.FillParent();
         UiKit.Dim("Dim", root.Transform);
-        var spot = Ui.CreateRect("Spot", root.Transform);
+        behindWindow?.Invoke(root);
+        spot = Ui.CreateRect("Spot", root.Transform);
         spot.Pin(new Vector2(0.5f), new Vector2(0f, -40f), size);
         panel = UiKit.Window("Window", root.Transform, size);
         // Centred on a point a full window height below the screen, so nothing of it shows until it slides.
@@ -143,6 +163,14 @@ public static class ResultWindowsBuilder
         slide.easeType = Ease.OutBack;
         root.GameObject.SetActive(false);
         return root.GameObject;
+    }
+
+    /// <summary>An empty full-screen layer under <paramref name="parent"/>, for graphics laid out from the screen's middle.</summary>
+    private static RectTransform Layer(string name, RectTransform parent)
+    {
+        var layer = Ui.CreateRect(name, parent.Transform);
+        layer.FillParent();
+        return layer;
     }
 
     private static Action SlideIn(GameObject root, string line) => () =>

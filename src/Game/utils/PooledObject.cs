@@ -6,7 +6,12 @@ public class PooledObject : Component, IPooledObject
     public EventList onObjectUse = new();
     public EventList onObjectDestroy = new();
 
-    private Action _destroyWithDelay;
+    private readonly Action _destroyWithDelay;
+
+    public PooledObject()
+    {
+        _destroyWithDelay = DestroyWithDelay;
+    }
 
     public void OnObjectReuse() => onObjectUse.Invoke();
 
@@ -14,7 +19,7 @@ public class PooledObject : Component, IPooledObject
     public void DestroyMySelf(float delay)
     {
         onObjectDestroy.Invoke();
-        Invoke(_destroyWithDelay ??= DestroyWithDelay, delay);
+        Invoke(_destroyWithDelay, delay);
     }
 
     internal void DestroyWithDelay() => GameObject.SetActive(false);

@@ -1,0 +1,100 @@
+using Korvane.Engine.Tween;
+
+namespace Brevik.Utils;
+
+/// <summary>
+/// The little show of collecting coins (or diamonds) in the interface: icons from the pool burst from
+/// <see cref="origin"/> to the scatter points one frame after another, wait, then fly together into the balance at
+/// <see cref="destination"/>. Purely visual: whoever starts it changes the balance at once. Waits count game time.
+/// </summary>
+public sealed class UICoinParitcalEffect : Component
+{
+    // Ends the final flight of a long move early: every icon is back in the pool this long after its move's time.
+    private const float RestAfterMove = 1.2f;
+
+    private static readonly WaitForSeconds CompletionWait = new(2f);
+
+    public bool isCoinParitcal = true;
+    public GameObject parentObject;
+    public GameObject origin;
+    public GameObject destination;
+    public Ease easeType;
+    public float time = 0.5f;
+    public float dealy = 0.8f;
+    public GameObject[] firstDestination = [];
+    public Vector3 offset;
+    public EventList onEffectComplete = new();
+
+    /// <summary>Raised when the icons of a run reach <see cref="destination"/>, for the balance to answer them.</summary>
+    public readonly EventList onIconsArrive = new();
+
+    public ObjectPoolingManager poolingManager;
+
+    /// <summary>Every icon this effect has taken from the pool, each once; never emptied.</summary>
+    public List<GameObject> objectsList = new();
+
+    private readonly Action _iconsArrived;
+    private WaitForSeconds _pause;
+
+    public UICoinParitcalEffect()
+    {
+        _iconsArrived = onIconsArrive.Invoke;
+    }
+
+    protected override void Start() => Prepare();
+
+    /// <summary>Starts one run; runs may overlap. A hidden effect shows nothing.</summary>
+    public void FromTo()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        // Shown and started in the same frame, before its first frame came.
+        if (_pause is null)
+        {
+            Prepare();
+        }
+        StartRoutine(FromToRoutine());
+    }
+
+    private void Prepare()
+    {
+        poolingManager = ObjectPoolingManager.current;
+        objectsList.EnsureCapacity(firstDestination.Length);
+        _pause = new WaitForSeconds(dealy);
+    }
+
+    private IEnumerator<object> FromToRoutine()
+    {
+        var tag = isCoinParitcal ? PoolObjectTag.cashUIParitical : PoolObjectTag.DimondUiPartical;
+        foreach (var point in firstDestination)
+        {
+            var icon = poolingManager?.SpawnFromPool(tag, origin.Transform.Position, Quaternion.Identity);
+            if (icon is not null)
+            {
+                icon.Transform.SetParent(parentObject.Transform, true);
+                if (!objectsList.Contains(icon))
+                {
+                    objectsList.Add(icon);
+                }
+                Tweens.Move(icon.Transform, point.Transform.Position + offset, time, easeType);
+                icon.GetComponent<IPooledObject>()?.DestroyMySelf(time + RestAfterMove);
+            }
+            yield return null;
+        }
+
+        yield return _pause;
+        var target = destination.Transform.Position + offset;
+        for (var i = 0; i < objectsList.Count; i++)
+        {
+            var flight = Tweens.Move(objectsList[i].Transform, target, time, easeType);
+            if (i == 0)
+            {
+                flight.OnComplete(_iconsArrived);
+            }
+        }
+        yield return CompletionWait;
+        onEffectComplete.Invoke();
+    }
+}
