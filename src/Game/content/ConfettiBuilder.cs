@@ -31,7 +31,7 @@ public static class ConfettiBuilder
             pieces[i] = piece;
         }
         var burst = front.GameObject.AddComponent<ConfettiBurst>();
-        burst.pieces = pieces;
+        burst.SetPieces(pieces);
         burst.colors = Palette;
         burst.launchCentre = launchCentre;
         burst.startDelay = startDelay;

@@ -24,7 +24,7 @@ public class WinFeelTests
         using var rig = new ArenaRig(level: 7);
         rig.Play();
         var burst = Confetti();
-        var pieces = burst.pieces.Select(p => p.GameObject).ToList();
+        var pieces = burst.Pieces.Select(p => p.GameObject).ToList();
         foreach (var enemy in rig.Level.enemyList)
         {
             enemy.TakeHit(enemy.maxHealth);
@@ -39,9 +39,9 @@ public class WinFeelTests
         rig.RunUntil(() => pieces.Any(p => p.ActiveSelf), 60);
         Assert.All(pieces, p => Assert.True(p.ActiveSelf));
         rig.RunFrames(1);
-        var seen = burst.pieces.Select(p => p.RectTransform.AnchoredPosition).ToList();
+        var seen = burst.Pieces.Select(p => p.RectTransform.AnchoredPosition).ToList();
         Assert.Equal(0, AllocatedOver(rig, 30));
-        Assert.All(burst.pieces.Zip(seen), p => Assert.NotEqual(p.Second, p.First.RectTransform.AnchoredPosition));
+        Assert.All(burst.Pieces.Zip(seen), p => Assert.NotEqual(p.Second, p.First.RectTransform.AnchoredPosition));
 
         rig.RunFrames((int)MathF.Ceiling(burst.maxLife * 60f) - 30);
         Assert.All(pieces, p => Assert.False(p.ActiveSelf));
@@ -58,7 +58,7 @@ public class WinFeelTests
         rig.RunFrames(200);
 
         Assert.False(burst.IsPlaying);
-        Assert.All(burst.pieces, p => Assert.False(p.GameObject.ActiveSelf));
+        Assert.All(burst.Pieces, p => Assert.False(p.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -14,9 +14,6 @@ public sealed class ConfettiBurst : Component
     // A long frame is taken in steps of at most this size, so gravity and drag stay smooth after a hitch.
     private const float MaxStep = 0.05f;
 
-    /// <summary>The pieces, laid out in one parent space; each at rest (inactive) between bursts.</summary>
-    public Image[] pieces = [];
-
     /// <summary>The colours the pieces are drawn in, one picked per piece and burst.</summary>
     public Color[] colors = [];
 
@@ -51,32 +48,31 @@ public sealed class ConfettiBurst : Component
     /// <summary>How far a piece sways to each side, in canvas units.</summary>
     public float swayWidth = 30f;
 
-    private Vector2[] _position = [];
-    private Vector2[] _velocity = [];
-    private Vector2[] _size = [];
-    private Color[] _color = [];
-    private float[] _life = [];
-    private float[] _turn = [];
-    private float[] _turnRate = [];
-    private float[] _sway = [];
-    private float[] _swayRate = [];
+    private Image[] _pieces = [];
+    private Flight[] _flights = [];
     private float _elapsed;
     private bool _popped;
+
+    /// <summary>The pieces, laid out in one parent space; each at rest (inactive) between bursts.</summary>
+    public IReadOnlyList<Image> Pieces => _pieces;
 
     /// <summary>True from <see cref="Play"/> until the last piece is back at rest.</summary>
     public bool IsPlaying => Enabled;
 
+    /// <summary>Takes the pieces the bursts use, with room for their flights, so no burst has to make any.</summary>
+    public void SetPieces(Image[] pieces)
+    {
+        _pieces = pieces;
+        _flights = new Flight[pieces.Length];
+    }
+
     /// <summary>Starts a burst, or starts it again from the beginning: every piece gets a new start, colour and life.</summary>
     public void Play()
     {
-        if (_position.Length != pieces.Length)
+        for (var i = 0; i < _pieces.Length; i++)
         {
-            Allocate(pieces.Length);
-        }
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            Draw(i);
-            pieces[i].GameObject.SetActive(false);
+            _flights[i] = Draw();
+            _pieces[i].GameObject.SetActive(false);
         }
         _elapsed = -startDelay;
         _popped = false;
@@ -106,34 +102,33 @@ public sealed class ConfettiBurst : Component
             _popped = true;
             // The delay's last step counts from the pop only.
             dt = _elapsed;
-            foreach (var piece in pieces)
+            foreach (var piece in _pieces)
             {
                 piece.GameObject.SetActive(true);
             }
         }
         var slow = MathF.Exp(-drag * dt);
         var anyLeft = false;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var i = 0; i < _pieces.Length; i++)
         {
-            var piece = pieces[i];
+            var piece = _pieces[i];
             if (!piece.GameObject.ActiveSelf)
             {
                 continue;
             }
-            if (_elapsed >= _life[i])
+            ref var flight = ref _flights[i];
+            if (_elapsed >= flight.Life)
             {
                 piece.GameObject.SetActive(false);
                 continue;
             }
             anyLeft = true;
-            var velocity = _velocity[i];
-            velocity.Y -= gravity * dt;
-            velocity *= slow;
-            _velocity[i] = velocity;
-            _position[i] += velocity * dt;
-            _turn[i] += _turnRate[i] * dt;
-            _sway[i] += _swayRate[i] * dt;
-            Show(i);
+            flight.Velocity.Y -= gravity * dt;
+            flight.Velocity *= slow;
+            flight.Position += flight.Velocity * dt;
+            flight.Turn += flight.TurnRate * dt;
+            flight.Sway += flight.SwayRate * dt;
+            Show(piece, flight);
         }
         if (!anyLeft)
         {
@@ -141,51 +136,54 @@ public sealed class ConfettiBurst : Component
         }
     }
 
-    private void Show(int i)
+    private void Show(Image piece, in Flight flight)
     {
-        var facing = MathF.Abs(MathF.Cos(_turn[i]));
-        var size = _size[i];
-        var width = size.X * MathF.Max(facing, 0.12f);
-        var at = _position[i] + new Vector2(MathF.Sin(_sway[i]) * swayWidth, 0f);
+        var facing = MathF.Abs(MathF.Cos(flight.Turn));
+        var width = flight.Size.X * MathF.Max(facing, 0.12f);
+        var at = flight.Position + new Vector2(MathF.Sin(flight.Sway) * swayWidth, 0f);
         var centre = new Vector2(0.5f);
-        pieces[i].RectTransform.SetLayout(centre, centre, centre, at, new Vector2(width, size.Y));
+        piece.RectTransform.SetLayout(centre, centre, centre, at, new Vector2(width, flight.Size.Y));
 
-        var fadeFrom = _life[i] * (1f - fadeShare);
-        var alpha = _elapsed <= fadeFrom ? 1f : 1f - (_elapsed - fadeFrom) / (_life[i] - fadeFrom);
+        var fadeFrom = flight.Life * (1f - fadeShare);
+        var alpha = _elapsed <= fadeFrom ? 1f : 1f - (_elapsed - fadeFrom) / (flight.Life - fadeFrom);
         // Turned away from the light, a piece shows its darker side.
         var shade = 0.72f + 0.28f * facing;
-        var color = _color[i];
-        pieces[i].Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A * alpha);
+        var color = flight.Color;
+        piece.Color = new Color(color.R * shade, color.G * shade, color.B * shade, color.A * alpha);
     }
 
-    private void Draw(int i)
+    private Flight Draw()
     {
         var x = GameRandom.CosmeticRange(-1f, 1f);
-        _position[i] = launchCentre + new Vector2(x * launchHalfSize.X, GameRandom.CosmeticRange(-1f, 1f) * launchHalfSize.Y);
         // Pieces from the strip's sides lean outward, those from its middle go up in either direction.
         var lean = Math.Clamp(x * 0.7f + GameRandom.CosmeticRange(-0.5f, 0.5f), -1f, 1f);
         var angle = (90f - lean * spreadDegrees) * (MathF.PI / 180f);
         var speed = GameRandom.CosmeticRange(minSpeed, maxSpeed);
-        _velocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
-        _size[i] = new Vector2(GameRandom.CosmeticRange(minSize.X, maxSize.X), GameRandom.CosmeticRange(minSize.Y, maxSize.Y));
-        _color[i] = colors.Length == 0 ? Color.White : colors[GameRandom.CosmeticRange(0, colors.Length)];
-        _life[i] = GameRandom.CosmeticRange(minLife, maxLife);
-        _turn[i] = GameRandom.CosmeticRange(0f, MathF.Tau);
-        _turnRate[i] = GameRandom.CosmeticRange(5f, 13f) * (GameRandom.CosmeticRange(0, 2) == 0 ? -1f : 1f);
-        _sway[i] = GameRandom.CosmeticRange(0f, MathF.Tau);
-        _swayRate[i] = GameRandom.CosmeticRange(3f, 6f);
+        return new Flight
+        {
+            Position = launchCentre + new Vector2(x * launchHalfSize.X, GameRandom.CosmeticRange(-1f, 1f) * launchHalfSize.Y),
+            Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+            Size = new Vector2(GameRandom.CosmeticRange(minSize.X, maxSize.X), GameRandom.CosmeticRange(minSize.Y, maxSize.Y)),
+            Color = colors.Length == 0 ? Color.White : colors[GameRandom.CosmeticRange(0, colors.Length)],
+            Life = GameRandom.CosmeticRange(minLife, maxLife),
+            Turn = GameRandom.CosmeticRange(0f, MathF.Tau),
+            TurnRate = GameRandom.CosmeticRange(5f, 13f) * (GameRandom.CosmeticRange(0, 2) == 0 ? -1f : 1f),
+            Sway = GameRandom.CosmeticRange(0f, MathF.Tau),
+            SwayRate = GameRandom.CosmeticRange(3f, 6f),
+        };
     }
 
-    private void Allocate(int count)
+    /// <summary>Where one piece is and how it moves in the burst under way.</summary>
+    private struct Flight
     {
-        _position = new Vector2[count];
-        _velocity = new Vector2[count];
-        _size = new Vector2[count];
-        _color = new Color[count];
-        _life = new float[count];
-        _turn = new float[count];
-        _turnRate = new float[count];
-        _sway = new float[count];
-        _swayRate = new float[count];
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public Vector2 Size;
+        public Color Color;
+        public float Life;
+        public float Turn;
+        public float TurnRate;
+        public float Sway;
+        public float SwayRate;
     }
 }
