@@ -12,6 +12,20 @@ public sealed class ServiceRegistry
             ? (T)service
             : throw new InvalidOperationException($"no {typeof(T).Name} is registered with this host");
 
+    /// <summary>
+    /// The registered <typeparamref name="T"/>, made by <paramref name="create"/> and registered on first use. Pass a
+    /// static lambda: it is made once, so asking every frame allocates nothing.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (!TryGet<T>(out var service))
+        {
+            service = create();
+            Register(service);
+        }
+        return service;
+    }
+
     public bool TryGet<T>(out T service) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var found))

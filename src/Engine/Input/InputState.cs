@@ -33,15 +33,7 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The state of a running world, made on first use.</summary>
-    public static InputState For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<InputState>(out var state))
-        {
-            state = new InputState();
-            runtime.Services.Register(state);
-        }
-        return state;
-    }
+    public static InputState For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new InputState());
 
     /// <summary>Makes <paramref name="source"/> the input of the loop's world, sampled at the first step of every frame.</summary>
     public static InputState Attach(FrameLoop loop, IInputSource source)

@@ -22,15 +22,7 @@ public sealed class Localizer
 
     public IEnumerable<string> Languages => _tables.Keys;
 
-    public static Localizer For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<Localizer>(out var localization))
-        {
-            localization = new Localizer();
-            runtime.Services.Register(localization);
-        }
-        return localization;
-    }
+    public static Localizer For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new Localizer());
 
     /// <summary>Adds or replaces a language; the first one added becomes the fallback and the current language.</summary>
     public void AddTable(StringTable table)

@@ -20,15 +20,7 @@ public sealed class PhysicsWorld
     /// <summary>The physics of the running world.</summary>
     public static PhysicsWorld Current => For(Runtime.Current);
 
-    public static PhysicsWorld For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<PhysicsWorld>(out var world))
-        {
-            world = new PhysicsWorld();
-            runtime.Services.Register(world);
-        }
-        return world;
-    }
+    public static PhysicsWorld For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new PhysicsWorld());
 
     /// <summary>
     /// The nearest collider on <paramref name="layerMask"/> that the ray from <paramref name="origin"/> along

@@ -18,13 +18,5 @@ public static class Application
     /// <summary>Whether the game of <paramref name="runtime"/> asked to quit; hosts look after every frame.</summary>
     public static bool IsQuitRequested(Runtime runtime) => Request(runtime).Requested;
 
-    private static QuitRequest Request(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<QuitRequest>(out var request))
-        {
-            request = new QuitRequest();
-            runtime.Services.Register(request);
-        }
-        return request;
-    }
+    private static QuitRequest Request(Runtime runtime) => runtime.Services.GetOrAdd(static () => new QuitRequest());
 }

@@ -7,13 +7,5 @@ internal sealed class CameraSet
 {
     public List<Camera> Enabled { get; } = new();
 
-    public static CameraSet For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<CameraSet>(out var set))
-        {
-            set = new CameraSet();
-            runtime.Services.Register(set);
-        }
-        return set;
-    }
+    public static CameraSet For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new CameraSet());
 }

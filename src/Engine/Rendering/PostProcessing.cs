@@ -21,15 +21,7 @@ public sealed class PostProcessing
         }
     }
 
-    public static PostProcessing For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<PostProcessing>(out var effects))
-        {
-            effects = new PostProcessing();
-            runtime.Services.Register(effects);
-        }
-        return effects;
-    }
+    public static PostProcessing For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new PostProcessing());
 
     internal void Add(BlurVolume volume)
     {

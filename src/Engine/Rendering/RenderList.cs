@@ -22,15 +22,7 @@ public sealed class RenderList
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"the list holds {Count} renderers");
 
     /// <summary>The list of a running world, made on first use.</summary>
-    public static RenderList For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<RenderList>(out var list))
-        {
-            list = new RenderList();
-            runtime.Services.Register(list);
-        }
-        return list;
-    }
+    public static RenderList For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new RenderList());
 
     public Afterimage GetAfterimage(int index) => index < AfterimageCount
         ? _afterimages[index]

@@ -16,13 +16,5 @@ public sealed class RenderSettings
     public float ShadowPlaneHeight { get; set; }
 
     /// <summary>The settings of a running world, made on first use.</summary>
-    public static RenderSettings For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<RenderSettings>(out var settings))
-        {
-            settings = new RenderSettings();
-            runtime.Services.Register(settings);
-        }
-        return settings;
-    }
+    public static RenderSettings For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new RenderSettings());
 }

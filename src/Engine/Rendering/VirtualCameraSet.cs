@@ -8,15 +8,8 @@ internal sealed class VirtualCameraSet
     private readonly List<VirtualCamera> _live = new();
     private long _stamps;
 
-    public static VirtualCameraSet For(Runtime runtime)
-    {
-        if (!runtime.Services.TryGet<VirtualCameraSet>(out var set))
-        {
-            set = new VirtualCameraSet();
-            runtime.Services.Register(set);
-        }
-        return set;
-    }
+    public static VirtualCameraSet For(Runtime runtime) =>
+        runtime.Services.GetOrAdd(static () => new VirtualCameraSet());
 
     /// <summary>Adds a camera that has just gone live; returns its stamp.</summary>
     public long Add(VirtualCamera camera)
