@@ -168,8 +168,9 @@ public sealed class AutoplayPlayer : IInputSource
     }
 
     /// <summary>
-    /// Taps the button called <paramref name="name"/> that shows now, once it has stood still for a frame and nothing
-    /// covers it (a window slides in before its buttons can be pressed).
+    /// Taps the button called <paramref name="name"/> that shows now, once it stands whole on the screen, has stood
+    /// still for a frame and nothing covers it (a window waits below the screen, then slides in, before its buttons can
+    /// be pressed).
     /// </summary>
     private TapResult Tap(string name)
     {
@@ -193,11 +194,13 @@ public sealed class AutoplayPlayer : IInputSource
         {
             return TapResult.Absent;
         }
-        var pixel = canvas.CanvasToScreen(rect.WorldRect.Center);
+        var area = rect.WorldRect;
+        var pixel = canvas.CanvasToScreen(area.Center);
         var still = button == _aimedAt && pixel == _aimedPixel;
         _aimedAt = button;
         _aimedPixel = pixel;
-        if (!still || UiSystem.Current.SelectableAt(pixel) != button)
+        var whole = OnScreen(canvas.CanvasToScreen(area.Min + Vector2.One)) && OnScreen(canvas.CanvasToScreen(area.Max - Vector2.One));
+        if (!still || !whole || UiSystem.Current.SelectableAt(pixel) != button)
         {
             return TapResult.Waiting;
         }
@@ -384,9 +387,10 @@ public sealed class AutoplayPlayer : IInputSource
     {
         var screen = camera.WorldToScreenPoint(world);
         pixel = new Vector2(screen.X, screen.Y);
-        return screen.Z > camera.NearClipPlane && pixel.X >= 0f && pixel.X < Screen.Width && pixel.Y >= 0f && pixel.Y < Screen.Height
-            && !Input.State.IsPointerOverUi(pixel);
+        return screen.Z > camera.NearClipPlane && OnScreen(pixel) && !Input.State.IsPointerOverUi(pixel);
     }
+
+    private static bool OnScreen(Vector2 pixel) => pixel.X >= 0f && pixel.X < Screen.Width && pixel.Y >= 0f && pixel.Y < Screen.Height;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
