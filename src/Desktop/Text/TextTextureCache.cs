@@ -2,11 +2,12 @@ namespace Korvane.Desktop.Text;
 
 /// <summary>
 /// Text textures by text and style, made once and kept while they are drawn. A texture not drawn for
-/// <see cref="KeepFrames"/> frames is released, so changing numbers (a countdown, a score) do not pile up.
+/// <see cref="KeepFrames"/> frames (a minute) is released, so changing numbers (a countdown, a score) do not pile up,
+/// while the windows a level shows once (its result, the pause) find their labels from the level before.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
 {
-    public const int KeepFrames = 300;
+    public const int KeepFrames = 3600;
     private const int SweepEvery = 60;
 
     private readonly TextShaper _shaper;
