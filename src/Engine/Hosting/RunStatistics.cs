@@ -15,8 +15,8 @@ public sealed class RunStatistics
     public const int WarmUpFrames = 120;
 
     private readonly FrameLoop _loop;
-    private readonly List<double> _updateMicros = new(1 << 16);
-    private readonly List<double> _drawMillis = new();
+    private readonly FrameTimes _updateMicros = new();
+    private readonly FrameTimes _drawMillis = new();
     private readonly long _started = Stopwatch.GetTimestamp();
     private readonly int _collectionsAtStart = GC.CollectionCount(0);
     private long _framesInScene;
@@ -49,10 +49,10 @@ public sealed class RunStatistics
     public string? FirstException => _loop.Runtime.FirstException;
 
     /// <summary>The update part (everything but drawing) of every frame, in microseconds.</summary>
-    public TimeFigures UpdateMicros => TimeFigures.Of(_updateMicros);
+    public TimeFigures UpdateMicros => _updateMicros.Figures();
 
     /// <summary>The drawing of every drawn frame, in milliseconds; zeros for a run without a window.</summary>
-    public TimeFigures DrawMillis => TimeFigures.Of(_drawMillis);
+    public TimeFigures DrawMillis => _drawMillis.Figures();
 
     /// <summary>Runs one frame of the loop and records it.</summary>
     public void RunFrame(double realDelta)
@@ -80,10 +80,10 @@ public sealed class RunStatistics
         }
         Frames++;
         SimulatedSeconds += realDelta;
-        _updateMicros.Add(_loop.LastUpdateMicros);
+        _updateMicros.Record(_loop.LastUpdateMicros);
         if (_loop.Draw is not null)
         {
-            _drawMillis.Add(_loop.LastDrawMillis);
+            _drawMillis.Record(_loop.LastDrawMillis);
         }
     }
 }

@@ -4,13 +4,13 @@ namespace Korvane.Engine.Hosting;
 public readonly record struct TimeFigures(double Mean, double P50, double P99, double Max)
 {
     /// <summary>Nearest-rank percentiles of <paramref name="samples"/>; sorts a copy, so call it once at the end of a run.</summary>
-    public static TimeFigures Of(IReadOnlyList<double> samples)
+    public static TimeFigures Of(ReadOnlySpan<double> samples)
     {
-        if (samples.Count == 0)
+        if (samples.IsEmpty)
         {
             return default;
         }
-        var sorted = new double[samples.Count];
+        var sorted = new double[samples.Length];
         var sum = 0.0;
         for (var i = 0; i < sorted.Length; i++)
         {

@@ -58,6 +58,33 @@ public class RunStatisticsTests : IDisposable
     }
 
     [Fact]
+    public void Past_its_buffer_a_run_keeps_the_mean_and_maximum_of_every_frame_and_the_percentiles_of_the_latest()
+    {
+        var times = new FrameTimes(capacity: 4);
+        foreach (var time in new double[] { 100, 1, 2, 3, 4, 5 })
+        {
+            times.Record(time);
+        }
+
+        // The latest four are 2, 3, 4 and 5.
+        Assert.Equal(new TimeFigures(115 / 6.0, 3, 5, 100), times.Figures());
+        Assert.Equal(6, times.Count);
+        Assert.Equal(default, new FrameTimes().Figures());
+    }
+
+    [Fact]
+    public void Recording_frame_times_never_allocates_however_long_the_run()
+    {
+        var times = new FrameTimes();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FrameTimes.DefaultCapacity * 3; i++)
+        {
+            times.Record(i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void No_frames_give_zeros() => Assert.Equal(default, TimeFigures.Of([]));
 
     [Fact]
