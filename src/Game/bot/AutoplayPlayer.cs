@@ -45,6 +45,9 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Frames to leave a tapped button's effect to show before the next action.</summary>
     private const int AfterTap = 6;
 
+    /// <summary>Frames to watch the collected coins fly into the balance before moving on, as a player would.</summary>
+    private const int WatchCoins = 80;
+
     private static readonly float[] DistanceTries = [0f, -1f, 1f, -1.5f, 1.5f];
     private static readonly LayerMask Walls = LayerMask.Of(Layers.Wall);
 
@@ -160,8 +163,17 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
     private void AfterResult()
     {
-        if (_movedOn || Tap("Collect") != TapResult.Absent)
+        if (_movedOn)
         {
+            return;
+        }
+        var collect = Tap("Collect");
+        if (collect != TapResult.Absent)
+        {
+            if (collect == TapResult.Tapped)
+            {
+                _wait = WatchCoins;
+            }
             return;
         }
         _movedOn = Tap("Next") == TapResult.Tapped || Tap("Retry") == TapResult.Tapped;
