@@ -63,6 +63,14 @@ public static class CameraRig
         playerViewCamera.FieldOfView = PlayerViewFieldOfView;
         playerViewCamera.Priority = PlayerViewStartPriority;
         playerViewCamera.FocusDistance = Vector3.Distance(PlayerViewOffset, PlayerViewAim);
+        // Kept on the body, so a figure that falls to the side at the end stays in the picture.
+        var body = player.Transform.Find(Figure.BodyName);
+        if (body != null)
+        {
+            var aim = playerView.AddComponent<CameraAim>();
+            aim.Target = body;
+            aim.TargetOffset = PlayerViewAim - body.LocalPosition;
+        }
 
         var cinematic = new GameObject("Cinematic Camera").AddComponent<CinematicCamera>();
         cinematic.playerViewCamera = playerViewCamera;

@@ -8,6 +8,8 @@ namespace Korvane.Content;
 /// </summary>
 public static class Figure
 {
+    public const string BodyName = "Body";
+
     public static readonly Color Skin = Color.FromHex("#FFD9B3");
     public static readonly Color Gunmetal = Color.FromHex("#2D3436");
 
@@ -17,7 +19,7 @@ public static class Figure
     /// </summary>
     public static GameObject AddBody(GameObject root, Color body, Color head)
     {
-        var torso = Part(root.Transform, "Body", ShapeKind.Capsule, body, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 1.2f, 0.8f));
+        var torso = Part(root.Transform, BodyName, ShapeKind.Capsule, body, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 1.2f, 0.8f));
         torso.GetComponent<ShapeRenderer>().CastsShadow = true;
         var face = Part(root.Transform, "Head", ShapeKind.Sphere, head, new Vector3(0f, 1.78f, 0f), new Vector3(0.62f, 0.62f, 0.62f));
         Part(face.Transform, "Left Eye", ShapeKind.Sphere, Gunmetal, new Vector3(-0.12f, 0.05f, 0.27f), new Vector3(0.1f, 0.13f, 0.08f));

@@ -40,6 +40,35 @@ public class AuthoredCameraTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_fallen_player_stays_in_the_close_view_whichever_way_it_falls(int death)
+    {
+        Screen.SetSize(FigureOnScreen.Width, FigureOnScreen.Height);
+        try
+        {
+            using var rig = new ArenaRig(7);
+            rig.Play();
+            rig.Player.GetComponent<PlayerAnimation>().randomDeathAnim = death;
+            rig.Lose();
+
+            var camera = Camera.main;
+            foreach (var part in new[] { "Body", "Head" })
+            {
+                var at = camera.WorldToScreenPoint(rig.Player.Transform.Find(part).Position);
+                var x = at.X / FigureOnScreen.Width;
+                var y = at.Y / FigureOnScreen.Height;
+                Assert.True(x > 0.15f && x < 0.85f && y > 0.15f && y < 0.85f, $"death {death}: the {part} shows at {x}, {y}");
+            }
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(7, 2)]
     // The tutorial layout shows a third enemy that takes no part: it is framed too.
