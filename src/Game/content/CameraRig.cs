@@ -176,7 +176,7 @@ public static class CameraRig
     /// Moving the camera back along its view axis only shrinks the picture toward its centre, so whatever fits at one
     /// distance fits at every larger one and the smallest distance can be searched for.
     /// </summary>
-    private static bool FramesEveryPlacement(MultiTargetCameraController rig, Vector3 forward, List<Vector3> feet, float distance)
+    private static bool FramesEveryPlacement(MultiTargetCameraController rig, Vector3 forward, IReadOnlyList<Vector3> feet, float distance)
     {
         // Every attempt places at least one enemy, and the dead stay standing, so the player never stands alone in it.
         for (var count = Math.Min(2, feet.Count); count <= feet.Count; count++)
@@ -222,7 +222,7 @@ public static class CameraRig
     }
 
     /// <summary>The box around the first <paramref name="count"/> of <paramref name="feet"/>.</summary>
-    private static Bounds TargetBox(List<Vector3> feet, int count)
+    private static Bounds TargetBox(IReadOnlyList<Vector3> feet, int count)
     {
         var box = Bounds.At(feet[0]);
         for (var i = 1; i < count; i++)

@@ -8,16 +8,23 @@ public class AttemptTests
     private static List<Projectile> Bullets() =>
         ObjectPoolingManager.current.poolDictionary[PoolObjectTag.Projectile].Select(c => c.GetComponent<Projectile>()).ToList();
 
-    [Fact]
-    public void Starting_the_game_twice_gives_each_enemy_one_fire_rhythm()
+    /// <summary>Counts the bullets fired from now on: every shot takes a copy from the pool.</summary>
+    private static Func<int> CountShots()
     {
-        using var rig = new ArenaRig(level: 7);
-        rig.Play();
         var shots = 0;
         foreach (var bullet in Bullets())
         {
             bullet.onResuse.AddListener(() => shots++);
         }
+        return () => shots;
+    }
+
+    [Fact]
+    public void Starting_the_game_twice_gives_each_enemy_one_fire_rhythm()
+    {
+        using var rig = new ArenaRig(level: 7);
+        rig.Play();
+        var shots = CountShots();
         // An ability before play starts the game, then the first completed touch starts it again.
         rig.Level.StartGame();
         rig.Level.StartGame();
@@ -25,7 +32,7 @@ public class AttemptTests
         rig.Player.canHit = false;
         rig.RunFrames(6 * 60);
 
-        Assert.Equal(2 * rig.Level.enemyList.Count, shots);
+        Assert.Equal(2 * rig.Level.enemyList.Count, shots());
         Assert.True(rig.Level.isTouchedtheScreen);
     }
 
@@ -108,20 +115,16 @@ public class AttemptTests
     {
         using var rig = new ArenaRig(level: 7);
         rig.Play();
-        var shots = 0;
-        foreach (var bullet in Bullets())
-        {
-            bullet.onResuse.AddListener(() => shots++);
-        }
+        var shots = CountShots();
         rig.Level.StartGame();
         rig.Player.canHit = false;
         rig.RunFrames(2 * 60);
-        Assert.Equal(2, shots);
+        Assert.Equal(2, shots());
         rig.Level.enemyList[0].TakeHit(rig.Level.enemyList[0].maxHealth);
         rig.Player.canHit = true;
         rig.Player.TakeHit(1);
         rig.RunFrames(10 * 60);
 
-        Assert.Equal(2, shots);
+        Assert.Equal(2, shots());
     }
 }
