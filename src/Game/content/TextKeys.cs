@@ -42,6 +42,8 @@ public static class TextKeys
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
+    public const string LanguagesTitle = "languages.title";
+    public const string LanguagesRefused = "languages.refused";
 
     /// <summary>All keys, for checking that every table is complete.</summary>
     public static readonly string[] All =
@@ -49,6 +51,6 @@ public static class TextKeys
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, LanguagesTitle, LanguagesRefused,
     ];
 }

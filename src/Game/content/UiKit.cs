@@ -37,10 +37,16 @@ public static class UiKit
     /// <summary>A rounded button with the text of <paramref name="key"/> as its caption.</summary>
     public static Button Button(string name, Transform parent, string key, Color color)
     {
-        var button = Ui.CreateButton(name, parent, Translations.Get(key), color);
-        var caption = button.Transform.Find("Label")!.GameObject;
-        caption.AddComponent<LocalizedLabel>().Key = key;
-        caption.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
+        var button = ValueButton(name, parent, Translations.Get(key), color);
+        button.Transform.Find("Label")!.GameObject.AddComponent<LocalizedLabel>().Key = key;
+        return button;
+    }
+
+    /// <summary>A rounded button whose caption the game writes itself and which stays as written in every language.</summary>
+    public static Button ValueButton(string name, Transform parent, string caption, Color color)
+    {
+        var button = Ui.CreateButton(name, parent, caption, color);
+        button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
         return WithClick(button);
     }
 
