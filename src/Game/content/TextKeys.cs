@@ -11,6 +11,10 @@ public static class TextKeys
     public const string LevelPrefix = "level.prefix";
     public const string MenuPlay = "menu.play";
     public const string MenuLeaderboard = "menu.leaderboard";
+    public const string MenuSkins = "menu.skins";
+    public const string MenuAbilities = "menu.abilities";
+    public const string MenuDaily = "menu.daily";
+    public const string MenuSettings = "menu.settings";
     public const string QuitTitle = "quit.title";
     public const string QuitBody = "quit.body";
     public const string QuitConfirm = "quit.confirm";
@@ -49,6 +53,7 @@ public static class TextKeys
     public static readonly string[] All =
     [
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
+        MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
         WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, LanguagesTitle, LanguagesRefused,

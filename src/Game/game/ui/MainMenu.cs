@@ -18,6 +18,9 @@ public sealed class MainMenu : Component
     public GameObject quitMenu;
     public GameObject shopMenu;
     public GameObject settingsMenu;
+
+    /// <summary>The screens' windows; the back key closes an open one rather than asking to quit.</summary>
+    public MenuScreens screens;
     public Label coinAmount;
     public Label dimondAmount;
 
@@ -59,7 +62,7 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(InputKey.Back) && !IsOpen(shopMenu) && !IsOpen(settingsMenu))
+        if (Input.GetKeyDown(InputKey.Back) && !IsOpen(shopMenu) && !IsOpen(settingsMenu) && screens is not { IsAnyOpen: true })
         {
             quitMenu.SetActive(true);
         }
