@@ -10,12 +10,12 @@ namespace Korvane.Content;
 /// </summary>
 public static class LanguageWindowBuilder
 {
-    public static readonly Vector2 PanelSize = new(900f, 1560f);
+    public static readonly Vector2 PanelSize = new(900f, 1420f);
     public static readonly Color ButtonColor = Color.FromHex("#2D3436");
 
-    private const float FirstButtonTop = 190f;
-    private const float ButtonPitch = 138f;
-    private static readonly Vector2 ButtonSize = new(760f, 116f);
+    private const float FirstButtonTop = 180f;
+    private const float ButtonPitch = 126f;
+    private static readonly Vector2 ButtonSize = new(760f, 106f);
 
     /// <summary>Fills <paramref name="panel"/> and returns the row's manager, which lives on the panel.</summary>
     public static LangugageManager Build(RectTransform panel, SettingsSO settings)
@@ -53,6 +53,9 @@ public static class LanguageWindowBuilder
             buttons[i] = change;
         }
         manager.languageChangeButtons = buttons;
+
+        var notice = UiKit.Notice(panel, FirstButtonTop + buttons.Length * ButtonPitch + 10f);
+        manager.onLanguageRefused += _ => notice.Show(Translations.Get(TextKeys.LanguagesRefused));
         return manager;
     }
 }

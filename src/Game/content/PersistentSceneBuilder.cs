@@ -19,8 +19,8 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>().saveData = _assets.SaveData;
-        // The stored language shows from the loading screen on, before the menu's language row first wakes.
-        LangugageManager.ApplyStoredLanguage(_assets.Settings, Translations.Install(Runtime.Current), Enum.GetValues<LangugageManager.Languages>());
+        // Made after the saving manager, so it wakes after the settings are read.
+        new GameObject("StartupLanguage").AddComponent<StartupLanguage>().settingsSO = _assets.Settings;
 
         var loaderObject = new GameObject("LevelLoader");
         LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());

@@ -100,6 +100,18 @@ public static class UiKit
         return amount;
     }
 
+    /// <summary>A hidden line across <paramref name="panel"/> at <paramref name="y"/> from its top, for saying why a press did nothing.</summary>
+    public static UiNotice Notice(RectTransform panel, float y)
+    {
+        var line = Value("Notice", panel.Transform, string.Empty, Label.SmallSize, Ui.DangerColor);
+        line.Wrap = true;
+        Row(line.RectTransform, y, 90f);
+        line.GameObject.SetActive(false);
+        var notice = panel.GameObject.AddComponent<UiNotice>();
+        notice.text = line;
+        return notice;
+    }
+
     /// <summary>A full-screen dim layer that also keeps touches from reaching what lies under a window.</summary>
     public static Image Dim(string name, Transform parent)
     {

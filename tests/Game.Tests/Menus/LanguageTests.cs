@@ -138,6 +138,9 @@ public class LanguageTests
         Assert.Equal(1, screen.Settings.GetCurrentLanguage());
         Assert.Equal([Languages.Brazilian], screen.Marked);
         Assert.Equal(["The Thai texts could not be loaded; the interface stays in Brazilian"], refused);
+        var notice = screen.Manager.GetComponent<UiNotice>();
+        Assert.True(notice.IsShowing);
+        Assert.Equal("Não foi possível carregar este idioma.", notice.text.Text);
         // With no table of its own, the button still names its language.
         Assert.Equal("Thai", screen.Button(Languages.Thai).languageText.Text);
     }
