@@ -1,3 +1,4 @@
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
@@ -25,6 +26,8 @@ public static class GameBoot
             dataFolder.EnsureExists();
             StorageServices.Register(runtime, dataFolder);
         }
+        RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
+        RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
         var assets = new DataAssets();
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());

@@ -35,6 +35,8 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ScreenshotSaved = "screenshot.saved";
+    public const string ScreenshotFailed = "screenshot.failed";
 
     /// <summary>All keys, for checking that every table is complete.</summary>
     public static readonly string[] All =
@@ -42,6 +44,6 @@ public static class TextKeys
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, ScreenshotSaved, ScreenshotFailed,
     ];
 }

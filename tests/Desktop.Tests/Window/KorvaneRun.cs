@@ -37,7 +37,10 @@ public sealed class KorvaneRun : IDisposable
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "korvane");
 
     /// <summary>Starts korvane on a fresh virtual display; "--log FILE" is added so the run can be followed.</summary>
-    public static KorvaneRun Start(params string[] args)
+    public static KorvaneRun Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with <paramref name="environment"/> set for the game ("{folder}" in a value is the run's folder).</summary>
+    public static KorvaneRun Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         WindowEnvironment.Require();
         var folder = Directory.CreateTempSubdirectory("korvane-window-").FullName;
@@ -48,6 +51,10 @@ public sealed class KorvaneRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = folder,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value.Replace("{folder}", folder, StringComparison.Ordinal);
+        }
         // -ac lets this test process talk to the display without xvfb-run's cookie.
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
         {
