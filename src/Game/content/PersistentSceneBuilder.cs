@@ -1,5 +1,3 @@
-using Brevik.Utils;
-
 namespace Korvane.Content;
 
 /// <summary>
@@ -31,8 +29,6 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         ads.bannerIdAndroid = "korvane-banner";
         ads.interstitialIdAndroid = "korvane-interstitial";
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
-        ToastBuilder.Build();
-        new GameObject("ScreenShotSystem").AddComponent<ScreenShotSystem>();
         yield return 1f;
     }
 }

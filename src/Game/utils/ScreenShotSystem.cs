@@ -10,8 +10,10 @@ namespace Brevik.Utils;
 
 /// <summary>
 /// Saves what is on the screen as a numbered PNG in the pictures folder, on the T key or <see cref="TakeScreenShot"/>.
-/// The frame is taken once it has been drawn; encoding and writing run in the background, one picture after the
-/// other, and the result comes back to the main thread as a log line and a toast. A failed write costs only that picture.
+/// <see cref="onBeforScreenShot"/> runs before the frame is drawn (to hide what should not be in it) and
+/// <see cref="onAfterScreenShot"/> once it has been taken; encoding and writing run in the background, one picture
+/// after the other, and the result comes back to the main thread as a log line and a toast. A failed write costs only
+/// that picture; the counter moves on with each picture written.
 /// </summary>
 public sealed class ScreenShotSystem : Component
 {
@@ -106,6 +108,7 @@ public sealed class ScreenShotSystem : Component
         var copies = _capturesThisFrame;
         _capturesThisFrame = 0;
         var picture = _capture.TakeFrame();
+        onAfterScreenShot.Invoke();
         if (picture is null)
         {
             Log.Error("screenshot: the screen's picture could not be read");
@@ -156,7 +159,6 @@ public sealed class ScreenShotSystem : Component
         _preferences.SetInt(CountKey, screenShotCount);
         Log.Write($"screenshot: {written.Path} ({written.Width} x {written.Height})");
         ShowToast(Translations.Get(TextKeys.ScreenshotSaved) + ShortPath(written.Path), UiSprite.Check, UiKit.PillColor);
-        onAfterScreenShot.Invoke();
     }
 
     private static void ShowToast(string message, UiSprite glyph, Color color)

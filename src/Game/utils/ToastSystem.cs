@@ -26,6 +26,7 @@ public sealed class ToastSystem : Component
 
     private readonly Queue<(string Text, UiSprite Icon, Color Color)> _waiting = new();
     private float _shownFor = -1f;
+    private bool _hiddenForScreenShot;
 
     public bool IsShowing => _shownFor >= 0f;
 
@@ -51,6 +52,19 @@ public sealed class ToastSystem : Component
         {
             ShowNext();
         }
+    }
+
+    /// <summary>Keeps the pill out of a screenshot's frame; the timing goes on underneath.</summary>
+    public void HideForScreenShot()
+    {
+        _hiddenForScreenShot = true;
+        pill.GameObject.SetActive(false);
+    }
+
+    public void ShowAfterScreenShot()
+    {
+        _hiddenForScreenShot = false;
+        pill.GameObject.SetActive(IsShowing);
     }
 
     protected override void Update()
@@ -83,7 +97,7 @@ public sealed class ToastSystem : Component
         icon.Sprite = glyph;
         background.Color = color;
         pill.AnchoredPosition = shownPosition + new Vector2(0f, HiddenOffset);
-        pill.GameObject.SetActive(true);
+        pill.GameObject.SetActive(!_hiddenForScreenShot);
         _shownFor = 0f;
     }
 }
