@@ -13,8 +13,11 @@ public static class GameBoot
     /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
     public const int FirstScene = 0;
 
-    /// <summary>Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level number.</summary>
-    public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0)
+    /// <summary>
+    /// Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level
+    /// number, and <paramref name="openScreen"/> opens that menu screen the first time the menu appears.
+    /// </summary>
+    public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0, MenuScreen? openScreen = null)
     {
         runtime.MakeCurrent();
         RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
@@ -48,6 +51,18 @@ public static class GameBoot
                 }
             }
             runtime.Scenes.SceneActivated += StartAt;
+        }
+        if (openScreen is { } screen)
+        {
+            void OpenOnce(Scene scene)
+            {
+                if (scene.BuildIndex == (int)SceneIndex.Main_Menu)
+                {
+                    runtime.FindObjectOfType<MenuScreens>()!.openAtStart = screen;
+                    runtime.Scenes.SceneActivated -= OpenOnce;
+                }
+            }
+            runtime.Scenes.SceneActivated += OpenOnce;
         }
         runtime.Scenes.LoadNow(FirstScene);
         return assets;
