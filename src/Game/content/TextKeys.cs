@@ -43,6 +43,8 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ScreenshotSaved = "screenshot.saved";
+    public const string ScreenshotFailed = "screenshot.failed";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
@@ -64,8 +66,8 @@ public static class TextKeys
         MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, LanguagesTitle, LanguagesRefused,
-        SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy, SettingsRate, SettingsLinkRefused,
-        SettingsNoBrowser,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,
+        LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
+        SettingsRate, SettingsLinkRefused, SettingsNoBrowser,
     ];
 }
