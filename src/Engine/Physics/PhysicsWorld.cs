@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => _colliders.Count;
 
+    internal Collider GetCollider(int index) => _colliders[index];
+
     /// <summary>The physics of the running world.</summary>
     public static PhysicsWorld Current => For(Runtime.Current);
 
