@@ -252,10 +252,10 @@ public sealed class PhysicsSimulation : Component
     /// </summary>
     private void MirrorResting(World world)
     {
-        var colliders = PhysicsWorld.For(GameObject.Runtime);
-        for (var i = 0; i < colliders.ColliderCount; i++)
+        var colliders = PhysicsWorld.For(GameObject.Runtime).Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = colliders.GetCollider(i);
+            var collider = colliders[i];
             if (collider.Mirror is null && RestsBodies(collider))
             {
                 var body = world.CreateRigidBody();

@@ -43,6 +43,8 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ScreenshotSaved = "screenshot.saved";
+    public const string ScreenshotFailed = "screenshot.failed";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
@@ -54,6 +56,6 @@ public static class TextKeys
         MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,
     ];
 }
