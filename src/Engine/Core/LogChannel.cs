@@ -17,17 +17,20 @@ public sealed class LogChannel
 
     public void RemoveCapture(ILogSink sink) => _captures.Remove(sink);
 
-    public void Write(string line) => Emit(LogLevel.Info, line);
+    public void Write(string line) => Emit(LogLevel.Info, line, Enabled);
 
-    public void Error(string line) => Emit(LogLevel.Error, line);
+    public void Error(string line) => Emit(LogLevel.Error, line, Enabled);
 
-    private void Emit(LogLevel level, string line)
+    /// <summary>An error the player must hear of (progress not saved): reaches the device log whatever the switch says.</summary>
+    public void Alert(string line) => Emit(LogLevel.Error, line, toOutput: true);
+
+    private void Emit(LogLevel level, string line, bool toOutput)
     {
         for (var i = 0; i < _captures.Count; i++)
         {
             _captures[i].Write(level, line);
         }
-        if (Enabled)
+        if (toOutput)
         {
             Output?.Write(level, line);
         }
