@@ -14,11 +14,11 @@ internal sealed class BootedGame : MenuWorld
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
-    public BootedGame(int level = 2)
+    public BootedGame(int level = 2, MenuScreen? open = null)
     {
         Runtime.Services.Register<IGamesService>(Games);
         SavingAndLoadingManager.instance = null;
-        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level);
+        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
 
     public DataAssets Assets { get; }
