@@ -21,24 +21,13 @@ public sealed class LogChannel
 
     public void Error(string line) => Emit(LogLevel.Error, line, Enabled);
 
-<<<<<<< HEAD
     /// <summary>An error the player must hear of (progress not saved): reaches the device log whatever the switch says.</summary>
     public void Alert(string line) => Emit(LogLevel.Error, line, toOutput: true);
 
-    private void Emit(LogLevel level, string line, bool toOutput)
-=======
     /// <summary>An answer to what the command line asked for: reaches the device log whatever the switch says.</summary>
-    public void Notice(string line)
-    {
-        for (var i = 0; i < _captures.Count; i++)
-        {
-            _captures[i].Write(LogLevel.Info, line);
-        }
-        Output?.Write(LogLevel.Info, line);
-    }
+    public void Notice(string line) => Emit(LogLevel.Info, line, toOutput: true);
 
-    private void Emit(LogLevel level, string line)
->>>>>>> main
+    private void Emit(LogLevel level, string line, bool toOutput)
     {
         for (var i = 0; i < _captures.Count; i++)
         {
