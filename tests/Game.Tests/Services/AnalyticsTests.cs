@@ -2,6 +2,7 @@ using System.Text.Json;
 using Korvane.Engine.Services;
 using Korvane.Game.Tests.Saving;
 using Korvane.Tests.Flow;
+using Korvane.Tests.Menus;
 
 namespace Korvane.Tests.Services;
 
@@ -99,5 +100,22 @@ public class AnalyticsTests
         Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
         Assert.Equal(["On Game Won Result Ok", "On Game Loss Result Ok", "Shop Item Purcase Result Ok", "Item Using Result Ok", "HouseAdsOk", "HouseAdsOk", "HouseAdsOk", "Daily Reward Claim Result Ok"],
             run.Log.Lines.Where(l => l.EndsWith("Ok", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheBootedGameKeepsItsEventsInTheDataFolderOnceThePlayerAgrees()
+    {
+        using var game = new BootedGame();
+        game.RunToMenu();
+        var folder = Path.Combine(game.Folder, "analytics");
+        Assert.False(Directory.Exists(folder));
+
+        game.Assets.Settings.SetPlayerConsent(true);
+        game.Assets.PlayerData.OnLevelComplete();
+        game.Host.Quit();
+
+        var file = Assert.Single(Directory.GetFiles(folder));
+        Assert.Matches(@"events-\d{4}-\d{2}-\d{2}\.jsonl$", file);
+        Assert.Equal(["level_up", "screen_view"], File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
     }
 }
