@@ -35,6 +35,7 @@ internal sealed class WindowHost
     private readonly FrameLoop _loop;
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
+    private readonly SceneDrawTimes _sceneDrawTimes;
     private readonly List<IOverlay> _overlays = new();
     private GameSession? _session;
     private InputEcho? _echo;
@@ -53,6 +54,7 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _sceneDrawTimes = new SceneDrawTimes(runtime);
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
@@ -60,13 +62,15 @@ internal sealed class WindowHost
     /// <remarks>With <paramref name="game"/> the window plays the game; without, it shows whatever the world holds (the test scene).</remarks>
     public static int Run(DesktopOptions options, Runtime runtime, RunSettings? game)
     {
+        // The fonts load while the window opens: both take a good part of the time before the first picture.
+        var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {
             return 1;
         }
         using var audio = AudioOutput.Open(runtime.Log);
-        using var fonts = LoadFonts(runtime.Log);
+        using var fonts = FinishFonts(fontWarmUp, runtime.Log);
         if (fonts is null)
         {
             return 1;
@@ -94,11 +98,11 @@ internal sealed class WindowHost
     }
 
     /// <summary>The shipped fonts, or null (after saying why) when the installation lacks them.</summary>
-    private static FontLibrary? LoadFonts(LogChannel log)
+    private static FontLibrary? FinishFonts(FontWarmUp warmUp, LogChannel log)
     {
         try
         {
-            return new FontLibrary(FontLibrary.DefaultFolder);
+            return warmUp.Finish();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
@@ -207,6 +211,7 @@ internal sealed class WindowHost
         }
         Raylib.EndDrawing();
         _texts.EndFrame();
+        _sceneDrawTimes.AfterDraw();
     }
 
     private bool Capture(string path)
