@@ -30,6 +30,7 @@ internal sealed class WindowHost
     private readonly Runtime _runtime;
     private readonly DesktopWindow _window;
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
     private readonly TextTextureCache _texts;
     private readonly InputState _input;
     private readonly FrameLoop _loop;
@@ -42,10 +43,13 @@ internal sealed class WindowHost
     private bool _screenshotKey;
     private bool _screenshotAttempted;
     private bool _done;
+    private bool _spritesPending = true;
     private int _exitCode;
 
-    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, TextTextureCache texts)
+    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
+        TextTextureCache texts)
     {
+        _ui = ui;
         _options = options;
         _runtime = runtime;
         _window = window;
@@ -80,7 +84,7 @@ internal sealed class WindowHost
         using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
-        var host = new WindowHost(options, runtime, window, renderer, texts);
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts);
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);
@@ -212,6 +216,10 @@ internal sealed class WindowHost
         Raylib.EndDrawing();
         _texts.EndFrame();
         _sceneDrawTimes.AfterDraw();
+        if (_spritesPending)
+        {
+            _spritesPending = _ui.PrepareNextSprite();
+        }
     }
 
     private bool Capture(string path)
