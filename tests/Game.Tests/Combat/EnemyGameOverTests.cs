@@ -1,5 +1,6 @@
 using Korvane.Content;
 using Korvane.Engine.Animation;
+using Korvane.Tests.Audio;
 using Korvane.Tests.Levels;
 
 namespace Korvane.Tests.Combat;
@@ -8,7 +9,7 @@ namespace Korvane.Tests.Combat;
 public class EnemyGameOverTests
 {
     private static int EnemyDeathRequests() =>
-        AudioManager.current.requests.Count(r => r == (nameof(AudioManager.PlayMusic), SoundType.Enemy_Death));
+        SoundLog.Requests(Runtime.Current).Count(r => r == (nameof(AudioManager.PlayMusic), SoundType.Enemy_Death));
 
     [Fact]
     public void After_a_loss_the_survivors_dance_the_dead_stay_down_and_every_aim_eases_back_to_nothing()
