@@ -27,6 +27,9 @@ internal sealed class BootedGame : MenuWorld
 
     public DataAssets Assets { get; }
 
+    /// <summary>The run's data folder.</summary>
+    public string Folder => _folder;
+
     public HeadlessGamesService Games { get; } = new();
 
     public int ActiveScene => Runtime.Scenes.Active.BuildIndex;
