@@ -20,13 +20,14 @@ internal sealed class CachedLabelDrawer(TextTextureCache cache) : ILabelDrawer
     public void Draw(Label label, in UiDrawItem item, Engine.Rendering.Color color)
     {
         var (rasterScale, stretch) = Scales(item.PixelScale, label.Transform.LossyScale.Y);
-        var size = label.FontSize * rasterScale;
+        var size = label.FittedFontSize * rasterScale;
         if (!(size >= 1f) || float.IsInfinity(size))
         {
             return;
         }
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
+        var alignment = label.DrawnAlignment;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
         var align = column switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
         var style = new TextStyle(size, label.Bold, align, label.WrapWidth * rasterScale, label.OutlineWidth * rasterScale, label.OutlineColor);
         var texture = cache.Get(_slots.GetValue(label, NewSlot), label.Text, style);

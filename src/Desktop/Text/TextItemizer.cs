@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.UI;
 
 namespace Korvane.Desktop.Text;
 
@@ -21,18 +22,7 @@ internal static class TextItemizer
     }
 
     /// <summary>True when the first strong letter of the range is right-to-left.</summary>
-    public static bool IsRightToLeft(string text, int start, int length)
-    {
-        for (var i = start; i < start + length; i++)
-        {
-            var kind = Classify(text[i]);
-            if (kind is Kind.Left or Kind.Right)
-            {
-                return kind == Kind.Right;
-            }
-        }
-        return false;
-    }
+    public static bool IsRightToLeft(string text, int start, int length) => TextDirection.IsRightToLeft(text, start, length);
 
     /// <summary>Fills <paramref name="visual"/> with the runs of the line in left-to-right display order.</summary>
     public static void Itemize(FontLibrary fonts, string text, int start, int length, bool paragraphRtl, List<TextRun> visual)
@@ -90,7 +80,7 @@ internal static class TextItemizer
         {
             return Kind.Mark;
         }
-        if (IsRightToLeftScript(c) && c != '\u060C')
+        if (TextDirection.IsRightToLeftScript(c) && c != '\u060C')
         {
             return Kind.Right;
         }
@@ -112,7 +102,7 @@ internal static class TextItemizer
         for (var i = 0; i < length; i++)
         {
             var c = text[start + i];
-            if (IsArabicScript(c))
+            if (TextDirection.IsArabicScript(c))
             {
                 (families[i], chosen[i]) = (FontFamily.Arabic, true);
             }
@@ -254,9 +244,4 @@ internal static class TextItemizer
 
     private static bool IsArabicDigit(char c) => c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9';
 
-    private static bool IsArabicScript(char c) =>
-        c is >= '\u0600' and <= '\u06FF' or >= '\u0750' and <= '\u077F' or >= '\u08A0' and <= '\u08FF'
-            or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
-
-    private static bool IsRightToLeftScript(char c) => IsArabicScript(c) || c is >= '\u0590' and <= '\u05FF';
 }

@@ -131,16 +131,15 @@ internal sealed class TextShaper : IDisposable
         TextItemizer.Itemize(_fonts, text, start, length, rtl, _runs);
         var shaped = new ShapedRun[_runs.Count];
         var x = 0f;
-        // An empty line still has the height of the main font.
+        // Every line has the main font's height, whatever its script: the Arabic and Thai fonts reserve room for marks
+        // stacked far higher than game text has, which would make their lines half as tall again as Latin ones. The
+        // little ink that reaches past goes into the texture's padding.
         var (ascent, descent) = Metrics(FontFamily.Sans, bold, size);
         for (var i = 0; i < _runs.Count; i++)
         {
             shaped[i] = ShapeRun(text, _runs[i], size, bold);
             shaped[i].X = x;
             x += shaped[i].Width;
-            var (runAscent, runDescent) = Metrics(_runs[i].Family, bold, size);
-            ascent = Math.Max(ascent, runAscent);
-            descent = Math.Max(descent, runDescent);
         }
         return new TextLine(shaped, x, ascent, descent, top + ascent);
     }

@@ -82,7 +82,7 @@ public sealed class UiRenderer : IDisposable
                 filled = filled with { Y = rect.Y + rect.Height - filled.Height };
             }
             var radius = image.Sprite == UiSprite.RoundedPanel ? image.CornerRadius * item.PixelScale : 0f;
-            DrawShape(image.Sprite, filled, radius, ToRaylib(color));
+            DrawShape(image.Sprite, filled, radius, ToRaylib(color), image.FlipHorizontally);
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class UiRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(x, y, width, height);
         }
-        DrawShape(image.Sprite, rect, radius, ToRaylib(color));
+        DrawShape(image.Sprite, rect, radius, ToRaylib(color), image.FlipHorizontally);
         if (clip)
         {
             var (x, y, width, height) = _viewport.ScissorBox(_framebufferHeight);
@@ -126,7 +126,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawShape(UiSprite sprite, UiRect rect, float radius, Color color)
+    private void DrawShape(UiSprite sprite, UiRect rect, float radius, Color color, bool flip = false)
     {
         var target = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         switch (sprite)
@@ -139,7 +139,9 @@ public sealed class UiRenderer : IDisposable
                 break;
             default:
                 var texture = _sprites.Get(sprite);
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
+                // A source of negative width reads the texture right to left.
+                var source = new Rectangle(0, 0, flip ? -texture.Width : texture.Width, texture.Height);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
                 break;
         }
     }

@@ -20,6 +20,9 @@ public sealed class Localizer
 
     public string CurrentLanguage => _current?.Language ?? string.Empty;
 
+    /// <summary>Whether the current language is written right to left, so placement that shows direction is mirrored.</summary>
+    public bool IsRightToLeft => _current?.IsRightToLeft ?? false;
+
     public IEnumerable<string> Languages => _tables.Keys;
 
     public static Localizer For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new Localizer());

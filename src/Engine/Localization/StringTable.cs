@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Localization;
 
@@ -11,7 +12,16 @@ public sealed class StringTable
     {
         Language = language;
         _texts = texts;
+        var rightToLeft = 0;
+        foreach (var text in texts.Values)
+        {
+            rightToLeft += TextDirection.IsRightToLeft(text) ? 1 : 0;
+        }
+        IsRightToLeft = rightToLeft * 2 > texts.Count;
     }
+
+    /// <summary>Whether the language is written right to left: most of its texts are (names and numbers aside).</summary>
+    public bool IsRightToLeft { get; }
 
     /// <summary>The language's name, as the language picker hands it over ("English", "French" ...).</summary>
     public string Language { get; }

@@ -4,7 +4,7 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// A font-free estimate of text size, the same on every machine: each character advances a fixed fraction of the font
-/// size (spaces less, bold a little more) and lines are 1.2 font sizes apart. Close enough to a sans-serif font for layout.
+/// size (spaces less, bold a little more, stacked marks nothing) and lines are 1.2 font sizes apart. Close enough to a sans-serif font for layout.
 /// </summary>
 public sealed class HeadlessTextMeasurer : ITextMeasurer
 {
@@ -40,6 +40,20 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
         return new Vector2(widest, lines * LineHeight * fontSize);
     }
 
+    /// <summary>Characters that take room: marks stacked on a letter (Thai vowels and tones, Arabic vowel signs) take none.</summary>
+    private static int Spacing(ReadOnlySpan<char> word)
+    {
+        var count = 0;
+        foreach (var c in word)
+        {
+            if (char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.NonSpacingMark)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>Lays one line out greedily word by word; returns how many lines it took.</summary>
     private static int MeasureLine(ReadOnlySpan<char> line, float advance, float space, float wrapWidth, ref float widest)
     {
@@ -61,7 +75,7 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
             {
                 end++;
             }
-            var word = (end - i) * advance;
+            var word = Spacing(line[i..end]) * advance;
             if (wrapWidth > 0f && inked > 0f && width + word > wrapWidth)
             {
                 widest = MathF.Max(widest, inked);

@@ -19,6 +19,12 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Draws the sprite mirrored left to right (an arrow that points the other way).</summary>
+    public bool FlipHorizontally { get; set; }
+
+    /// <summary>A horizontal fill grows from the right edge (right-to-left languages) instead of the left.</summary>
+    public bool FillFromRight { get; set; }
+
     /// <summary>Direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;
 
@@ -58,7 +64,9 @@ public sealed class Image : Graphic
         {
             case ImageFill.Horizontal:
                 visible = _fillAmount;
-                return drawRect with { Width = drawRect.Width * _fillAmount };
+                return FillFromRight
+                    ? drawRect with { X = drawRect.X + drawRect.Width * (1f - _fillAmount), Width = drawRect.Width * _fillAmount }
+                    : drawRect with { Width = drawRect.Width * _fillAmount };
             case ImageFill.Vertical:
                 visible = _fillAmount;
                 return drawRect with { Height = drawRect.Height * _fillAmount };

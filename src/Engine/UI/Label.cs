@@ -4,8 +4,10 @@ namespace Korvane.Engine.UI;
 
 /// <summary>
 /// A line or block of text. Its rendered size comes from the host's <see cref="ITextMeasurer"/> and is measured again
-/// only when the text, size, weight or wrap width changed. Labels let the pointer through by default, so text over the
-/// arena never swallows a touch; a label inside a button still presses the button.
+/// only when the text, size, weight or wrap width changed. Text that does not fit the label's rectangle is drawn
+/// smaller, down to <see cref="MinFontScale"/> of its size, after wrapping where the label wraps; right-to-left text
+/// takes the mirrored alignment. Labels let the pointer through by default, so text over the arena never swallows a
+/// touch; a label inside a button still presses the button.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -21,6 +23,16 @@ public sealed class Label : Graphic
     private float _measuredWrap;
     private ITextMeasurer? _measuredWith;
     private Vector2 _measured;
+
+    private string? _fittedText;
+    private float _fittedFor;
+    private bool _fittedBold;
+    private bool _fittedWrap;
+    private float _fittedFloor;
+    private Vector2 _fittedRect;
+    private ITextMeasurer? _fittedWith;
+    private float _fitted;
+    private Vector2 _fittedSize;
 
     public Label()
     {
@@ -42,6 +54,11 @@ public sealed class Label : Graphic
 
     /// <summary>Breaks lines between words to stay within the rectangle's width.</summary>
     public bool Wrap { get; set; }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> the text shrinks to when it does not fit its rectangle.</summary>
+    public float MinFontScale { get; set; } = DefaultMinFontScale;
+
+    public const float DefaultMinFontScale = 0.6f;
 
     /// <summary>Width of the outline around each glyph, in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
@@ -72,9 +89,79 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less where that would spill out of the rectangle.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            Fit();
+            return _fitted;
+        }
+    }
+
+    /// <summary>The size of the text as drawn at <see cref="FittedFontSize"/>, in canvas units.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            Fit();
+            return _fittedSize;
+        }
+    }
+
+    /// <summary>Whether the drawn text stays inside the rectangle (a rectangle of no size holds anything).</summary>
+    public bool FitsRect
+    {
+        get
+        {
+            var rect = RectTransform.Size;
+            return rect.X <= 0f || rect.Y <= 0f || Inside(DrawnSize, rect);
+        }
+    }
+
+    /// <summary>The alignment the text is drawn with: right-to-left text mirrors left and right.</summary>
+    public TextAlignment DrawnAlignment => TextDirection.IsRightToLeft(_text) ? TextDirection.Mirrored(Alignment) : Alignment;
+
     public float PreferredWidth => RenderedSize.X;
 
     public float PreferredHeight => RenderedSize.Y;
+
+    private void Fit()
+    {
+        var measurer = UiSystem.For(GameObject.Runtime).TextMeasurer;
+        var rect = RectTransform.Size;
+        if (ReferenceEquals(_fittedText, _text) && _fittedFor == FontSize && _fittedBold == Bold && _fittedWrap == Wrap
+            && _fittedFloor == MinFontScale && _fittedRect == rect && ReferenceEquals(_fittedWith, measurer))
+        {
+            return;
+        }
+        (_fittedText, _fittedFor, _fittedBold, _fittedWrap, _fittedFloor, _fittedRect, _fittedWith) =
+            (_text, FontSize, Bold, Wrap, MinFontScale, rect, measurer);
+        var wrap = WrapWidth;
+        var size = FontSize;
+        var measured = measurer.Measure(_text, size, Bold, wrap);
+        if (rect.X <= 0f || rect.Y <= 0f || Inside(measured, rect))
+        {
+            (_fitted, _fittedSize) = (size, measured);
+            return;
+        }
+        var floor = FontSize * Math.Clamp(MinFontScale, 0f, 1f);
+        if (!Wrap && measured.X > 0f && measured.Y > 0f)
+        {
+            // A line's size grows with the font size: one step lands just inside.
+            size = MathF.Max(floor, size * MathF.Min(rect.X / measured.X, rect.Y / measured.Y) * 0.999f);
+            measured = measurer.Measure(_text, size, Bold, wrap);
+        }
+        // Wrapped text reflows as it shrinks, so it is tried a step at a time.
+        while (!Inside(measured, rect) && size > floor)
+        {
+            size = MathF.Max(floor, size * 0.94f);
+            measured = measurer.Measure(_text, size, Bold, wrap);
+        }
+        (_fitted, _fittedSize) = (size, measured);
+    }
+
+    private static bool Inside(Vector2 size, Vector2 rect) => size.X <= rect.X + 0.5f && size.Y <= rect.Y + 0.5f;
 
     /// <summary>Where a text block of <paramref name="blockSize"/> sits inside <paramref name="rect"/> (both in the same units).</summary>
     public static UiRect AlignBlock(UiRect rect, Vector2 blockSize, TextAlignment alignment)

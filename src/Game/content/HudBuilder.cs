@@ -69,6 +69,8 @@ public static class HudBuilder
         caption.OutlineWidth = 3f;
         caption.Alignment = TextAlignment.Right;
         caption.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(-470f, 120f), new Vector2(120f, 64f));
+        // Read from the caption on: in right-to-left languages the caption stands right and the ink drains toward it.
+        UiKit.MirrorInRightToLeft(track, fill, caption);
         return fill;
     }
 

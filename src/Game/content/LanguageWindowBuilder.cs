@@ -43,6 +43,7 @@ public static class LanguageWindowBuilder
             tick.PreserveAspect = true;
             tick.RectTransform.SetLayout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(70f));
             tick.GameObject.SetActive(false);
+            UiKit.MirrorInRightToLeft(tick);
 
             var change = button.GameObject.AddComponent<LanguageChangeButton>();
             change.settings = manager;

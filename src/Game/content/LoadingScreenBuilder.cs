@@ -29,6 +29,7 @@ public static class LoadingScreenBuilder
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 0f;
         fill.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16f, -16f));
+        UiKit.MirrorInRightToLeft(fill);
         var caption = UiKit.Text("Caption", canvas.Transform, TextKeys.LoadingCaption, Label.BodySize, Color.White, bold: true);
         caption.OutlineWidth = 3f;
         caption.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -100f), new Vector2(700f, 70f));

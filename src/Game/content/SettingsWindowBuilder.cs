@@ -57,6 +57,7 @@ public static class SettingsWindowBuilder
         var face = Ui.CreateImage(name + " Switch", row.Transform, UiSprite.SwitchOn, Color.White);
         face.PreserveAspect = true;
         face.RectTransform.SetLayout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, SwitchSize);
+        UiKit.MirrorInRightToLeft(glyph, caption, face);
         var button = face.GameObject.AddComponent<Button>();
         var click = face.GameObject.AddComponent<PlayButtonClickSound>();
         button.OnClick.AddListener(click.PlayButtonClick);

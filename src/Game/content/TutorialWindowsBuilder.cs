@@ -39,6 +39,7 @@ public static class TutorialWindowsBuilder
         body.Wrap = true;
         body.Alignment = TextAlignment.TopLeft;
         body.RectTransform.SetLayout(Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(210f, -100f), new Vector2(-240f, -110f));
+        UiKit.MirrorInRightToLeft(hand, title, body);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }

@@ -60,7 +60,19 @@ public static class UiKit
         glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(84f, 84f));
         var caption = button.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!;
         caption.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-100f, 0f));
+        MirrorInRightToLeft(glyph, caption);
+        // Arrows point the way the reading goes.
+        glyph.GetComponent<Engine.Localization.MirrorInRightToLeft>()!.FlipPicture = icon is UiSprite.Play or UiSprite.Arrow;
         return button;
+    }
+
+    /// <summary>Puts each of <paramref name="parts"/> on the other side of its parent while the language reads right to left.</summary>
+    public static void MirrorInRightToLeft(params Component[] parts)
+    {
+        foreach (var part in parts)
+        {
+            part.GameObject.AddComponent<Engine.Localization.MirrorInRightToLeft>();
+        }
     }
 
     /// <summary>A round button showing only an icon.</summary>
