@@ -53,7 +53,7 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
-        Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
+        runtime.Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
     /// <summary>Opens the window and runs until it closes (or the options' frame count is reached); the process's exit code.</summary>
@@ -138,7 +138,7 @@ internal sealed class WindowHost
             }
             if (!_done && !_options.Uncapped)
             {
-                pacer.WaitForNextFrame(Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : 60);
+                pacer.WaitForNextFrame(_runtime.Screen.TargetFrameRate > 0 ? _runtime.Screen.TargetFrameRate : 60);
             }
         }
         var steadyFrames = _stats.Frames - steadyFrom;
@@ -165,7 +165,7 @@ internal sealed class WindowHost
     {
         if (_window.Refresh())
         {
-            Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
+            _runtime.Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
         }
         if (_focus.Update(_window.IsFocused, _window.IsMinimized) is { } paused)
         {

@@ -13,7 +13,6 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
-    private static long s_changes;
 
     internal Transform(GameObject gameObject)
     {
@@ -255,7 +254,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
-        Version = ++s_changes;
+        Version = ++GameObject.Runtime.TransformChanges;
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -11,9 +11,7 @@ public static class Translations
     private const string ResourcePrefix = "i18n/";
     private const string ResourceSuffix = ".json";
 
-    private static StringTable[] _tables;
-
-    /// <summary>Adds every shipped table, the default language first so it is the fallback; parsed once per process.</summary>
+    /// <summary>Adds every shipped table to the world, the default language first so it is the fallback.</summary>
     public static Localizer Install(Runtime runtime)
     {
         var localization = Localizer.For(runtime);
@@ -21,7 +19,7 @@ public static class Translations
         {
             return localization;
         }
-        foreach (var table in Tables)
+        foreach (var table in Load())
         {
             localization.AddTable(table);
         }
@@ -31,9 +29,8 @@ public static class Translations
     /// <summary>The text of <paramref name="key"/> in the running world's language.</summary>
     public static string Get(string key) => Install(Runtime.Current).Get(key);
 
-    public static IReadOnlyList<StringTable> Tables => _tables ??= Load();
-
-    private static StringTable[] Load()
+    /// <summary>The shipped tables, freshly parsed, the default language first.</summary>
+    public static StringTable[] Load()
     {
         var assembly = typeof(Translations).Assembly;
         var tables = new List<StringTable>();

@@ -8,7 +8,13 @@ public sealed class AnayltyicsManager : Component
 {
     private const string GamePlayResult = "Game Play Result";
 
-    public static AnayltyicsManager current;
+    public static AnayltyicsManager current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<AnayltyicsManager> Registered = new();
 
     private IAnalyticsService _service;
 

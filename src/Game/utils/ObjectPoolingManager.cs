@@ -22,7 +22,13 @@ public class ObjectPoolingManager : Component
         public int size;
     }
 
-    public static ObjectPoolingManager current;
+    public static ObjectPoolingManager current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<ObjectPoolingManager> Registered = new();
 
     public List<Pool> pools = new();
     public Dictionary<PoolObjectTag, Queue<GameObject>> poolDictionary;

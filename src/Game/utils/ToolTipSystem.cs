@@ -16,7 +16,13 @@ public sealed class ToolTipSystem : Component
 
     private static readonly Color FlashRed = new(0.69803923f, 0.03137255f, 0f, 1f);
 
-    public static ToolTipSystem Instance;
+    public static ToolTipSystem Instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<ToolTipSystem> Registered = new();
 
     public Image bgImage;
 

@@ -194,21 +194,14 @@ public class WindowTests
     private static Vector2 Project(Vector3 world, int width, int height)
     {
         using var host = new HeadlessHost();
-        Screen.SetSize(width, height);
-        try
-        {
-            var camera = new GameObject("camera");
-            camera.Transform.Position = RenderTestScene.CameraPosition;
-            camera.Transform.LookAt(RenderTestScene.CameraTarget);
-            var lens = camera.AddComponent<Camera>();
-            lens.FieldOfView = RenderTestScene.CameraFieldOfView;
-            var screen = lens.WorldToScreenPoint(world);
-            return new Vector2(screen.X, screen.Y);
-        }
-        finally
-        {
-            Screen.SetSize(1080, 1920);
-        }
+        host.Runtime.Screen.SetSize(width, height);
+        var camera = new GameObject("camera");
+        camera.Transform.Position = RenderTestScene.CameraPosition;
+        camera.Transform.LookAt(RenderTestScene.CameraTarget);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = RenderTestScene.CameraFieldOfView;
+        var screen = lens.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
     }
 
     private static (int Left, int Top, int Right, int Bottom) Around(Vector2 centre, int halfWidth, int halfHeight) =>

@@ -17,7 +17,6 @@ internal sealed class BootedGame : MenuWorld
     public BootedGame(int level = 2)
     {
         Runtime.Services.Register<IGamesService>(Games);
-        SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level);
     }
 

@@ -8,14 +8,14 @@ namespace Korvane.Tests.Menus;
 
 /// <summary>
 /// A headless world on a portrait screen with scripted touches and the shipped string tables. Disposing destroys
-/// every object, so each registered instance is cleared by its own destroy hook, and puts the screen back.
+/// every object, so each registered instance is cleared by its own destroy hook.
 /// </summary>
 internal class MenuWorld : IDisposable
 {
     public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep)
     {
-        Screen.SetSize(screenWidth, screenHeight);
         Host = new HeadlessHost(seed: 3, step: step);
+        Host.Runtime.Screen.SetSize(screenWidth, screenHeight);
         InputState.Attach(Host.Loop, Pointer);
         Host.Runtime.Log.AddCapture(Log);
         Translations.Install(Host.Runtime);
@@ -61,6 +61,5 @@ internal class MenuWorld : IDisposable
         }
         Host.RunFrame();
         Host.Dispose();
-        Screen.SetSize(1080, 1920);
     }
 }

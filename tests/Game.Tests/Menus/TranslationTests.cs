@@ -9,8 +9,9 @@ public class TranslationTests
     [Fact]
     public void EveryShippedTableHasATextForEveryKeyAndNoKeyNobodyUses()
     {
-        Assert.Contains(Translations.Tables, t => t.Language == Translations.DefaultLanguage);
-        foreach (var table in Translations.Tables)
+        var tables = Translations.Load();
+        Assert.Equal(Translations.DefaultLanguage, tables[0].Language);
+        foreach (var table in tables)
         {
             var missing = TextKeys.All.Where(k => !table.Contains(k)).ToList();
             Assert.True(missing.Count == 0, $"{table.Language} lacks {string.Join(", ", missing)}");

@@ -13,7 +13,6 @@ internal sealed class SavingWorld : IDisposable
 {
     public SavingWorld(string folder)
     {
-        SavingAndLoadingManager.instance = null;
         Folder = folder;
         Host = new HeadlessHost();
         Host.Runtime.Log.AddCapture(Log);
@@ -96,6 +95,5 @@ internal sealed class SavingWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SavingAndLoadingManager.instance = null;
     }
 }

@@ -9,7 +9,13 @@ public sealed class AudioManager : Component
     // Enough to see what a level asked for, bounded so a long run does not grow it.
     private const int KeptRequests = 256;
 
-    public static AudioManager current;
+    public static AudioManager current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<AudioManager> Registered = new();
 
     private readonly List<(string operation, SoundType sound)> _requests = new(KeptRequests);
 

@@ -10,7 +10,13 @@ namespace Korvane;
 /// </summary>
 public class PlayerController : HealthEntity
 {
-    public static PlayerController player;
+    public static PlayerController player
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<PlayerController> Registered = new();
 
     public PlayerDataSO playerData;
     public GameHandler gameHandler;

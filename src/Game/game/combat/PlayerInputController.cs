@@ -14,7 +14,13 @@ public class PlayerInputController : Component
 {
     private const float MaxRayDistance = 300f;
 
-    public static PlayerInputController current;
+    public static PlayerInputController current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<PlayerInputController> Registered = new();
 
     /// <summary>The layers a touch can land on: the arena's ground.</summary>
     public LayerMask hitMask;

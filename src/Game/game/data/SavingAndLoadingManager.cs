@@ -6,7 +6,13 @@ namespace Korvane;
 /// </summary>
 public sealed class SavingAndLoadingManager : Component
 {
-    public static SavingAndLoadingManager instance;
+    public static SavingAndLoadingManager instance
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<SavingAndLoadingManager> Registered = new();
 
     public SaveData saveData;
 

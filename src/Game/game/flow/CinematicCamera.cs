@@ -11,7 +11,13 @@ public sealed class CinematicCamera : Component
     private const int InFront = 10;
     private const int Behind = 5;
 
-    public static CinematicCamera current;
+    public static CinematicCamera current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<CinematicCamera> Registered = new();
 
     public VirtualCamera playerViewCamera;
 

@@ -20,7 +20,13 @@ public sealed class GameHandler : Component
 
     private static readonly WaitForSeconds ResultDelay = new(2f);
 
-    public static GameHandler current;
+    public static GameHandler current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<GameHandler> Registered = new();
 
     public BlurVolume blurVolume;
     public PlayerDataSO playerData;

@@ -17,7 +17,13 @@ public sealed class LevelManager : Component
     private const int KillAbilityDamage = 20;
     private const int RewardMultiplier = 5;
 
-    public static LevelManager current;
+    public static LevelManager current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<LevelManager> Registered = new();
 
     public PlayerDataSO playerDataSO;
     public PlayerController player;

@@ -32,7 +32,13 @@ public sealed class UIHandler : Component
     public AbilitySO armourForPlayerAbiliy;
     public AbilitySO KillOneEnemyBeforePlayingAbiliy;
 
-    public static UIHandler current;
+    public static UIHandler current
+    {
+        get => Registered.Value;
+        set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<UIHandler> Registered = new();
 
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;
