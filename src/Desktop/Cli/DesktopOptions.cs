@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>The player's data folder instead of the usual one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The menu screen to open once the menu is up (screenshots, tests); null opens none.</summary>
+    public MenuScreen? Open { get; init; }
+
     /// <summary>Where to write the run's figures as JSON when it ends.</summary>
     public string? ReportFile { get; init; }
 }

@@ -14,15 +14,11 @@ public sealed class WorldLocal<T>
     // Which slot of a world's table is this field's; fixed for the process, like a field offset.
     private readonly int _slot = Runtime.NewWorldLocalSlot();
 
-    /// <summary>The value in the running world; the default until set there.</summary>
-    public T Value
-    {
-        get => In(Runtime.Current).Value;
-        set => In(Runtime.Current).Value = value;
-    }
-
-    /// <summary>The value in <paramref name="runtime"/>.</summary>
-    public T Of(Runtime runtime) => In(runtime).Value;
+    /// <summary>
+    /// The value in the running world; the default until set there. A reference, so a static property returning it
+    /// reads, assigns and passes by <c>ref</c> like the plain static field it stands for.
+    /// </summary>
+    public ref T Value => ref In(Runtime.Current).Value;
 
     private Cell In(Runtime runtime)
     {

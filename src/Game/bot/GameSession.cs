@@ -33,7 +33,7 @@ public sealed class GameSession
             _player = new AutoplayPlayer();
             InputState.For(_runtime).Source = _player;
         }
-        _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel);
+        _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel, settings.OpenScreen);
     }
 
     /// <summary>Boots the game into the loop's world. The host has already given the world its input source.</summary>

@@ -6,20 +6,12 @@ using Korvane.Engine.Services;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager instance
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref AdManager instance => ref Registered.Value;
 
     private static readonly WorldLocal<AdManager> Registered = new();
 
     /// <summary>Won levels since the last won-level interstitial; lives as long as the world.</summary>
-    public static int adCount
-    {
-        get => WonLevelsCounted.Value;
-        set => WonLevelsCounted.Value = value;
-    }
+    public static ref int adCount => ref WonLevelsCounted.Value;
 
     private static readonly WorldLocal<int> WonLevelsCounted = new();
 
@@ -35,11 +27,7 @@ public sealed class AdManager : Component
     public IInterstitialAd interstitial;
 
     /// <summary>Set by the level-end multiply button just before it asks for a rewarded advertisement.</summary>
-    public static bool winDouble
-    {
-        get => WinDoubleAsked.Value;
-        set => WinDoubleAsked.Value = value;
-    }
+    public static ref bool winDouble => ref WinDoubleAsked.Value;
 
     private static readonly WorldLocal<bool> WinDoubleAsked = new();
 

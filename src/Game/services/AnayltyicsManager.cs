@@ -8,11 +8,7 @@ public sealed class AnayltyicsManager : Component
 {
     private const string GamePlayResult = "Game Play Result";
 
-    public static AnayltyicsManager current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref AnayltyicsManager current => ref Registered.Value;
 
     private static readonly WorldLocal<AnayltyicsManager> Registered = new();
 
@@ -20,13 +16,10 @@ public sealed class AnayltyicsManager : Component
 
     protected override void Awake()
     {
-        if (Objects.IsLive(current))
+        if (!Objects.PublishForTheRun(ref current, this))
         {
-            Objects.Destroy(GameObject);
             return;
         }
-        current = this;
-        GameObject.KeepAcrossScenes();
         _service = Runtime.Current.Services.Get<IAnalyticsService>();
     }
 
@@ -41,13 +34,7 @@ public sealed class AnayltyicsManager : Component
 
     protected override void OnApplicationQuit() => SetviewTime();
 
-    protected override void OnDestroy()
-    {
-        if (current == this)
-        {
-            current = null;
-        }
-    }
+    protected override void OnDestroy() => Objects.Unpublish(ref current, this);
 
     public void SetviewTime() => _service.LogScreenView();
 

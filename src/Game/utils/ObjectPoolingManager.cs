@@ -22,11 +22,7 @@ public class ObjectPoolingManager : Component
         public int size;
     }
 
-    public static ObjectPoolingManager current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref ObjectPoolingManager current => ref Registered.Value;
 
     private static readonly WorldLocal<ObjectPoolingManager> Registered = new();
 

@@ -15,6 +15,14 @@ public class OptionsParserTests
         var data = Path.GetTempPath();
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Levels = 50, Seed = 0, Level = 7, DataDir = Path.GetFullPath(data), ReportFile = file },
             OptionsParser.Parse(["--headless", "--autoplay", "--levels", "50", "--seed", "0", "--level", "7", "--data-dir", data, "--report", file]));
+        foreach (var (name, screen) in new[]
+        {
+            ("shop", MenuScreen.Shop), ("abilities", MenuScreen.Abilities), ("daily", MenuScreen.Daily),
+            ("settings", MenuScreen.Settings), ("languages", MenuScreen.Languages), ("ranks", MenuScreen.Ranks),
+        })
+        {
+            Assert.Equal(new DesktopOptions { Open = screen }, OptionsParser.Parse(["--open", name]));
+        }
     }
 
     public static TheoryData<string[], string> Refused => new()
@@ -35,6 +43,10 @@ public class OptionsParserTests
         { ["--log", "/no/such/folder/korvane.log"], "does not exist" },
         { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
         { ["--test-scene", "--autoplay"], "not the game" },
+        { ["--test-scene", "--open", "shop"], "no menu" },
+        { ["--open"], "--open needs a value" },
+        { ["--open", "Shop"], "not 'Shop'" },
+        { ["--open", "skins"], "shop|abilities|daily|settings|languages|ranks, not 'skins'" },
     };
 
     [Theory]
@@ -51,7 +63,7 @@ public class OptionsParserTests
         foreach (var option in new[]
         {
             "--data-dir DIR", "--seed N", "--level N", "--headless", "--autoplay", "--levels N", "--report FILE",
-            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--test-scene", "--uncapped", "--help",
+            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--open shop|abilities|daily|settings|languages|ranks", "--test-scene", "--uncapped", "--help",
         })
         {
             Assert.Contains(option, OptionsParser.Usage);

@@ -14,10 +14,10 @@ internal sealed class BootedGame : MenuWorld
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
-    public BootedGame(int level = 2)
+    public BootedGame(int level = 2, MenuScreen? open = null)
     {
         Runtime.Services.Register<IGamesService>(Games);
-        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level);
+        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
 
     public DataAssets Assets { get; }

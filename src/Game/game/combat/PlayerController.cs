@@ -10,11 +10,7 @@ namespace Korvane;
 /// </summary>
 public class PlayerController : HealthEntity
 {
-    public static PlayerController player
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref PlayerController player => ref Registered.Value;
 
     private static readonly WorldLocal<PlayerController> Registered = new();
 

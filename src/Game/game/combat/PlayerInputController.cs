@@ -14,11 +14,7 @@ public class PlayerInputController : Component
 {
     private const float MaxRayDistance = 300f;
 
-    public static PlayerInputController current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref PlayerInputController current => ref Registered.Value;
 
     private static readonly WorldLocal<PlayerInputController> Registered = new();
 

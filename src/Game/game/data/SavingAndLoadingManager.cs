@@ -6,11 +6,7 @@ namespace Korvane;
 /// </summary>
 public sealed class SavingAndLoadingManager : Component
 {
-    public static SavingAndLoadingManager instance
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref SavingAndLoadingManager instance => ref Registered.Value;
 
     private static readonly WorldLocal<SavingAndLoadingManager> Registered = new();
 

@@ -11,11 +11,7 @@ public sealed class CinematicCamera : Component
     private const int InFront = 10;
     private const int Behind = 5;
 
-    public static CinematicCamera current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref CinematicCamera current => ref Registered.Value;
 
     private static readonly WorldLocal<CinematicCamera> Registered = new();
 

@@ -17,11 +17,7 @@ public sealed class LevelManager : Component
     private const int KillAbilityDamage = 20;
     private const int RewardMultiplier = 5;
 
-    public static LevelManager current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref LevelManager current => ref Registered.Value;
 
     private static readonly WorldLocal<LevelManager> Registered = new();
 

@@ -32,11 +32,7 @@ public sealed class UIHandler : Component
     public AbilitySO armourForPlayerAbiliy;
     public AbilitySO KillOneEnemyBeforePlayingAbiliy;
 
-    public static UIHandler current
-    {
-        get => Registered.Value;
-        set => Registered.Value = value;
-    }
+    public static ref UIHandler current => ref Registered.Value;
 
     private static readonly WorldLocal<UIHandler> Registered = new();
 
