@@ -221,6 +221,5 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>The bars beside or above the 9:16 picture: the sky's deep end, so they read as a frame.</summary>
-    private static readonly Raylib_cs.Color Letterbox = new(0x1B, 0x3A, 0x4F, 0xFF);
+    private static readonly Raylib_cs.Color Letterbox = RaylibColors.From(Palette.Letterbox);
 }
