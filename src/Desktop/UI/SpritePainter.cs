@@ -23,6 +23,8 @@ internal static class SpritePainter
     private static readonly SKColor Red = SkiaColors.From(Palette.Danger);
     private static readonly SKColor RedDark = SkiaColors.From(Palette.DangerDark);
     private static readonly SKColor Bone = SkiaColors.From(Palette.Bone);
+    private static readonly SKColor SwitchGreen = SkiaColors.From(Palette.Primary);
+    private static readonly SKColor SwitchGrey = SkiaColors.From(Palette.Disabled);
 
     /// <summary>Pixels of <paramref name="sprite"/>, <paramref name="height"/> tall and as wide as its aspect says.</summary>
     public static byte[] Paint(UiSprite sprite, int height, out int width)
@@ -272,6 +274,12 @@ internal static class SpritePainter
                     c.DrawPath(bolt, round);
                 }
                 break;
+            case UiSprite.SwitchOn:
+                Switch(c, SwitchGreen, on: true);
+                break;
+            case UiSprite.SwitchOff:
+                Switch(c, SwitchGrey, on: false);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(sprite), sprite, "no drawing for this sprite");
         }
@@ -293,6 +301,18 @@ internal static class SpritePainter
             path.LineTo(points[i].X, points[i].Y);
         }
         return path;
+    }
+
+    /// <summary>A rounded track on the 200 × 100 grid with a white knob at the end it is switched to.</summary>
+    private static void Switch(SKCanvas c, SKColor track, bool on)
+    {
+        using var fill = Fill(track);
+        using var knob = Fill(SKColors.White);
+        using var shade = Fill(new SKColor(0, 0, 0, 40));
+        c.DrawRoundRect(new SKRect(4, 10, 196, 90), 40, 40, fill);
+        var x = on ? 150f : 50f;
+        c.DrawCircle(x, 53, 34, shade);
+        c.DrawCircle(x, 50, 34, knob);
     }
 
     private static void Coin(SKCanvas c)

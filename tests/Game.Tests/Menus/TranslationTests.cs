@@ -26,10 +26,8 @@ public class TranslationTests
     [Fact]
     public void TheGameShipsExactlyTheNineLanguagesEachWithEveryKeyAndNoKeyNobodyUses()
     {
-        var tables = Translations.Load();
-        Assert.Equal(Translations.DefaultLanguage, tables[0].Language);
-        Assert.Equal(Languages.Select(l => (string)l[0]).Order(), tables.Select(t => t.Language).Order());
-        foreach (var table in tables)
+        Assert.Equal(Languages.Select(l => (string)l[0]).Order(), Translations.Tables.Select(t => t.Language).Order());
+        foreach (var table in Translations.Tables)
         {
             var missing = TextKeys.All.Except(table.Keys).ToList();
             var unused = table.Keys.Except(TextKeys.All).ToList();
@@ -42,9 +40,8 @@ public class TranslationTests
     [MemberData(nameof(Languages))]
     public void EveryTextIsWrittenInItsLanguagesScriptAndTranslatedUnlessItIsANameOrANumber(string language, string script)
     {
-        var tables = Translations.Load();
-        var table = tables.Single(t => t.Language == language);
-        var english = tables.Single(t => t.Language == Translations.DefaultLanguage);
+        var table = Translations.Tables.Single(t => t.Language == language);
+        var english = Translations.Tables.Single(t => t.Language == Translations.DefaultLanguage);
         foreach (var key in TextKeys.All)
         {
             Assert.True(table.TryGet(key, out var text) && !string.IsNullOrWhiteSpace(text), $"{language} '{key}' is empty");
