@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.Services;
 
 namespace Korvane.Desktop.Cli;
 
@@ -25,11 +26,12 @@ public static class OptionsParser
         new("--level", "N", (o, v) => o with { Level = Whole("--level", v, 1) }),
         new("--data-dir", "DIR", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--report", "FILE", (o, v) => o with { ReportFile = WritableFile("--report", v) }),
+        new("--ads", "fill|none|fail", (o, v) => o with { Ads = AdsAnswer(v) }),
     ];
 
     public static string Usage =>
         "usage: korvane [--data-dir DIR] [--seed N] [--level N] [--headless] [--autoplay] [--levels N] [--frames N] [--fixed-step] "
-        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--test-scene] [--uncapped] [--help]";
+        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--ads fill|none|fail] [--test-scene] [--uncapped] [--help]";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -95,6 +97,14 @@ public static class OptionsParser
         }
         return number;
     }
+
+    private static AdsFill AdsAnswer(string? value) => value switch
+    {
+        "fill" => AdsFill.Fill,
+        "none" => AdsFill.None,
+        "fail" => AdsFill.Fail,
+        _ => throw new UsageException($"--ads takes fill, none or fail, not '{value}'"),
+    };
 
     /// <summary>A folder that exists or can be made: not a file, and with a usable name.</summary>
     private static string Folder(string name, string? value)

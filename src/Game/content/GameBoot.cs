@@ -17,7 +17,7 @@ public static class GameBoot
     public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0)
     {
         runtime.MakeCurrent();
-        RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
+        RegisterMissing<IAdsService>(runtime, static () => new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
         RegisterMissing<IAnalyticsService>(runtime, static () => new HeadlessAnalyticsService());
         RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
         if (!runtime.Services.TryGet<DataFolder>(out _))

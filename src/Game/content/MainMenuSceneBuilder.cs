@@ -56,6 +56,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(300f, 50f));
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
+        ConsentWindowBuilder.Build(canvas.Transform, _assets.Settings);
         ToolTipBuilder.Build(canvas);
         yield return 1f;
     }

@@ -35,6 +35,11 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ConsentTitle = "consent.title";
+    public const string ConsentKept = "consent.kept";
+    public const string ConsentAnalytics = "consent.analytics";
+    public const string ConsentAccept = "consent.accept";
+    public const string ConsentDecline = "consent.decline";
 
     /// <summary>All keys, for checking that every table is complete.</summary>
     public static readonly string[] All =
@@ -42,6 +47,7 @@ public static class TextKeys
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, ConsentTitle, ConsentKept, ConsentAnalytics,
+        ConsentAccept, ConsentDecline,
     ];
 }

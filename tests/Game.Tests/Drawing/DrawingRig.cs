@@ -59,9 +59,7 @@ internal sealed class DrawingRig : TestWorld
         using (Runtime.BeginBuild())
         {
             new GameObject("AudioManager").AddComponent<AudioManager>();
-            var ads = new GameObject("AdManager").AddComponent<AdManager>();
-            ads.bannerIdAndroid = "banner-unit";
-            ads.interstitialIdAndroid = "interstitial-unit";
+            AddAdManager();
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
 
             var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -33,6 +33,15 @@ public sealed class SettingsSO
 
     public bool GetPlayerConsent() => settingsData.hasPlayerConsent;
 
+    public bool HasAnsweredConsent() => settingsData.hasAnsweredConsent;
+
+    /// <summary>The player's answer to the consent question, kept for good: it is asked once.</summary>
+    public void AnswerConsent(bool consent)
+    {
+        settingsData.hasPlayerConsent = consent;
+        settingsData.hasAnsweredConsent = true;
+    }
+
     public string GetPrivacyAndPolicy() => settingsData.privacyAndPolicy;
 
     public void Save() => SaveFiles.Save(FileName, settingsData);

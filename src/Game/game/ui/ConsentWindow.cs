@@ -1,0 +1,25 @@
+namespace Korvane;
+
+/// <summary>
+/// The question asked once, on the first run, before any ad or analytics request: may the game keep anonymous play
+/// statistics and pass consent to its ads? The answer goes to the settings record's <c>hasPlayerConsent</c> and is
+/// written at once; the ad manager and analytics wait for it.
+/// </summary>
+public sealed class ConsentWindow : Component
+{
+    public SettingsSO settingsSO;
+    public GameObject window;
+
+    protected override void Start() => window.SetActive(!settingsSO.HasAnsweredConsent());
+
+    public void Accept() => Answer(true);
+
+    public void Decline() => Answer(false);
+
+    private void Answer(bool consent)
+    {
+        settingsSO.AnswerConsent(consent);
+        settingsSO.Save();
+        window.SetActive(false);
+    }
+}
