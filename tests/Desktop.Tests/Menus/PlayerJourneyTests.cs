@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Korvane.Desktop.Tests.Menus;
 
 /// <summary>
-/// The game as a new player meets it, in a real window driven by xdotool: the menu, Play behind the loading bar, a
+/// The game as a new player meets it, in a real window driven by xdotool: the consent question, the menu, Play behind the loading bar, a
 /// level lost by waiting, Retry, a level won by drawing walls between the hero and the enemies, Collect, and the menu
 /// again with the new balance. Each screen is checked by its pixels for its main elements.
 /// </summary>
@@ -26,6 +26,11 @@ public class PlayerJourneyTests
         using var run = KorvaneRun.Start("--data-dir", "data");
         var journey = new Journey(run);
 
+        // The first run asks for consent over the menu before anything else.
+        var asked = run.WaitForLog("Asking for consent");
+        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000, "the consent window's Accept and Decline",
+            consent => journey.Click(Green(consent).Centre));
+        run.WaitForLog("Consent given", asked);
         var coinsBefore = journey.Look(IsMenu, "the menu", menu =>
         {
             AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");

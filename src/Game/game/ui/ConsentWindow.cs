@@ -10,7 +10,15 @@ public sealed class ConsentWindow : Component
     public SettingsSO settingsSO;
     public GameObject window;
 
-    protected override void Start() => window.SetActive(!settingsSO.HasAnsweredConsent());
+    protected override void Start()
+    {
+        var ask = !settingsSO.HasAnsweredConsent();
+        if (ask)
+        {
+            Log.Write("Asking for consent");
+        }
+        window.SetActive(ask);
+    }
 
     public void Accept() => Answer(true);
 
@@ -18,6 +26,7 @@ public sealed class ConsentWindow : Component
 
     private void Answer(bool consent)
     {
+        Log.Write(consent ? "Consent given" : "Consent declined");
         settingsSO.AnswerConsent(consent);
         settingsSO.Save();
         window.SetActive(false);
