@@ -48,6 +48,9 @@ public sealed record DesktopOptions
     /// <summary>How the local ads service answers: every request filled, none, or every show failing.</summary>
     public AdsFill Ads { get; init; } = AdsFill.Fill;
 
+    /// <summary>The menu screen to open once the menu is up (screenshots, tests); null opens none.</summary>
+    public MenuScreen? Open { get; init; }
+
     /// <summary>Where to write the run's figures as JSON when it ends.</summary>
     public string? ReportFile { get; init; }
 }

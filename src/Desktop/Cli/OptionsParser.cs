@@ -27,11 +27,14 @@ public static class OptionsParser
         new("--data-dir", "DIR", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--report", "FILE", (o, v) => o with { ReportFile = WritableFile("--report", v) }),
         new("--ads", "fill|none|fail", (o, v) => o with { Ads = AdsAnswer(v) }),
+        new("--open", ScreenNames, (o, v) => o with { Open = Screen(v) }),
     ];
 
     public static string Usage =>
         "usage: korvane [--data-dir DIR] [--seed N] [--level N] [--headless] [--autoplay] [--levels N] [--frames N] [--fixed-step] "
-        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--ads fill|none|fail] [--test-scene] [--uncapped] [--help]";
+        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--open " + ScreenNames + "] [--ads fill|none|fail] [--test-scene] [--uncapped] [--help]";
+
+    private static string ScreenNames => string.Join('|', Enum.GetValues<MenuScreen>().Select(MenuScreens.CommandName));
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -69,6 +72,10 @@ public static class OptionsParser
         {
             throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no levels to play or report");
         }
+        if (options.TestScene && options.Open is not null)
+        {
+            throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no menu to open a screen in");
+        }
         if (options.Headless && options.Frames == 0 && !(options.Autoplay && options.Levels > 0))
         {
             throw new UsageException("--headless needs an end: --frames N, or --autoplay with --levels N");
@@ -79,6 +86,9 @@ public static class OptionsParser
         }
         return options;
     }
+
+    private static MenuScreen Screen(string? value) =>
+        MenuScreens.FromCommandName(value!) ?? throw new UsageException($"--open takes one of {ScreenNames}, not '{value}'");
 
     private static int Count(string name, string? value)
     {

@@ -248,6 +248,26 @@ internal static class SpritePainter
                     c.DrawPath(head, white);
                 }
                 break;
+            case UiSprite.Shirt:
+                using (var shirt = Polygon((34, 14), (66, 14), (92, 30), (82, 50), (72, 44), (72, 88), (28, 88), (28, 44), (18, 50), (8, 30)))
+                using (var round = Stroke(SKColors.White, 6f))
+                {
+                    c.DrawPath(shirt, white);
+                    c.DrawPath(shirt, round);
+                }
+                using (var collar = Eraser())
+                {
+                    c.DrawOval(new SKRect(40, 6, 60, 24), collar);
+                }
+                break;
+            case UiSprite.Bolt:
+                using (var bolt = Polygon((58, 6), (20, 56), (46, 56), (38, 94), (80, 40), (54, 40), (64, 6)))
+                using (var round = Stroke(SKColors.White, 5f))
+                {
+                    c.DrawPath(bolt, white);
+                    c.DrawPath(bolt, round);
+                }
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(sprite), sprite, "no drawing for this sprite");
         }

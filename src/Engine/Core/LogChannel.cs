@@ -21,6 +21,16 @@ public sealed class LogChannel
 
     public void Error(string line) => Emit(LogLevel.Error, line);
 
+    /// <summary>An answer to what the command line asked for: reaches the device log whatever the switch says.</summary>
+    public void Notice(string line)
+    {
+        for (var i = 0; i < _captures.Count; i++)
+        {
+            _captures[i].Write(LogLevel.Info, line);
+        }
+        Output?.Write(LogLevel.Info, line);
+    }
+
     private void Emit(LogLevel level, string line)
     {
         for (var i = 0; i < _captures.Count; i++)

@@ -18,6 +18,8 @@ public sealed class StringTable
 
     public int Count => _texts.Count;
 
+    public IEnumerable<string> Keys => _texts.Keys;
+
     public bool TryGet(string key, out string text) => _texts.TryGetValue(key, out text!);
 
     public bool Contains(string key) => _texts.ContainsKey(key);

@@ -25,6 +25,14 @@ public sealed class BoxCollider : Collider
         var scales = AxisScales(world);
         BoundsCenter = Vector3.Transform(Center, world);
         BoundsRadius = _invertible ? Vector3.Dot(_halfExtents, scales) : -1f;
+        // Each world axis gets the reach of the three scaled, turned local axes along it.
+        var h = _halfExtents;
+        var reach = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        BoundsMin = BoundsCenter - reach;
+        BoundsMax = BoundsCenter + reach;
     }
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

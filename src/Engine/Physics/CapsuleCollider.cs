@@ -63,6 +63,8 @@ public sealed class CapsuleCollider : Collider
         _top = center + offset;
         BoundsCenter = center;
         BoundsRadius = halfSegment + _worldRadius;
+        BoundsMin = Vector3.Min(_bottom, _top) - new Vector3(_worldRadius);
+        BoundsMax = Vector3.Max(_bottom, _top) + new Vector3(_worldRadius);
     }
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -4,10 +4,10 @@ namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// A shape on its object's layer that ray casts can strike. It takes part while it is enabled on an active object:
-/// it joins its world's list when enabled and leaves it when disabled or destroyed, so switching a collider off
-/// takes effect for the very next cast.
+/// it joins its world when enabled and leaves it when disabled or destroyed, so switching a collider off takes effect
+/// for the very next cast. It tells its world when it moves, so the world's trees stay current.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private PhysicsWorld? _world;
     private Transform? _transform;
@@ -32,6 +32,19 @@ public abstract class Collider : Component
     /// <summary>Slot in the world's list; -1 while not registered.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Its leaf in the world's tree for <see cref="TreeLayer"/>; -1 while in none.</summary>
+    internal int TreeLeaf { get; set; } = -1;
+
+    internal int TreeLayer { get; set; }
+
+    /// <summary>Waiting in the world's list of colliders to bring up to date before the next cast.</summary>
+    internal bool IsMoved { get; set; }
+
+    /// <summary>The world-space box around the shape, valid after <see cref="RefreshWorldShape"/>.</summary>
+    internal Vector3 BoundsMin { get; private protected set; }
+
+    internal Vector3 BoundsMax { get; private protected set; }
+
     /// <summary>A sphere around the shape in world space, valid after <see cref="RefreshWorldShape"/>; a negative radius
     /// for a shape that cannot be struck.</summary>
     internal Vector3 BoundsCenter { get; private protected set; }
@@ -42,10 +55,22 @@ public abstract class Collider : Component
     {
         _transform = Transform;
         _world = PhysicsWorld.For(GameObject.Runtime);
+        _transform.AddWatcher(this);
         _world.Add(this);
     }
 
-    protected sealed override void OnDisable() => _world?.Remove(this);
+    protected sealed override void OnDisable()
+    {
+        _transform?.RemoveWatcher(this);
+        _world?.Remove(this);
+    }
+
+    void ITransformWatcher.OnTransformChanged() => _world?.MarkMoved(this);
+
+    /// <summary>Whether the shape can be struck at all: a flattened box or a shape placed at an infinite or undefined
+    /// point cannot.</summary>
+    internal bool CanBeStruck => BoundsRadius >= 0f && float.IsFinite(BoundsMin.X + BoundsMin.Y + BoundsMin.Z
+        + BoundsMax.X + BoundsMax.Y + BoundsMax.Z);
 
     /// <summary>
     /// Brings the world-space shape up to date. Colliders are tested by every ray but rarely move, so the shape is
@@ -78,6 +103,7 @@ public abstract class Collider : Component
     {
         field = value;
         _shapeVersion++;
+        _world?.MarkMoved(this);
     }
 
     /// <summary>The length of each local axis in world space (the scale a matrix applies along it).</summary>

@@ -16,6 +16,8 @@ public sealed class SphereCollider : Collider
         var scales = AxisScales(world);
         BoundsCenter = Vector3.Transform(Center, world);
         BoundsRadius = MathF.Abs(_radius) * MathF.Max(scales.X, MathF.Max(scales.Y, scales.Z));
+        BoundsMin = BoundsCenter - new Vector3(BoundsRadius);
+        BoundsMax = BoundsCenter + new Vector3(BoundsRadius);
     }
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -36,4 +36,10 @@ public enum UiSprite
     Globe,
     Home,
     Retry,
+
+    /// <summary>A T-shirt: the skins.</summary>
+    Shirt,
+
+    /// <summary>A lightning bolt: the abilities.</summary>
+    Bolt,
 }

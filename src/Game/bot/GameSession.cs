@@ -39,7 +39,7 @@ public sealed class GameSession
         {
             _runtime.Services.Register<IAdsService>(new LocalAdsService(settings.Ads, closesInterstitialsItself: !settings.InWindow));
         }
-        _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel);
+        _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel, settings.OpenScreen);
     }
 
     /// <summary>Boots the game into the loop's world. The host has already given the world its input source.</summary>

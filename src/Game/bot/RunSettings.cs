@@ -17,6 +17,9 @@ public sealed record RunSettings
     /// <summary>End once this many attempts have shown their result.</summary>
     public int Levels { get; init; }
 
+    /// <summary>The menu screen to open once the menu first appears; null opens none.</summary>
+    public MenuScreen? OpenScreen { get; init; }
+
     /// <summary>End after this many frames.</summary>
     public int Frames { get; init; }
 

@@ -102,7 +102,7 @@ public static class CombatTemplates
         enemy.maxHealth = health;
         enemy.canHit = true;
         enemy.wepon = gun.GameObject;
-        enemy.firePoint = gun.Find("Fire Point");
+        enemy.firePoint = gunArm.Transform.Find("Fire Point");
         enemy.animationHandler = animation;
         // The whole figure first, then the arm within it.
         enemy.rotators = [turn, aim];
@@ -117,5 +117,7 @@ public static class CombatTemplates
         poses.health = enemy;
         poses.gun = gun;
         poses.muzzleFlash = flash;
+        poses.rig = rig;
+        poses.armParts = [gunArm.Transform.Find("Arm"), gun];
     }
 }

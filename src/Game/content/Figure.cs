@@ -30,7 +30,8 @@ public static class Figure
 
     /// <summary>
     /// The right arm as a pivot at the shoulder with the arm and the gun pointing along its forward axis, so turning the
-    /// pivot aims the gun. Returns the pivot; the gun and its muzzle point are its children "Gun" and "Gun/Fire Point".
+    /// pivot aims the gun. Returns the pivot; its children are "Arm", "Gun" and the muzzle point "Fire Point". The muzzle
+    /// point belongs to the aim, not to the drawn gun, so a bullet leaves along the aim even while the arm still hangs.
     /// </summary>
     public static GameObject AddGunArm(GameObject root, Color arm)
     {
@@ -39,10 +40,10 @@ public static class Figure
         pivot.Transform.LocalPosition = new Vector3(0.52f, 1.3f, 0.05f);
         var limb = Part(pivot.Transform, "Arm", ShapeKind.Capsule, arm, new Vector3(0f, 0f, 0.28f), new Vector3(0.22f, 0.6f, 0.22f));
         limb.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        var gun = Part(pivot.Transform, "Gun", ShapeKind.Box, Gunmetal, new Vector3(0f, 0.05f, 0.62f), new Vector3(0.18f, 0.22f, 0.55f));
+        Part(pivot.Transform, "Gun", ShapeKind.Box, Gunmetal, new Vector3(0f, 0.05f, 0.62f), new Vector3(0.18f, 0.22f, 0.55f));
         var firePoint = new GameObject("Fire Point");
-        firePoint.Transform.SetParent(gun.Transform, false);
-        firePoint.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.4f);
+        firePoint.Transform.SetParent(pivot.Transform, false);
+        firePoint.Transform.LocalPosition = new Vector3(0f, 0.08f, 1.02f);
         return pivot;
     }
 

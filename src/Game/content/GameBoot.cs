@@ -13,8 +13,11 @@ public static class GameBoot
     /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
     public const int FirstScene = 0;
 
-    /// <summary>Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level number.</summary>
-    public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0)
+    /// <summary>
+    /// Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level
+    /// number, and <paramref name="openScreen"/> opens that menu screen the first time the menu appears.
+    /// </summary>
+    public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0, MenuScreen? openScreen = null)
     {
         runtime.MakeCurrent();
         RegisterMissing<IAdsService>(runtime, static () => new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
@@ -25,6 +28,10 @@ public static class GameBoot
             dataFolder.EnsureExists();
             StorageServices.Register(runtime, dataFolder);
         }
+
+        // Made once per process; the first run pays for it here, before the first scene, not in a frame.
+        var clips = SoundBank.Clips;
+        runtime.Log.Write($"audio: {clips.Count} clips made in {SoundBank.MakingTime.TotalMilliseconds:0.0} ms");
 
         var assets = new DataAssets();
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
@@ -44,6 +51,18 @@ public static class GameBoot
                 }
             }
             runtime.Scenes.SceneActivated += StartAt;
+        }
+        if (openScreen is { } screen)
+        {
+            void OpenOnce(Scene scene)
+            {
+                if (scene.BuildIndex == (int)SceneIndex.Main_Menu)
+                {
+                    runtime.FindObjectOfType<MenuScreens>()!.openAtStart = screen;
+                    runtime.Scenes.SceneActivated -= OpenOnce;
+                }
+            }
+            runtime.Scenes.SceneActivated += OpenOnce;
         }
         runtime.Scenes.LoadNow(FirstScene);
         return assets;

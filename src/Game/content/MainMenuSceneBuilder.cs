@@ -6,11 +6,15 @@ namespace Korvane.Content;
 
 /// <summary>
 /// Scene 2, the main menu: coin pill top left, diamond pill top right, the title, the Play button in the lower third
-/// with the level under it, the leaderboard button, and the quit window that the back key opens.
+/// with the level under it, the row of round buttons that open the menu's screens, and the quit window that the back
+/// key opens.
 /// </summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Main_Menu";
+
+    private const float RowButtonSize = 150f;
+    private const float RowSpacing = 200f;
 
     private readonly DataAssets _assets;
 
@@ -48,17 +52,52 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.levelNumberText.OutlineWidth = 4f;
         menu.levelNumberText.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -130f), new Vector2(600f, 90f));
 
-        var leaderboard = UiKit.IconButton("Leaderboard", safeArea.Transform, UiSprite.Trophy, Ui.SecondaryColor, 150f);
-        leaderboard.GetComponent<RectTransform>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(150f));
-        leaderboard.OnClick.AddListener(PlayGamesController.ShowLeaderboardUI);
-        var caption = UiKit.Text("Caption", leaderboard.Transform, TextKeys.MenuLeaderboard, Label.SmallSize, Color.White, bold: true);
-        caption.OutlineWidth = 3f;
-        caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(300f, 50f));
+        // Windows lie over the menu and under the quit window.
+        var windows = Ui.CreateRect("Windows", safeArea.Transform);
+        windows.FillParent();
+        var screens = canvas.GameObject.AddComponent<MenuScreens>();
+        screens.windowLayer = windows;
+        menu.screens = screens;
+        AddScreens(screens, menu);
+        BuildButtonRow(safeArea, screens);
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
         ConsentWindowBuilder.Build(canvas.Transform, _assets.Settings);
         ToolTipBuilder.Build(canvas);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// Every screen the menu leads to and the window that opens it. A screen that is not here yet is announced as not
+    /// built when asked for, and the menu stays as it is.
+    /// </summary>
+    private void AddScreens(MenuScreens screens, MainMenu menu)
+    {
+    }
+
+    /// <summary>The row of round buttons along the bottom, one per screen, each with its caption under it.</summary>
+    private static void BuildButtonRow(RectTransform safeArea, MenuScreens screens)
+    {
+        var row = Ui.CreateRect("Screen Buttons", safeArea.Transform);
+        row.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1000f, 160f));
+        (string Name, UiSprite Icon, string Caption, MenuScreen Screen)[] buttons =
+        [
+            ("Skins", UiSprite.Shirt, TextKeys.MenuSkins, MenuScreen.Shop),
+            ("Abilities", UiSprite.Bolt, TextKeys.MenuAbilities, MenuScreen.Abilities),
+            ("Daily Reward", UiSprite.Gift, TextKeys.MenuDaily, MenuScreen.Daily),
+            ("Settings", UiSprite.Gear, TextKeys.MenuSettings, MenuScreen.Settings),
+            ("Leaderboard", UiSprite.Trophy, TextKeys.MenuLeaderboard, MenuScreen.Ranks),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, icon, key, screen) = buttons[i];
+            var button = UiKit.IconButton(name, row.Transform, icon, Ui.SecondaryColor, RowButtonSize);
+            button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), new Vector2((i - 2) * RowSpacing, 0f), new Vector2(RowButtonSize));
+            button.OnClick.AddListener(() => screens.Open(screen));
+            var caption = UiKit.Text("Caption", button.Transform, key, Label.SmallSize, Color.White, bold: true);
+            caption.OutlineWidth = 3f;
+            caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(RowSpacing, 50f));
+        }
     }
 
     private static void BuildTitle(RectTransform safeArea)

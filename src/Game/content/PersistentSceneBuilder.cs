@@ -24,7 +24,7 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());
         yield return 0.5f;
 
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        SoundBank.AddAudioManager(_assets.Settings);
         var ads = new GameObject("AdManager").AddComponent<AdManager>();
         ads.bannerIdAndroid = "korvane-banner";
         ads.interstitialIdAndroid = "korvane-interstitial";

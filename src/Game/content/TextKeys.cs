@@ -11,6 +11,10 @@ public static class TextKeys
     public const string LevelPrefix = "level.prefix";
     public const string MenuPlay = "menu.play";
     public const string MenuLeaderboard = "menu.leaderboard";
+    public const string MenuSkins = "menu.skins";
+    public const string MenuAbilities = "menu.abilities";
+    public const string MenuDaily = "menu.daily";
+    public const string MenuSettings = "menu.settings";
     public const string QuitTitle = "quit.title";
     public const string QuitBody = "quit.body";
     public const string QuitConfirm = "quit.confirm";
@@ -22,6 +26,10 @@ public static class TextKeys
     public const string TutorialDrawBody = "tutorial.draw.body";
     public const string TutorialNewEnemy = "tutorial.character.new_enemy";
     public const string TutorialClose = "tutorial.character.close";
+    public const string TutorialArmouredName = "tutorial.armoured.name";
+    public const string TutorialArmouredInfo = "tutorial.armoured.info";
+    public const string TutorialSuperName = "tutorial.super.name";
+    public const string TutorialSuperInfo = "tutorial.super.info";
     public const string PauseTitle = "pause.title";
     public const string PauseResume = "pause.resume";
     public const string PauseMenu = "pause.menu";
@@ -41,13 +49,17 @@ public static class TextKeys
     public const string ConsentAccept = "consent.accept";
     public const string ConsentDecline = "consent.decline";
 
+    /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
+    public const string LanguageName = "language.name";
+
     /// <summary>All keys, for checking that every table is complete.</summary>
     public static readonly string[] All =
     [
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
+        MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
-        TutorialNewEnemy, TutorialClose, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, ConsentTitle, ConsentKept, ConsentAnalytics,
-        ConsentAccept, ConsentDecline,
+        TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ConsentTitle, ConsentKept,
+        ConsentAnalytics, ConsentAccept, ConsentDecline,
     ];
 }

@@ -19,6 +19,14 @@ public class OptionsParserTests
         Assert.Equal(AdsFill.Fill, OptionsParser.Parse(["--ads", "fill"]).Ads);
         Assert.Equal(AdsFill.None, OptionsParser.Parse(["--ads", "none"]).Ads);
         Assert.Equal(AdsFill.Fail, OptionsParser.Parse(["--ads", "fail"]).Ads);
+        foreach (var (name, screen) in new[]
+        {
+            ("shop", MenuScreen.Shop), ("abilities", MenuScreen.Abilities), ("daily", MenuScreen.Daily),
+            ("settings", MenuScreen.Settings), ("languages", MenuScreen.Languages), ("ranks", MenuScreen.Ranks),
+        })
+        {
+            Assert.Equal(new DesktopOptions { Open = screen }, OptionsParser.Parse(["--open", name]));
+        }
     }
 
     public static TheoryData<string[], string> Refused => new()
@@ -41,6 +49,10 @@ public class OptionsParserTests
         { ["--test-scene", "--autoplay"], "not the game" },
         { ["--ads", "Fill"], "--ads takes fill, none or fail, not 'Fill'" },
         { ["--ads"], "--ads needs a value" },
+        { ["--test-scene", "--open", "shop"], "no menu" },
+        { ["--open"], "--open needs a value" },
+        { ["--open", "Shop"], "not 'Shop'" },
+        { ["--open", "skins"], "shop|abilities|daily|settings|languages|ranks, not 'skins'" },
     };
 
     [Theory]
@@ -57,7 +69,7 @@ public class OptionsParserTests
         foreach (var option in new[]
         {
             "--data-dir DIR", "--seed N", "--level N", "--headless", "--autoplay", "--levels N", "--report FILE",
-            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--ads fill|none|fail", "--test-scene", "--uncapped", "--help",
+            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--open shop|abilities|daily|settings|languages|ranks", "--ads fill|none|fail", "--test-scene", "--uncapped", "--help",
         })
         {
             Assert.Contains(option, OptionsParser.Usage);

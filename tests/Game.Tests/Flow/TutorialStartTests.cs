@@ -1,13 +1,18 @@
+using Korvane.Content;
+
 namespace Korvane.Tests.Flow;
 
 public class TutorialStartTests
 {
     [Theory]
-    [InlineData(25, "Armoured Enemey", "Dies with 2 hits.")]
-    [InlineData(50, "Super Enemey", "Dies with 2 hits and Bullets can break a small potion of the wall and can pass through.")]
-    public void TheCharacterTutorialHoldsTheStartUntilItIsClosed(int level, string name, string info)
+    [InlineData(25, "English", "Armoured Enemey", "Dies with 2 hits.")]
+    [InlineData(50, "English", "Super Enemey", "Dies with 2 hits and Bullets can break a small potion of the wall and can pass through.")]
+    [InlineData(25, "Russian", "Бронированный враг", "Погибает от 2 попаданий.")]
+    [InlineData(50, "Arabic", "العدو الخارق", "يموت بعد إصابتين، ورصاصاته تكسر جزءًا صغيرًا من الجدار وتخترقه.")]
+    public void TheCharacterTutorialHoldsTheStartUntilItIsClosed(int level, string language, string name, string info)
     {
         using var rig = new FlowRig(level);
+        Assert.True(Translations.Install(rig.Runtime).SetLanguage(language));
         rig.OpenGameScene();
         rig.RunFrames(300);
 

@@ -110,17 +110,20 @@ public class FigureLookTests : CombatScene
         var muzzle = enemy.firePoint.Find("Muzzle Flash").GameObject.GetComponent<ShapeRenderer>();
         var gun = enemy.wepon.Transform;
         StartEnemies();
-        var rest = gun.LocalPosition;
+        var hanging = gun.LocalPosition;
         Assert.Equal(0f, muzzle.Color.A);
 
         RunUntil(() => Shots.Count == 1);
         Host.RunFrame();
         Assert.True(muzzle.Color.A > 0.5f, $"no flash: {muzzle.Color}");
-        Assert.True(gun.LocalPosition.Z < rest.Z - 0.05f, $"no kick: {gun.LocalPosition} from {rest}");
+        var kicked = Vector3.Transform(gun.LocalPosition, Quaternion.Inverse(gun.LocalRotation));
+        Assert.True(kicked.Z < 0.62f - 0.05f, $"no kick: {kicked}");
 
         RunSeconds(0.3);
         Assert.Equal(0f, muzzle.Color.A);
-        Assert.Equal(rest, gun.LocalPosition);
+        // The aim has come up: the gun holds where it was authored, along the aim, above where it hung.
+        Assert.Equal(new Vector3(0f, 0.05f, 0.62f), gun.LocalPosition);
+        Assert.True(hanging.Y < gun.LocalPosition.Y - 0.3f, $"the gun did not hang before the shot: {hanging}");
     }
 
     [Fact]

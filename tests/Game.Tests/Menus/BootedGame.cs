@@ -15,11 +15,11 @@ internal sealed class BootedGame : MenuWorld
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
-    public BootedGame(int level = 2, bool firstRun = false)
+    public BootedGame(int level = 2, MenuScreen? open = null, bool firstRun = false)
     {
         Runtime.Services.Register<IGamesService>(Games);
         SavingAndLoadingManager.instance = null;
-        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level);
+        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
         if (!firstRun)
         {
             Assets.Settings.AnswerConsent(false);

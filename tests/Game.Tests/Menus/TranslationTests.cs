@@ -6,17 +6,79 @@ namespace Korvane.Tests.Menus;
 
 public class TranslationTests
 {
-    [Fact]
-    public void EveryShippedTableHasATextForEveryKeyAndNoKeyNobodyUses()
+    // The nine languages in the order of the language buttons, each with the script its letters are written in.
+    public static TheoryData<string, string> Languages => new()
     {
-        Assert.Contains(Translations.Tables, t => t.Language == Translations.DefaultLanguage);
+        { "English", "Latin" },
+        { "Brazilian", "Latin" },
+        { "Mexican", "Latin" },
+        { "Argentina", "Latin" },
+        { "Thai", "Thai" },
+        { "Malaysian", "Latin" },
+        { "French", "Latin" },
+        { "Arabic", "Arabic" },
+        { "Russian", "Cyrillic" },
+    };
+
+    // Names stay as they are in every language; they are taken out before a text's letters are checked.
+    private static readonly string[] ProperNames = ["KORVANE", "Korvane", "Google Play Games Services", "Google Play Games"];
+
+    [Fact]
+    public void TheGameShipsExactlyTheNineLanguagesEachWithEveryKeyAndNoKeyNobodyUses()
+    {
+        Assert.Equal(Languages.Select(l => (string)l[0]).Order(), Translations.Tables.Select(t => t.Language).Order());
         foreach (var table in Translations.Tables)
         {
-            var missing = TextKeys.All.Where(k => !table.Contains(k)).ToList();
+            var missing = TextKeys.All.Except(table.Keys).ToList();
+            var unused = table.Keys.Except(TextKeys.All).ToList();
             Assert.True(missing.Count == 0, $"{table.Language} lacks {string.Join(", ", missing)}");
-            Assert.Equal(TextKeys.All.Length, table.Count);
+            Assert.True(unused.Count == 0, $"{table.Language} has keys no screen uses: {string.Join(", ", unused)}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTextIsWrittenInItsLanguagesScriptAndTranslatedUnlessItIsANameOrANumber(string language, string script)
+    {
+        var table = Translations.Tables.Single(t => t.Language == language);
+        var english = Translations.Tables.Single(t => t.Language == Translations.DefaultLanguage);
+        foreach (var key in TextKeys.All)
+        {
+            Assert.True(table.TryGet(key, out var text) && !string.IsNullOrWhiteSpace(text), $"{language} '{key}' is empty");
+            english.TryGet(key, out var source);
+            var letters = Letters(text);
+            // A missing space would glue the level's number to its prefix.
+            Assert.True(char.IsWhiteSpace(source[^1]) == char.IsWhiteSpace(text[^1]), $"{language} '{key}' lost its trailing space");
+            if (letters.Length == 0)
+            {
+                continue;
+            }
+            var foreign = letters.Where(c => ScriptOf(c) != script).ToArray();
+            Assert.True(foreign.Length == 0, $"{language} '{key}' has letters outside {script}: \"{text}\"");
+            if (language != Translations.DefaultLanguage)
+            {
+                Assert.True(text != source, $"{language} '{key}' is still the English \"{source}\"");
+            }
+        }
+    }
+
+    private static string Letters(string text)
+    {
+        foreach (var name in ProperNames)
+        {
+            text = text.Replace(name, string.Empty, StringComparison.Ordinal);
+        }
+        return new string(text.Where(char.IsLetter).ToArray());
+    }
+
+    private static string ScriptOf(char c) => c switch
+    {
+        <= '\u024F' or >= '\u1E00' and <= '\u1EFF' => "Latin",
+        >= '\u0400' and <= '\u04FF' => "Cyrillic",
+        >= '\u0600' and <= '\u06FF' or >= '\u0750' and <= '\u077F' => "Arabic",
+        >= '\u0E00' and <= '\u0E7F' => "Thai",
+        _ => "other",
+    };
 
     [Theory]
     [InlineData("[\"a\"]", "not a JSON object")]

@@ -1,4 +1,5 @@
 using Brevik.Utils;
+using Korvane.Content;
 using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
@@ -13,10 +14,6 @@ namespace Korvane;
 public sealed class GameHandler : Component
 {
     private const float StartDelay = 0.2f;
-    private const string ArmouredName = "Armoured Enemey";
-    private const string ArmouredInfo = "Dies with 2 hits.";
-    private const string SuperName = "Super Enemey";
-    private const string SuperInfo = "Dies with 2 hits and Bullets can break a small potion of the wall and can pass through.";
 
     private static readonly WaitForSeconds ResultDelay = new(2f);
 
@@ -204,12 +201,12 @@ public sealed class GameHandler : Component
             case 25:
                 tutorialManager.GameObject.SetActive(true);
                 tutorialManager.ShowInitTutorailWindow(false);
-                tutorialManager.ShowCharacterTutorial(true, ArmouredName, ArmouredInfo);
+                tutorialManager.ShowCharacterTutorial(true, Translations.Get(TextKeys.TutorialArmouredName), Translations.Get(TextKeys.TutorialArmouredInfo));
                 break;
             case 50:
                 tutorialManager.GameObject.SetActive(true);
                 tutorialManager.ShowInitTutorailWindow(false);
-                tutorialManager.ShowCharacterTutorial(true, SuperName, SuperInfo);
+                tutorialManager.ShowCharacterTutorial(true, Translations.Get(TextKeys.TutorialSuperName), Translations.Get(TextKeys.TutorialSuperInfo));
                 break;
             default:
                 tutorialManager.ShowInitTutorailWindow(false);

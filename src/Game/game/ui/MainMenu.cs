@@ -17,6 +17,9 @@ public sealed class MainMenu : Component
     public GameObject quitMenu;
     public GameObject shopMenu;
     public GameObject settingsMenu;
+
+    /// <summary>The screens' windows; the back key closes an open one rather than asking to quit.</summary>
+    public MenuScreens screens;
     public Label coinAmount;
     public Label dimondAmount;
 
@@ -55,7 +58,7 @@ public sealed class MainMenu : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(InputKey.Back) && !IsOpen(shopMenu) && !IsOpen(settingsMenu))
+        if (Input.GetKeyDown(InputKey.Back) && !IsOpen(shopMenu) && !IsOpen(settingsMenu) && screens is not { IsAnyOpen: true })
         {
             quitMenu.SetActive(true);
         }

@@ -1,0 +1,47 @@
+using Brevik.Utils;
+using Korvane.Engine.Tween;
+using Korvane.Engine.UI;
+
+namespace Korvane.Content;
+
+/// <summary>
+/// The frame every menu screen is built in: a full-screen dim, a white panel that slides up into the middle when the
+/// window opens, a round close button on the panel's corner, and the back key closing it. The screen fills
+/// <see cref="MenuWindow.panel"/>.
+/// </summary>
+public static class MenuWindowBuilder
+{
+    public const float SlideTime = 0.45f;
+    public const float CloseButtonSize = 130f;
+
+    /// <summary>A closed window under <paramref name="parent"/> with a panel of <paramref name="size"/> (canvas units).</summary>
+    public static MenuWindow Build(string name, Transform parent, Vector2 size)
+    {
+        var root = Ui.CreateRect(name, parent);
+        root.FillParent();
+        UiKit.Dim("Dim", root.Transform);
+        var spot = Ui.CreateRect("Spot", root.Transform);
+        spot.Pin(new Vector2(0.5f), Vector2.Zero, size);
+        var panel = UiKit.Window("Window", root.Transform, size);
+        MenuWindow.PlaceBelowScreen(panel.RectTransform, size, root);
+
+        var slide = root.GameObject.AddComponent<UIWindowAnimaitons>();
+        slide.objectToMove = panel.GameObject;
+        slide.destination = spot.GameObject;
+        slide.timetomove = SlideTime;
+        slide.easeType = Ease.OutBack;
+
+        var window = root.GameObject.AddComponent<MenuWindow>();
+        window.panel = panel.RectTransform;
+        window.spot = spot;
+        window.slide = slide;
+
+        var close = UiKit.IconButton("Close", panel.Transform, UiSprite.Close, Ui.DangerColor, CloseButtonSize);
+        close.GetComponent<RectTransform>().SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-30f, -30f), new Vector2(CloseButtonSize));
+        close.OnClick.AddListener(window.Close);
+        var back = root.GameObject.AddComponent<UIBackSpaceOnOff>();
+        back.onEscape.AddListener(window.Close);
+        root.GameObject.SetActive(false);
+        return window;
+    }
+}
