@@ -36,9 +36,9 @@ internal sealed class WindowHost
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
+    private readonly WindowScreenCapture _capture;
     private GameSession? _session;
     private InputEcho? _echo;
-    private bool _screenshotKey;
     private bool _screenshotAttempted;
     private bool _done;
     private int _exitCode;
@@ -53,6 +53,8 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _capture = new WindowScreenCapture(runtime.Log);
+        runtime.Services.Register<IScreenCapture>(_capture);
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
@@ -179,10 +181,9 @@ internal sealed class WindowHost
         {
             _window.ToggleFullscreen();
         }
-        _screenshotKey |= _input.GetKeyDown(InputKey.Screenshot);
     }
 
-    /// <summary>Step 6: the world, the overlays, any screenshot, then the frame goes to the screen.</summary>
+    /// <summary>Step 6: the world, the overlays, the pictures asked for, then the frame goes to the screen.</summary>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
@@ -200,11 +201,7 @@ internal sealed class WindowHost
             _exitCode = Capture(file) ? 0 : 1;
             _done = true;
         }
-        if (_screenshotKey)
-        {
-            _screenshotKey = false;
-            Capture(Path.Combine(Environment.CurrentDirectory, $"korvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-        }
+        _capture.AfterDrawing();
         Raylib.EndDrawing();
         _texts.EndFrame();
     }

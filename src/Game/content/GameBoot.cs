@@ -1,3 +1,4 @@
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
@@ -28,6 +29,8 @@ public static class GameBoot
             dataFolder.EnsureExists();
             StorageServices.Register(runtime, dataFolder);
         }
+        RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
+        RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
         // Made once per process; the first run pays for it here, before the first scene, not in a frame.
         var clips = SoundBank.Clips;

@@ -43,6 +43,8 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ScreenshotSaved = "screenshot.saved";
+    public const string ScreenshotFailed = "screenshot.failed";
     public const string ConsentTitle = "consent.title";
     public const string ConsentKept = "consent.kept";
     public const string ConsentAnalytics = "consent.analytics";
@@ -59,7 +61,7 @@ public static class TextKeys
         MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ConsentTitle, ConsentKept,
-        ConsentAnalytics, ConsentAccept, ConsentDecline,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed, ConsentTitle,
+        ConsentKept, ConsentAnalytics, ConsentAccept, ConsentDecline,
     ];
 }

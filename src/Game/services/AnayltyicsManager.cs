@@ -14,13 +14,10 @@ public sealed class AnayltyicsManager : Component
 
     protected override void Awake()
     {
-        if (Objects.IsLive(current))
+        if (!Objects.PublishForTheRun(ref current, this))
         {
-            Objects.Destroy(GameObject);
             return;
         }
-        current = this;
-        GameObject.KeepAcrossScenes();
         _service = Runtime.Current.Services.Get<IAnalyticsService>();
     }
 
@@ -35,13 +32,7 @@ public sealed class AnayltyicsManager : Component
 
     protected override void OnApplicationQuit() => SetviewTime();
 
-    protected override void OnDestroy()
-    {
-        if (current == this)
-        {
-            current = null;
-        }
-    }
+    protected override void OnDestroy() => Objects.Unpublish(ref current, this);
 
     public void SetviewTime() => _service.LogScreenView();
 
