@@ -10,10 +10,6 @@ public class GameWindowTests
     private const int PlayX = 270;
     private const int PlayY = 652;
 
-    /// <summary>The consent window's Accept button, right of the middle near the panel's foot.</summary>
-    private const int AcceptX = 372;
-    private const int AcceptY = 637;
-
     [WindowFact]
     public void Autoplay_shows_the_arena_the_player_the_enemies_and_the_walls_it_draws()
     {
@@ -56,12 +52,7 @@ public class GameWindowTests
         var id = window.ToString(CultureInfo.InvariantCulture);
 
         // A new player answers the consent question first; no ad loads before.
-        var asked = run.WaitForLog("Asking for consent");
-        var answered = asked;
-        while (!run.LogLines.Skip(asked).Any(l => l.StartsWith("Consent given", StringComparison.Ordinal)))
-        {
-            answered = Click(run, id, AcceptX, AcceptY, answered);
-        }
+        var asked = run.AcceptConsent();
 
         // Press Play once the menu takes it: until the game scene is being built, each click may land on the boot or
         // loading screens, where it does nothing.
