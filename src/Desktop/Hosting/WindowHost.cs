@@ -5,6 +5,7 @@ using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Diagnostics;
 using Korvane.Desktop.Input;
+using Korvane.Desktop.Platform;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
@@ -78,6 +79,7 @@ internal sealed class WindowHost
         using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
+        runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
         var host = new WindowHost(options, runtime, window, renderer, texts);
         if (options.LogFile is not null)
         {

@@ -198,6 +198,7 @@ public sealed class AdManager : Component
     public void HandleOnAdOpened(object sender, EventArgs args)
     {
         Log.Write("HandleAdOpened event received");
+        AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
         interstitialsShown++;
         HoldTheGame();
     }
@@ -212,6 +213,7 @@ public sealed class AdManager : Component
     public void HandleOnAdClosed(object sender, EventArgs args)
     {
         Log.Write("HandleAdClosed event received");
+        AnayltyicsManager.current?.OnAdcompleteAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
         ReleaseTheGame();
         interstitial.Destroy();
         RequestInterstitial();
@@ -237,6 +239,7 @@ public sealed class AdManager : Component
     public void HandleRewardedAdOpening(object sender, EventArgs args)
     {
         Log.Write("HandleRewardedAdOpening event received");
+        AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
         rewardedShown++;
         HoldTheGame();
     }
@@ -266,6 +269,7 @@ public sealed class AdManager : Component
         }
         target.TakeReward();
         rewardsPaid++;
+        AnayltyicsManager.current?.OnAdcompleteAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
     }
 
     public void HandleRewardedAdClosed(object sender, EventArgs args)
