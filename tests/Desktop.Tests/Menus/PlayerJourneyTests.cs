@@ -27,10 +27,7 @@ public class PlayerJourneyTests
         var journey = new Journey(run);
 
         // The first run asks for consent over the menu before anything else.
-        var asked = run.WaitForLog("Asking for consent");
-        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000, "the consent window's Accept and Decline",
-            consent => journey.Click(Green(consent).Centre));
-        run.WaitForLog("Consent given", asked);
+        run.AcceptConsent();
         var coinsBefore = journey.Look(IsMenu, "the menu", menu =>
         {
             AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");
