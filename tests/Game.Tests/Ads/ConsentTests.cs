@@ -26,11 +26,12 @@ public class ConsentTests
 
         Assert.Null(game.TryControl("Accept"));
         Assert.Equal(consent, game.Assets.Settings.GetPlayerConsent());
+        game.RunFrame();
+        SaveFiles.Flush();
         var stored = new SettingsData();
         SaveFiles.Load("Settings Data.dat", stored);
         Assert.True(stored.hasAnsweredConsent);
         Assert.Equal(consent, stored.hasPlayerConsent);
-        game.RunFrame();
         Assert.True(AdManager.instance.initAd);
         Assert.Equal(consent, Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>()).HasPlayerConsent);
     }

@@ -3,7 +3,7 @@ namespace Korvane;
 /// <summary>
 /// The question asked once, on the first run, before any ad or analytics request: may the game keep anonymous play
 /// statistics and pass consent to its ads? The answer goes to the settings record's <c>hasPlayerConsent</c> and is
-/// written at once; the ad manager and analytics wait for it.
+/// written with the frame's changes; the ad manager and analytics wait for it.
 /// </summary>
 public sealed class ConsentWindow : Component
 {
@@ -28,7 +28,6 @@ public sealed class ConsentWindow : Component
     {
         Log.Write(consent ? "Consent given" : "Consent declined");
         settingsSO.AnswerConsent(consent);
-        settingsSO.Save();
         window.SetActive(false);
     }
 }
