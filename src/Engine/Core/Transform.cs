@@ -214,6 +214,7 @@ public sealed class Transform
             parent._children.Add(this);
             GameObject.Runtime.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
         }
+        KeptWorldOnReparent = worldPositionStays;
         if (worldPositionStays)
         {
             _localScale = parent is null ? scale : scale / Safe(parent.LossyScale);
@@ -223,6 +224,9 @@ public sealed class Transform
         MarkDirty();
         GameObject.Runtime.RefreshActiveState(GameObject);
     }
+
+    /// <summary>Whether the last new parent came with the world position kept, so a layout must take the new local values over.</summary>
+    internal bool KeptWorldOnReparent { get; private set; }
 
     internal void DetachForDestroy()
     {
