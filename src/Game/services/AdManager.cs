@@ -13,17 +13,27 @@ public sealed class AdManager : Component
     public const float FirstRetryDelay = 2f;
     public const float LongestRetryDelay = 60f;
 
-    public static AdManager instance;
+    public static ref AdManager instance => ref Registered.Value;
 
-    /// <summary>Won levels since the last won-level interstitial; lives for the process.</summary>
-    public static int adCount;
+    private static readonly WorldLocal<AdManager> Registered = new();
+
+    /// <summary>Won levels since the last won-level interstitial; lives as long as the world.</summary>
+    public static ref int adCount => ref WonLevelsCounted.Value;
+
+    private static readonly WorldLocal<int> WonLevelsCounted = new();
 
     // Which requester the pending rewarded ad is for; at most one is set, and all are cleared when the ad ends.
-    public static bool dailyReward;
-    public static bool skinShopTry;
-    public static bool winDouble;
-    public static bool watchAdCoin;
-    public static bool watchAdDimond;
+    public static ref bool dailyReward => ref DailyRewardAsked.Value;
+    public static ref bool skinShopTry => ref SkinTryAsked.Value;
+    public static ref bool winDouble => ref WinDoubleAsked.Value;
+    public static ref bool watchAdCoin => ref CoinsAsked.Value;
+    public static ref bool watchAdDimond => ref DiamondsAsked.Value;
+
+    private static readonly WorldLocal<bool> DailyRewardAsked = new();
+    private static readonly WorldLocal<bool> SkinTryAsked = new();
+    private static readonly WorldLocal<bool> WinDoubleAsked = new();
+    private static readonly WorldLocal<bool> CoinsAsked = new();
+    private static readonly WorldLocal<bool> DiamondsAsked = new();
 
     /// <summary>Set once the service has reported a ready adapter; banners and interstitials wait for it.</summary>
     public bool initAd;
@@ -50,7 +60,7 @@ public sealed class AdManager : Component
     public int rewardsPaid;
     public bool bannerShown;
 
-    private static readonly IRewardedAdTarget[] RewardTargets = new IRewardedAdTarget[5];
+    private static readonly WorldLocal<IRewardedAdTarget[]> Targets = new();
 
     private IAdsService _ads;
     private bool _initialised;
@@ -76,6 +86,8 @@ public sealed class AdManager : Component
     /// <summary>Names what pays a requester's reward; each scene's target replaces the one of the scene before.</summary>
     public static void SetRewardTarget(RewardedAdRequester requester, IRewardedAdTarget target) =>
         RewardTargets[(int)requester] = target;
+
+    private static IRewardedAdTarget[] RewardTargets => Targets.Value ??= new IRewardedAdTarget[5];
 
     protected override void Awake()
     {
@@ -379,7 +391,11 @@ public sealed class AdManager : Component
     {
         _pending = null;
         _pendingTarget = null;
-        dailyReward = skinShopTry = winDouble = watchAdCoin = watchAdDimond = false;
+        dailyReward = false;
+        skinShopTry = false;
+        winDouble = false;
+        watchAdCoin = false;
+        watchAdDimond = false;
     }
 
     private static void SetFlag(RewardedAdRequester requester)

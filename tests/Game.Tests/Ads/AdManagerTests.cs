@@ -125,7 +125,6 @@ public class AdManagerTests
     public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
     {
         using var world = new TestWorld();
-        AdManager.adCount = 0;
         var ads = world.AddAdManager();
         ads.showGameWonInterstitalAdAfter = after;
         world.RunFrame();
