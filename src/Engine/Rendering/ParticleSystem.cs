@@ -166,7 +166,7 @@ public sealed class ParticleSystem : Component
     {
         ParticleList.For(GameObject.Runtime).Add(this);
         // Played at its first step, once whoever showed it has put it in place.
-        _playPending = PlayOnEnable;
+        _playPending = true;
     }
 
     protected override void OnDisable()
@@ -181,7 +181,10 @@ public sealed class ParticleSystem : Component
         if (_playPending)
         {
             _playPending = false;
-            Play();
+            if (PlayOnEnable)
+            {
+                Play();
+            }
         }
         var dt = Time.DeltaTime;
         if (dt <= 0f)

@@ -18,10 +18,12 @@ public class ParticleCollisionFX : Component
     private readonly List<GameObject> _resting = new();
     private readonly List<(GameObject copy, float until)> _showing = new();
     private readonly Action<GameObject> _onParticleCollision;
+    private readonly Action _hideDue;
 
     public ParticleCollisionFX()
     {
         _onParticleCollision = OnParticleCollision;
+        _hideDue = HideDue;
     }
 
     /// <summary>Effects on show now.</summary>
@@ -36,7 +38,8 @@ public class ParticleCollisionFX : Component
         }
     }
 
-    protected override void Update()
+    /// <summary>Hides the effects whose life is over; scheduled once per effect, so it runs even while this object is hidden.</summary>
+    private void HideDue()
     {
         var now = Time.GameTime;
         for (var i = _showing.Count - 1; i >= 0; i--)
@@ -84,6 +87,7 @@ public class ParticleCollisionFX : Component
             copy.Transform.LookAt(hit.Intersection + hit.Normal);
             shield?.ApplyImpact(hit.Intersection, hit.Normal);
             _showing.Add((copy, Time.GameTime + lifeTime));
+            Invoke(_hideDue, lifeTime);
         }
     }
 

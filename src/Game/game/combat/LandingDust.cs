@@ -4,13 +4,13 @@ using Korvane.Engine.Rendering;
 namespace Korvane;
 
 /// <summary>
-/// Puffs sand where a fallen figure's body hits the ground: when the body, falling fast, is stopped close to the
-/// ground. A body that bounces may raise dust a second time, never more.
+/// Puffs sand where a fallen figure's body hits the ground: when the body, close to the ground, loses much of its
+/// downward speed in one frame. A body that bounces may raise dust a second time, never more.
 /// </summary>
 public sealed class LandingDust : Component
 {
-    private const float FallingSpeed = 1.5f;
-    private const float StoppedSpeed = 0.4f;
+    /// <summary>How much downward speed the body must lose in one frame to count as striking the ground.</summary>
+    private const float Impact = 0.8f;
     private const float NearGround = 0.9f;
     private const int MaxLandings = 2;
 
@@ -29,7 +29,7 @@ public sealed class LandingDust : Component
         }
         var fall = -body.Velocity.Y;
         var position = body.Transform.Position;
-        if (_lastFall > FallingSpeed && fall < StoppedSpeed && position.Y < NearGround)
+        if (_lastFall - MathF.Max(fall, 0f) > Impact && position.Y < NearGround)
         {
             _landings++;
             dust.Transform.Position = position with { Y = 0.05f };
