@@ -85,7 +85,6 @@ public class ServiceManagerTests
     public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
     {
         using var world = new TestWorld();
-        AdManager.adCount = 0;
         var ads = MakeAdManager();
         ads.showGameWonInterstitalAdAfter = after;
         world.RunFrame();
@@ -175,7 +174,7 @@ public class ServiceManagerTests
         Assert.Same(analytics, AnayltyicsManager.current);
         Assert.Same(ads, AdManager.instance);
         Assert.Equal(1, world.Ads.Count(AdsRequestKind.Initialize));
-        Assert.Equal([HeadlessAnalyticsService.AppOpen, HeadlessAnalyticsService.ScreenView], world.Analytics.Events.Select(e => e.Name));
+        Assert.Equal([AnalyticsEventNames.AppOpen, AnalyticsEventNames.ScreenView], world.Analytics.Events.Select(e => e.Name));
     }
 
     [Fact]
