@@ -13,11 +13,12 @@ namespace Korvane.Content;
 /// </summary>
 public static class Effects
 {
-    private static readonly Color SparkHot = Color.FromHex("#FFF3B0");
-    private static readonly Color SparkWarm = Color.FromHex("#FFE066");
-    private static readonly Color SparkEnd = Color.FromHex("#FF9F1C");
-    private static readonly Color Dust = Color.FromHex("#E6C98F");
-    private static readonly Color Smoke = Color.FromHex("#F5F1E8");
+    // Sparks burn from the muzzle flash's white-hot through the bullet's yellow to its orange.
+    private static readonly Color SparkHot = Palette.MuzzleFlash;
+    private static readonly Color SparkWarm = Palette.BulletTrail;
+    private static readonly Color SparkEnd = Palette.Bullet;
+    private static readonly Color Dust = Palette.SandTile;
+    private static readonly Color Smoke = Palette.Smoke;
 
     /// <summary>A spray of sparks out of the surface along the copy's forward axis, bouncing on the sand.</summary>
     public static readonly Template Sparks = new("Wall Sparks", root =>
@@ -59,7 +60,7 @@ public static class Effects
         embers.StartSize = new Vector2(0.08f, 0.12f);
         embers.EndSize = 0f;
         embers.StartColorA = SparkWarm;
-        embers.StartColorB = BulletLook.OutgoingBall;
+        embers.StartColorB = Palette.Bullet;
         embers.EndColor = SparkEnd;
         embers.GravityModifier = 0f;
         embers.Collision = true;
@@ -160,7 +161,7 @@ public static class Effects
     /// <summary>A gold coin, hidden until shown, that hovers at <paramref name="height"/> and spins.</summary>
     public static GameObject AddCoin(GameObject figure, float height)
     {
-        var coin = Figure.Part(figure.Transform, "Coin", ShapeKind.Cylinder, Ui.CoinColor, new Vector3(0f, height, 0f), new Vector3(0.6f, 0.1f, 0.6f));
+        var coin = Figure.Part(figure.Transform, "Coin", ShapeKind.Cylinder, Palette.Coin, new Vector3(0f, height, 0f), new Vector3(0.6f, 0.1f, 0.6f));
         coin.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         coin.GetComponent<ShapeRenderer>().CastsShadow = true;
         coin.AddComponent<Rotate>();
