@@ -28,14 +28,7 @@ public sealed class SavingAndLoadingManager : Component
         GameObject.KeepAcrossScenes();
         LoadGame();
         StartRoutine(SaveChangesAtEndOfFrames());
-        Runtime.Current.Scenes.SceneActivated += WaitForWrites;
     }
-
-    /// <summary>
-    /// A new scene waits for the files still being written: whatever the last attempt changed is on disk before the
-    /// next one begins, however fast frames come.
-    /// </summary>
-    private void WaitForWrites(Scene scene) => SaveFiles.Flush();
 
     private IEnumerator<object> SaveChangesAtEndOfFrames()
     {
@@ -43,7 +36,6 @@ public sealed class SavingAndLoadingManager : Component
         {
             yield return WaitForEndOfFrame.Instance;
             SaveChangedRecords();
-            SaveFiles.ReportFailedWrites();
         }
     }
 
@@ -76,7 +68,6 @@ public sealed class SavingAndLoadingManager : Component
         if (instance == this)
         {
             instance = null;
-            Runtime.Current.Scenes.SceneActivated -= WaitForWrites;
         }
     }
 
