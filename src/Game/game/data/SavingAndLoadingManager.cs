@@ -8,7 +8,9 @@ namespace Korvane;
 /// </summary>
 public sealed class SavingAndLoadingManager : Component
 {
-    public static SavingAndLoadingManager instance;
+    public static ref SavingAndLoadingManager instance => ref Registered.Value;
+
+    private static readonly WorldLocal<SavingAndLoadingManager> Registered = new();
 
     public SaveData saveData;
 
@@ -28,14 +30,7 @@ public sealed class SavingAndLoadingManager : Component
         GameObject.KeepAcrossScenes();
         LoadGame();
         StartRoutine(SaveChangesAtEndOfFrames());
-        Runtime.Current.Scenes.SceneActivated += WaitForWrites;
     }
-
-    /// <summary>
-    /// A new scene waits for the files still being written: whatever the last attempt changed is on disk before the
-    /// next one begins, however fast frames come.
-    /// </summary>
-    private void WaitForWrites(Scene scene) => SaveFiles.Flush();
 
     private IEnumerator<object> SaveChangesAtEndOfFrames()
     {
@@ -43,7 +38,6 @@ public sealed class SavingAndLoadingManager : Component
         {
             yield return WaitForEndOfFrame.Instance;
             SaveChangedRecords();
-            SaveFiles.ReportFailedWrites();
         }
     }
 
@@ -76,7 +70,6 @@ public sealed class SavingAndLoadingManager : Component
         if (instance == this)
         {
             instance = null;
-            Runtime.Current.Scenes.SceneActivated -= WaitForWrites;
         }
     }
 
