@@ -1,6 +1,5 @@
 using Korvane.Content;
 using Korvane.Engine.Localization;
-using Korvane.Engine.Storage;
 using Korvane.Engine.UI;
 using Languages = Korvane.LangugageManager.Languages;
 
@@ -8,15 +7,12 @@ namespace Korvane.Tests.Menus;
 
 public class LanguageTests
 {
-    /// <summary>The language screen on a canvas with a real data folder, and one translated label to watch.</summary>
+    /// <summary>The language screen on a canvas, and one translated label to watch.</summary>
     private sealed class LanguageScreen : MenuWorld
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-lang-" + Guid.NewGuid().ToString("N"));
-
         public LanguageScreen(int storedLanguage = 0, IEnumerable<(string, string)> tables = null)
             : base(tables: tables)
         {
-            StorageServices.Register(Runtime, new DataFolder(_folder));
             Settings.SetCurrentLanguage(storedLanguage);
             var canvas = Ui.CreateCanvas("Canvas");
             Play = UiKit.Text("Play", canvas.Transform, TextKeys.MenuPlay, 44f, Ui.TextColor);
@@ -38,23 +34,6 @@ public class LanguageTests
         public Languages[] Marked => Manager.languageChangeButtons.Where(b => b.isActiveLanguage).Select(b => b.langugage).ToArray();
 
         public void Press(Languages language) => Tap(Button(language).GetComponent<Button>());
-
-        /// <summary>The language number in the settings file as a fresh start reads it.</summary>
-        public int StoredOnDisk()
-        {
-            var fresh = SettingsAssets.Settings();
-            fresh.Load();
-            return fresh.GetCurrentLanguage();
-        }
-
-        public override void Dispose()
-        {
-            base.Dispose();
-            if (Directory.Exists(_folder))
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-        }
     }
 
     [Fact]
@@ -69,7 +48,8 @@ public class LanguageTests
         Assert.Equal("JOUER", screen.Play.Text);
         Assert.Equal("French", screen.Localization.CurrentLanguage);
         Assert.Equal(6, screen.Settings.GetCurrentLanguage());
-        Assert.Equal(6, screen.StoredOnDisk());
+        // Marked for the saving manager, which writes it at the end of the frame.
+        Assert.True(screen.Settings.HasUnsavedChanges);
         Assert.Equal([Languages.French], screen.Marked);
         foreach (var button in screen.Manager.languageChangeButtons)
         {

@@ -147,9 +147,17 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder))
+        // With consent given, the analytics sink may still be finishing a line off the frame.
+        for (var attempt = 0; Directory.Exists(_folder); attempt++)
         {
-            Directory.Delete(_folder, recursive: true);
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(25);
+            }
         }
     }
 }

@@ -84,7 +84,6 @@ public sealed class LangugageManager : Component
         {
             currentLanguages = languages;
             settingsSO.SetCurrentLanguage((int)languages);
-            settingsSO.Save();
             Log.Write("The interface is now in " + languages);
         }
         for (var i = 0; i < languageChangeButtons.Length; i++)

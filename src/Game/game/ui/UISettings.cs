@@ -60,9 +60,10 @@ public sealed class UISettings : Component
         RefreshNoitificationButton();
     }
 
+    /// <summary>The switch is an answer to the consent question as good as the first one.</summary>
     public void ChangeConsent()
     {
-        settingsSO.SetPlayerConsent(!settingsSO.GetPlayerConsent());
+        settingsSO.AnswerConsent(!settingsSO.GetPlayerConsent());
         Saved("ad consent", settingsSO.GetPlayerConsent());
         RefreshConsentButton();
     }
@@ -101,12 +102,8 @@ public sealed class UISettings : Component
         }
     }
 
-    /// <summary>A switch is written the moment it changes, so a crash or a killed window cannot undo it.</summary>
-    private void Saved(string setting, bool on)
-    {
-        settingsSO.Save();
-        Log.Write("Settings: " + setting + (on ? " on" : " off"));
-    }
+    /// <summary>The record's setters mark it changed, and the saving manager writes it at the end of the frame.</summary>
+    private static void Saved(string setting, bool on) => Log.Write("Settings: " + setting + (on ? " on" : " off"));
 
     private void RefreshMusicButton() => Refresh(musicButton, settingsSO.GetIsMusicOn());
 
