@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
 
@@ -8,9 +9,14 @@ public sealed class HeadlessHost : IDisposable
     public const double DefaultStep = 1.0 / 60.0;
 
     public HeadlessHost(int seed = 0, double step = DefaultStep)
+        : this(new HostSettings { Seed = seed }, step)
+    {
+    }
+
+    public HeadlessHost(HostSettings settings, double step = DefaultStep)
     {
         Step = step;
-        Runtime = new Runtime(seed);
+        Runtime = new Runtime(settings);
         Runtime.MakeCurrent();
         Loop = new FrameLoop(Runtime);
     }
@@ -61,5 +67,13 @@ public sealed class HeadlessHost : IDisposable
         Runtime.NotifyQuit();
     }
 
-    public void Dispose() => Runtime.ClearCurrent(Runtime);
+    /// <summary>Waits for the save files still being written, so nothing writes into the folder once the host is gone.</summary>
+    public void Dispose()
+    {
+        if (Runtime.Services.TryGet<SaveFileStore>(out var saves))
+        {
+            saves.Flush();
+        }
+        Runtime.ClearCurrent(Runtime);
+    }
 }

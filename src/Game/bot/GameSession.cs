@@ -1,6 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
 using Korvane.Content;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
+using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Bot;
@@ -21,12 +24,14 @@ public sealed class GameSession
     private readonly LevelTally _tally = new();
     private readonly AutoplayPlayer _player;
     private readonly DataAssets _assets;
+    private readonly long _startedAt = Stopwatch.GetTimestamp();
+    private GameHandler _loggedAttempt;
+    private int _loggedResults;
 
     private GameSession(FrameLoop loop, RunSettings settings)
     {
         _settings = settings;
         _runtime = loop.Runtime;
-        _runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         _statistics = new RunStatistics(loop);
         if (settings.Autoplay)
         {
@@ -34,6 +39,11 @@ public sealed class GameSession
             _player = new AutoplayPlayer();
             InputState.For(_runtime).Source = _player;
         }
+        if (!_runtime.Services.TryGet<IAdsService>(out _))
+        {
+            _runtime.Services.Register<IAdsService>(new LocalAdsService(settings.Ads, closesInterstitialsItself: !settings.InWindow));
+        }
+        _runtime.Scenes.SceneActivated += LogSceneLoad;
         _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel, settings.OpenScreen);
     }
 
@@ -53,6 +63,7 @@ public sealed class GameSession
     {
         _statistics.RunFrame(realDelta);
         _tally.Observe();
+        LogAttempt();
         if (_player is not null && _tally.AttemptFrames > StalledAttemptFrames && !Stalled)
         {
             _runtime.Log.Error("The attempt at level " + _assets.PlayerData.GetLevelNumber() + " has had no result for "
@@ -61,11 +72,41 @@ public sealed class GameSession
         }
     }
 
+    private void LogSceneLoad(Scene scene) => LogLine($"scene '{scene.Name}' ({scene.BuildIndex}) loaded");
+
+    /// <summary>
+    /// A line when an attempt begins and when its result is known. The begin line comes a frame after the scene's
+    /// activation, by when the saving manager has put the earlier results on disk.
+    /// </summary>
+    private void LogAttempt()
+    {
+        var game = GameHandler.current;
+        if (Objects.IsLive(game) && game != _loggedAttempt)
+        {
+            _loggedAttempt = game;
+            LogLine($"level {_assets.PlayerData.GetLevelNumber()} begins");
+        }
+        if (_tally.LevelsPlayed != _loggedResults)
+        {
+            _loggedResults = _tally.LevelsPlayed;
+            LogLine($"level {_assets.PlayerData.GetLevelNumber()} {(game.isWon ? "won" : "lost")}");
+        }
+    }
+
+    private void LogLine(string what)
+    {
+        var seconds = Stopwatch.GetElapsedTime(_startedAt).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+        _runtime.Log.Write($"frame {_runtime.Time.FrameCount} ({seconds} s): {what}");
+    }
+
     /// <summary>The run's figures; ask after the quit notification so the final level is the one saved.</summary>
     public RunReport Report()
     {
         var layouts = _tally.Layouts.ToArray();
         var wallSegments = _tally.WallSegments;
+        var coins = _assets.PlayerData.GetCashAmount();
+        var diamonds = _assets.PlayerData.GetDimondCount();
+        var ads = AdManager.instance;
         return RunReport.From(_statistics) with
         {
             LevelsPlayed = _tally.LevelsPlayed,
@@ -75,13 +116,21 @@ public sealed class GameSession
             MoreMembers = json =>
             {
                 json.WriteNumber("seed", _settings.Seed);
-                json.WriteNumber("wallSegments", wallSegments);
                 json.WriteStartArray("layouts");
                 foreach (var layout in layouts)
                 {
                     json.WriteStringValue(layout);
                 }
                 json.WriteEndArray();
+                json.WriteNumber("wallSegments", wallSegments);
+                json.WriteNumber("coins", coins);
+                json.WriteNumber("diamonds", diamonds);
+                json.WriteStartObject("ads");
+                json.WriteNumber("interstitialsShown", ads?.interstitialsShown ?? 0);
+                json.WriteNumber("rewardedShown", ads?.rewardedShown ?? 0);
+                json.WriteNumber("rewardsPaid", ads?.rewardsPaid ?? 0);
+                json.WriteBoolean("bannerShown", ads?.bannerShown ?? false);
+                json.WriteEndObject();
             },
         };
     }

@@ -24,7 +24,7 @@ public static class GameBoot
     public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0, MenuScreen? openScreen = null)
     {
         runtime.MakeCurrent();
-        RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
+        RegisterMissing<IAdsService>(runtime, static () => new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
         if (!runtime.Services.TryGet<DataFolder>(out _))
         {
             dataFolder.EnsureExists();
@@ -55,6 +55,7 @@ public static class GameBoot
                 if (scene.BuildIndex == (int)SceneIndex.persistantScene)
                 {
                     assets.PlayerData.playerSaveData.currentLevelNumber = startLevel;
+                    assets.PlayerData.MarkChanged();
                     runtime.Scenes.SceneActivated -= StartAt;
                 }
             }

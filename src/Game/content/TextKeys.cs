@@ -72,6 +72,11 @@ public static class TextKeys
     public const string AchievementBigShopperHow = "achievement.big_shopper.how";
     public const string AchievementSupperShopper = "achievement.supper_shopper";
     public const string AchievementSupperShopperHow = "achievement.supper_shopper.how";
+    public const string ConsentTitle = "consent.title";
+    public const string ConsentKept = "consent.kept";
+    public const string ConsentAnalytics = "consent.analytics";
+    public const string ConsentAccept = "consent.accept";
+    public const string ConsentDecline = "consent.decline";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
@@ -98,6 +103,7 @@ public static class TextKeys
         AchievementFirstKill, AchievementFirstKillHow, AchievementBronzeKiller, AchievementBronzeKillerHow, AchievementSilverKiller, AchievementSilverKillerHow, AchievementGoldenKiller, AchievementGoldenKillerHow, AchievementBronzeDefender, AchievementBronzeDefenderHow,
         AchievementSilverDefender, AchievementSilverDefenderHow, AchievementGoldenDefender, AchievementGoldenDefenderHow, AchievementFirstShopper, AchievementFirstShopperHow, AchievementBigShopper, AchievementBigShopperHow, AchievementSupperShopper, AchievementSupperShopperHow,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
-        SettingsRate, SettingsLinkRefused, SettingsNoBrowser,
+        SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
+        ConsentDecline,
     ];
 }

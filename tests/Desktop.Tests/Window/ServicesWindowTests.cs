@@ -1,4 +1,6 @@
 using System.Globalization;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Desktop.Tests.Window;
 
@@ -9,7 +11,7 @@ public class ServicesWindowTests
     public void Pressing_T_twice_saves_two_numbered_pictures_in_the_pictures_folder_and_none_in_the_working_folder()
     {
         using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
-        var line = run.WaitForLog("HandleAdLoaded");
+        var line = run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
         var window = FocusedWindow(run);
 
         run.Xdotool("key", "--window", window, "t");
@@ -43,7 +45,7 @@ public class ServicesWindowTests
     public void Ranks_opens_the_leaderboard_with_the_players_row_highlighted_and_its_tab_leads_to_the_achievements()
     {
         using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
-        var line = run.WaitForLog("HandleAdLoaded");
+        var line = run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
         var window = FocusedWindow(run);
 
         // The Ranks button, last in the menu's row of round buttons; until the menu takes presses, a click does nothing.
@@ -74,17 +76,17 @@ public class ServicesWindowTests
         line = Click(run, window, (int)tab.Centre.X, (int)tab.Centre.Y, line);
         using var achievements = Shot(run, window, ref line, p => p.ShadesOf(Primary, (p.Width / 2, 0, p.Width, p.Height / 3), tolerance: 6f).Count > 2000);
         // Ten rows, each with a grey trophy not yet won and a progress bar.
-        var trophies = achievements.ShadesOf("#B2BEC3", (0, 0, achievements.Width / 4, achievements.Height), tolerance: 8f);
+        var trophies = achievements.ShadesOf(UIRanks.LockedColor, (0, 0, achievements.Width / 4, achievements.Height), tolerance: 8f);
         Assert.True(trophies.Count > 3000 && trophies.Bounds.Bottom - trophies.Bounds.Top > 450, $"the achievements list is missing: {trophies}");
         Assert.True(achievements.ShadesOf(OwnRow, (0, 0, achievements.Width, achievements.Height), tolerance: 10f).Count < 500, "the leaderboard still shows");
         leaderboard.Dispose();
     }
 
     private static Picture.Region AchievementsTab(Picture picture) =>
-        picture.ShadesOf("#3498DB", (0, 0, picture.Width, picture.Height / 2), tolerance: 6f);
+        picture.ShadesOf(Ui.SecondaryColor, (0, 0, picture.Width, picture.Height / 2), tolerance: 6f);
 
-    private const string OwnRow = "#FFC93C";
-    private const string Primary = "#2ECC71";
+    private static readonly Color OwnRow = UIRanks.OwnRowColor;
+    private static readonly Color Primary = Ui.PrimaryColor;
 
     /// <summary>
     /// Presses T until the saved picture shows what <paramref name="shows"/> looks for (windows slide in); after a few
