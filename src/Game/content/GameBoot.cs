@@ -32,10 +32,7 @@ public static class GameBoot
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
-        // Made once per process; the first run pays for it here, before the first scene, not in a frame.
-        var clips = SoundBank.Clips;
-        runtime.Log.Write($"audio: {clips.Count} clips made in {SoundBank.MakingTime.TotalMilliseconds:0.0} ms");
-
+        SoundBank.StartMaking();
         var assets = new DataAssets();
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));

@@ -11,6 +11,12 @@ public static class SoundBank
 {
     private static readonly Lazy<(AudioClip[] clips, TimeSpan took)> Made = new(MakeAll);
 
+    /// <summary>
+    /// Starts making the clips beside the first scene, so no frame waits for them unless the audio manager is built
+    /// before they are done.
+    /// </summary>
+    public static void StartMaking() => Task.Run(() => Made.Value);
+
     /// <summary>Every clip, indexed by <see cref="SoundType"/>.</summary>
     public static IReadOnlyList<AudioClip> Clips => Made.Value.clips;
 
@@ -39,10 +45,12 @@ public static class SoundBank
     /// <summary>The audio manager as the persistent scene authors it, with its entries and the settings it follows.</summary>
     public static AudioManager AddAudioManager(SettingsSO settings)
     {
+        var entries = Entries();
+        Log.Write($"audio: {Clips.Count} clips made in {MakingTime.TotalMilliseconds:0.0} ms");
         using (Runtime.Current.BeginBuild())
         {
             var manager = new GameObject("AudioManager").AddComponent<AudioManager>();
-            manager.sounds = Entries();
+            manager.sounds = entries;
             manager.soundSettings = settings;
             return manager;
         }

@@ -39,6 +39,11 @@ public sealed class PlayerDataSO
     {
         playerSaveData.maxCoinCount = Math.Max(0, playerSaveData.maxCoinCount - value);
         onCurrencyValueChange.Invoke();
+        // Every spend of coins sounds the same, whichever screen spent them.
+        if (value > 0)
+        {
+            AudioManager.current?.PlayOneShotMusic(SoundType.Coin_Use);
+        }
     }
 
     public int GetDimondCount() => playerSaveData.dimondAmount;
