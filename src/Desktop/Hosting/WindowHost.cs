@@ -5,6 +5,7 @@ using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Diagnostics;
 using Korvane.Desktop.Input;
+using Korvane.Desktop.Platform;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
@@ -31,11 +32,13 @@ internal sealed class WindowHost
     private readonly Runtime _runtime;
     private readonly DesktopWindow _window;
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
     private readonly TextTextureCache _texts;
     private readonly InputState _input;
     private readonly FrameLoop _loop;
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
+    private readonly SceneDrawTimes _sceneDrawTimes;
     private readonly List<IOverlay> _overlays = new();
     private readonly WindowScreenCapture _capture;
     private RaylibAudioOutput? _audio;
@@ -43,10 +46,13 @@ internal sealed class WindowHost
     private InputEcho? _echo;
     private bool _screenshotAttempted;
     private bool _done;
+    private bool _spritesPending = true;
     private int _exitCode;
 
-    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, TextTextureCache texts)
+    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
+        TextTextureCache texts)
     {
+        _ui = ui;
         _options = options;
         _runtime = runtime;
         _window = window;
@@ -55,6 +61,7 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _sceneDrawTimes = new SceneDrawTimes(runtime);
         _capture = new WindowScreenCapture(runtime.Log);
         runtime.Services.Register<IScreenCapture>(_capture);
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
@@ -64,6 +71,8 @@ internal sealed class WindowHost
     /// <remarks>With <paramref name="game"/> the window plays the game; without, it shows whatever the world holds (the test scene).</remarks>
     public static int Run(DesktopOptions options, Runtime runtime, RunSettings? game)
     {
+        // The fonts load while the window opens: both take a good part of the time before the first picture.
+        var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {
@@ -74,7 +83,7 @@ internal sealed class WindowHost
         {
             runtime.Services.Register<IAudioOutput>(audio);
         }
-        using var fonts = LoadFonts(runtime.Log);
+        using var fonts = FinishFonts(fontWarmUp, runtime.Log);
         if (fonts is null)
         {
             return 1;
@@ -84,7 +93,8 @@ internal sealed class WindowHost
         using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
-        var host = new WindowHost(options, runtime, window, renderer, texts) { _audio = audio };
+        runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts) { _audio = audio };
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);
@@ -102,11 +112,11 @@ internal sealed class WindowHost
     }
 
     /// <summary>The shipped fonts, or null (after saying why) when the installation lacks them.</summary>
-    private static FontLibrary? LoadFonts(LogChannel log)
+    private static FontLibrary? FinishFonts(FontWarmUp warmUp, LogChannel log)
     {
         try
         {
-            return new FontLibrary(FontLibrary.DefaultFolder);
+            return warmUp.Finish();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
@@ -211,6 +221,11 @@ internal sealed class WindowHost
         _capture.AfterDrawing();
         Raylib.EndDrawing();
         _texts.EndFrame();
+        _sceneDrawTimes.AfterDraw();
+        if (_spritesPending)
+        {
+            _spritesPending = _ui.PrepareNextSprite();
+        }
     }
 
     private bool Capture(string path)

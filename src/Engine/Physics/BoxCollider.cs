@@ -1,3 +1,5 @@
+using Jitter2.Collision.Shapes;
+
 namespace Korvane.Engine.Physics;
 
 /// <summary>
@@ -15,6 +17,13 @@ public sealed class BoxCollider : Collider
     {
         get => _size;
         set => SetShape(ref _size, value);
+    }
+
+    internal override RigidBodyShape CreateSimulationShape(Vector3 scale)
+    {
+        var size = _size * scale;
+        var box = new BoxShape(Solid(size.X), Solid(size.Y), Solid(size.Z));
+        return Center == Vector3.Zero ? box : new TransformedShape(box, Center * scale);
     }
 
     private protected override void ComputeWorldShape(in Matrix4x4 world)

@@ -1,4 +1,6 @@
+using Jitter2.Collision.Shapes;
 using Korvane.Engine.Core;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Korvane.Engine.Physics;
 
@@ -63,6 +65,32 @@ public abstract class Collider : Component, ITransformWatcher
     {
         _transform?.RemoveWatcher(this);
         _world?.Remove(this);
+        Mirror?.Simulation.RemoveResting(this);
+    }
+
+    /// <summary>Counts every change of a shape setting.</summary>
+    internal int ShapeVersion => _shapeVersion;
+
+    /// <summary>The fixed body that stands for this collider in the rigid-body simulation, while falling bodies rest on it.</summary>
+    internal RestingMirror? Mirror { get; set; }
+
+    /// <summary>
+    /// This collider's shape for the rigid-body simulation, in its object's frame (the centre included) with the
+    /// object's <paramref name="scale"/> applied, as the ray casts see it.
+    /// </summary>
+    internal abstract RigidBodyShape CreateSimulationShape(Vector3 scale);
+
+    /// <summary>A size the simulation accepts: it refuses flat or empty shapes.</summary>
+    private protected static float Solid(float size) => MathF.Max(MathF.Abs(size), 1e-3f);
+
+    /// <summary>The collider's fixed body in the simulation, and the transform and shape it was last made for.</summary>
+    internal sealed record RestingMirror(PhysicsSimulation Simulation, JitterBody Body)
+    {
+        public long TransformVersion { get; set; } = -1;
+
+        public int ShapeVersion { get; set; } = -1;
+
+        public Vector3 Scale { get; set; }
     }
 
     void ITransformWatcher.OnTransformChanged() => _world?.MarkMoved(this);

@@ -1,3 +1,5 @@
+using Jitter2.Collision.Shapes;
+
 namespace Korvane.Engine.Physics;
 
 /// <summary>A sphere. It stays round under any scale: its radius grows with the largest axis scale.</summary>
@@ -9,6 +11,12 @@ public sealed class SphereCollider : Collider
     {
         get => _radius;
         set => SetShape(ref _radius, value);
+    }
+
+    internal override RigidBodyShape CreateSimulationShape(Vector3 scale)
+    {
+        var sphere = new SphereShape(Solid(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+        return Center == Vector3.Zero ? sphere : new TransformedShape(sphere, Center * scale);
     }
 
     private protected override void ComputeWorldShape(in Matrix4x4 world)

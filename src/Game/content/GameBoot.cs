@@ -14,6 +14,9 @@ public static class GameBoot
     /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
     public const int FirstScene = 0;
 
+    /// <summary>Where the analytics events are kept, inside the data folder.</summary>
+    public const string AnalyticsFolder = "analytics";
+
     /// <summary>
     /// Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level
     /// number, and <paramref name="openScreen"/> opens that menu screen the first time the menu appears.
@@ -22,7 +25,6 @@ public static class GameBoot
     {
         runtime.MakeCurrent();
         RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
-        RegisterMissing<IAnalyticsService>(runtime, static () => new HeadlessAnalyticsService());
         RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
         if (!runtime.Services.TryGet<DataFolder>(out _))
         {
@@ -34,6 +36,9 @@ public static class GameBoot
 
         SoundBank.StartMaking();
         var assets = new DataAssets();
+        RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
+            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),
+            assets.Settings.GetPlayerConsent, runtime.Log));
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));
         runtime.Scenes.Register((int)SceneIndex.Main_Menu, new MainMenuSceneBuilder(assets));

@@ -19,6 +19,8 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>().saveData = _assets.SaveData;
+        // Made after the saving manager, so it wakes after the settings are read.
+        new GameObject("StartupLanguage").AddComponent<StartupLanguage>().settingsSO = _assets.Settings;
 
         var loaderObject = new GameObject("LevelLoader");
         LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());

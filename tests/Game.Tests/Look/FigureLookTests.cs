@@ -1,3 +1,4 @@
+using Brevik.Utils;
 using Brevik.Utils.HealthSystem;
 using Korvane.Content;
 using Korvane.Engine.Animation;
@@ -33,9 +34,10 @@ public class FigureLookTests : CombatScene
     [InlineData(0, -1f, 0f)]
     [InlineData(1, 1f, 0f)]
     [InlineData(2, 0f, 1f)]
-    public void A_killed_enemy_falls_the_way_its_death_says_and_lies_on_the_ground_its_collider_left_standing(int death, float forward, float right)
+    public void A_killed_enemy_that_may_not_fall_loose_falls_the_way_its_death_says_and_lies_on_the_ground_its_collider_left_standing(int death, float forward, float right)
     {
         var enemy = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(0f, 0f, 9f));
+        enemy.GetComponent<RagDollManagment>().canRagDoll = false;
         Host.RunFrame();
         enemy.animationHandler.randomDeathAnim = death;
         var collider = enemy.GetComponent<CapsuleCollider>();
@@ -60,6 +62,7 @@ public class FigureLookTests : CombatScene
     {
         var dancer = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(-4f, 0f, 9f));
         var fallen = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(4f, 0f, 9f));
+        fallen.GetComponent<RagDollManagment>().canRagDoll = false;
         Host.RunFrame();
         var rest = Body(dancer).Position.Y;
         fallen.TakeHit(1);

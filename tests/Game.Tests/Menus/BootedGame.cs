@@ -12,16 +12,23 @@ namespace Korvane.Tests.Menus;
 /// </summary>
 internal sealed class BootedGame : MenuWorld
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownFolder;
 
-    public BootedGame(int level = 2, MenuScreen? open = null)
+    /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null)
     {
+        _ownFolder = folder is null;
+        _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
         Runtime.Services.Register<IGamesService>(Games);
         SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
 
     public DataAssets Assets { get; }
+
+    /// <summary>The run's data folder.</summary>
+    public string Folder => _folder;
 
     public HeadlessGamesService Games { get; } = new();
 
@@ -53,7 +60,7 @@ internal sealed class BootedGame : MenuWorld
     public override void Dispose()
     {
         base.Dispose();
-        if (Directory.Exists(_folder))
+        if (_ownFolder && Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
