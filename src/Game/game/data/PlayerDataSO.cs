@@ -5,10 +5,9 @@ namespace Korvane;
 /// for the whole run; everything that needs it holds the same reference. Spends never refuse: callers check the
 /// balance first, and a balance stops at 0.
 /// </summary>
-public sealed class PlayerDataSO
+public sealed class PlayerDataSO : SavedAsset
 {
     private const int DaysInCycle = 7;
-    private const string FileName = "Player Data";
 
     /// <summary>Raised after every change of the coin balance.</summary>
     public readonly EventList onCurrencyValueChange = new();
@@ -29,15 +28,18 @@ public sealed class PlayerDataSO
 
     public int GetCashAmount() => playerSaveData.maxCoinCount;
 
+    /// <summary>Counts stop at the top of int rather than wrap round to a debt.</summary>
     public void AddCoins(int value)
     {
-        playerSaveData.maxCoinCount += value;
+        playerSaveData.maxCoinCount = MathUtil.SaturatingAdd(playerSaveData.maxCoinCount, value);
+        MarkChanged();
         onCurrencyValueChange.Invoke();
     }
 
     public void ReduceCoins(int value)
     {
-        playerSaveData.maxCoinCount = Math.Max(0, playerSaveData.maxCoinCount - value);
+        playerSaveData.maxCoinCount = Math.Max(0, MathUtil.SaturatingAdd(playerSaveData.maxCoinCount, -value));
+        MarkChanged();
         onCurrencyValueChange.Invoke();
         // Every spend of coins sounds the same, whichever screen spent them.
         if (value > 0)
@@ -50,13 +52,15 @@ public sealed class PlayerDataSO
 
     public void AddDimond(int amount)
     {
-        playerSaveData.dimondAmount += amount;
+        playerSaveData.dimondAmount = MathUtil.SaturatingAdd(playerSaveData.dimondAmount, amount);
+        MarkChanged();
         onDimondValueChange.Invoke();
     }
 
     public void UseDimond(int amount)
     {
-        playerSaveData.dimondAmount = Math.Max(0, playerSaveData.dimondAmount - amount);
+        playerSaveData.dimondAmount = Math.Max(0, MathUtil.SaturatingAdd(playerSaveData.dimondAmount, -amount));
+        MarkChanged();
         onDimondValueChange.Invoke();
     }
 
@@ -65,7 +69,8 @@ public sealed class PlayerDataSO
     /// <summary>A won level: the next level number goes to analytics, then every defender threshold it has reached is posted.</summary>
     public void OnLevelComplete()
     {
-        var level = ++playerSaveData.currentLevelNumber;
+        var level = playerSaveData.currentLevelNumber = MathUtil.SaturatingAdd(playerSaveData.currentLevelNumber, 1);
+        MarkChanged();
         AnayltyicsManager.current.SetPlayerLevelAnaylytics(level);
         // The record does not remember what it posted: every threshold that holds is posted again.
         if (level >= 50)
@@ -85,7 +90,8 @@ public sealed class PlayerDataSO
     /// <summary>Adds the kills of a won level to the total and posts every killer threshold the total has reached.</summary>
     public void SetKillCouts(int amount)
     {
-        var total = playerSaveData.totalKillCounts += amount;
+        var total = playerSaveData.totalKillCounts = MathUtil.SaturatingAdd(playerSaveData.totalKillCounts, amount);
+        MarkChanged();
         if (total >= 1)
         {
             PlayGamesController.PostAchivements(GPGSIds.achievement_first_kill);
@@ -106,7 +112,11 @@ public sealed class PlayerDataSO
 
     public int GetTotalKillCount() => playerSaveData.totalKillCounts;
 
-    public void SetClamedBonus(bool _value) => playerSaveData.isClamedDailyBonus = _value;
+    public void SetClamedBonus(bool _value)
+    {
+        playerSaveData.isClamedDailyBonus = _value;
+        MarkChanged();
+    }
 
     public bool GetIsClamedBonus() => playerSaveData.isClamedDailyBonus;
 
@@ -114,15 +124,24 @@ public sealed class PlayerDataSO
     {
         var day = playerSaveData.currentDay + 1;
         playerSaveData.currentDay = day >= DaysInCycle ? 0 : day;
+        MarkChanged();
     }
 
     public int GetcurrentDay() => playerSaveData.currentDay;
 
-    public void SetLostLevelIndex(int value) => playerSaveData.lostLevelIndex = value;
+    public void SetLostLevelIndex(int value)
+    {
+        playerSaveData.lostLevelIndex = value;
+        MarkChanged();
+    }
 
     public int GetLostLevelIndex() => playerSaveData.lostLevelIndex;
 
-    public void SetSpawnAmount(int amount) => playerSaveData.lostData.spawnAmount = amount;
+    public void SetSpawnAmount(int amount)
+    {
+        playerSaveData.lostData.spawnAmount = amount;
+        MarkChanged();
+    }
 
     public int GetSpawnAmount() => playerSaveData.lostData.spawnAmount;
 
@@ -131,6 +150,7 @@ public sealed class PlayerDataSO
     {
         ArgumentNullException.ThrowIfNull(spawnPointList);
         playerSaveData.lostData.spawnPointlist = spawnPointList;
+        MarkChanged();
     }
 
     public List<Vector3> GetSpawnPointList() => playerSaveData.lostData.spawnPointlist;
@@ -151,7 +171,7 @@ public sealed class PlayerDataSO
         {
             ability.Save();
         }
-        SaveFiles.Save(FileName, playerSaveData);
+        SaveOwnFile();
     }
 
     /// <summary>Reads every ability record, in order, then "Player Data".</summary>
@@ -161,8 +181,12 @@ public sealed class PlayerDataSO
         {
             ability.Load();
         }
-        SaveFiles.Load(FileName, playerSaveData);
+        LoadOwnFile();
     }
+
+    protected override string FileName => "Player Data";
+
+    protected override object StoredPart => playerSaveData;
 
     /// <summary>Content check run whenever the authored values change, never during play: levels count from 1.</summary>
     public void ValidateAuthoredValues()

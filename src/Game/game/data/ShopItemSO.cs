@@ -5,7 +5,7 @@ namespace Korvane;
 /// analytics and the name of its save file. It keeps the rules of a single item: bought only with enough coins,
 /// selected only once bought.
 /// </summary>
-public sealed class ShopItemSO
+public sealed class ShopItemSO : SavedAsset
 {
     public string name = "";
 
@@ -32,6 +32,7 @@ public sealed class ShopItemSO
             return false;
         }
         itemData.isBought = true;
+        MarkChanged();
         return true;
     }
 
@@ -40,6 +41,7 @@ public sealed class ShopItemSO
         if (itemData.isBought && !itemData.isSelected)
         {
             itemData.isSelected = true;
+            MarkChanged();
         }
     }
 
@@ -54,9 +56,13 @@ public sealed class ShopItemSO
         Save();
     }
 
-    public void Save() => SaveFiles.Save(name, itemData);
+    public void Save() => SaveOwnFile();
 
-    public void Load() => SaveFiles.Load(name, itemData);
+    public void Load() => LoadOwnFile();
+
+    protected override string FileName => name;
+
+    protected override object StoredPart => itemData;
 
     public override string ToString() => name;
 }
