@@ -14,7 +14,6 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
     private List<ITransformWatcher>? _watchers;
-    private static long s_changes;
 
     internal Transform(GameObject gameObject)
     {
@@ -214,6 +213,7 @@ public sealed class Transform
             parent._children.Add(this);
             GameObject.Runtime.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
         }
+        KeptWorldOnReparent = worldPositionStays;
         if (worldPositionStays)
         {
             _localScale = parent is null ? scale : scale / Safe(parent.LossyScale);
@@ -223,6 +223,9 @@ public sealed class Transform
         MarkDirty();
         GameObject.Runtime.RefreshActiveState(GameObject);
     }
+
+    /// <summary>Whether the last new parent came with the world position kept, so a layout must take the new local values over.</summary>
+    internal bool KeptWorldOnReparent { get; private set; }
 
     internal void DetachForDestroy()
     {
@@ -256,7 +259,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
-        Version = ++s_changes;
+        Version = ++GameObject.Runtime.TransformChanges;
         NotifyWatchers();
         foreach (var child in _children)
         {

@@ -168,7 +168,8 @@ public sealed class RectTransform : Component
         }
         else if (Transform.Parent != _writtenParent)
         {
-            if (localXy != _writtenLocal)
+            // The local numbers may be the same under the new parent and still mean another place there.
+            if (Transform.KeptWorldOnReparent || localXy != _writtenLocal)
             {
                 _anchoredPosition = localXy - AnchorReference(parentSize, parentPivot);
             }

@@ -31,7 +31,6 @@ public sealed class GameSession
     {
         _settings = settings;
         _runtime = loop.Runtime;
-        _runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         _statistics = new RunStatistics(loop);
         if (settings.Autoplay)
         {

@@ -14,12 +14,12 @@ public static class CombatTemplates
     /// <summary>Above the crown of the tallest kind.</summary>
     private const float HealthBarHeight = 2.55f;
 
-    private static readonly Color MuzzleFlash = Color.FromHex("#FFF3B0");
-    private static readonly Color NormalBody = Color.FromHex("#E5484D");
-    private static readonly Color ArmouredBody = Color.FromHex("#5B6B7F");
-    private static readonly Color ArmourPlates = Color.FromHex("#9AA8B8");
-    public static readonly Color SuperBody = Color.FromHex("#8E4EC6");
-    private static readonly Color Gold = Color.FromHex("#F5B700");
+    private static readonly Color MuzzleFlash = Palette.MuzzleFlash;
+    private static readonly Color NormalBody = Palette.NormalEnemy;
+    private static readonly Color ArmouredBody = Palette.ArmouredEnemy;
+    private static readonly Color ArmourPlates = Palette.ArmourPlates;
+    public static readonly Color SuperBody = Palette.SuperEnemy;
+    private static readonly Color Gold = Palette.Gold;
 
     /// <summary>
     /// A bullet: a bright ball in a soft glow with a short trail, wall-blue once it has been turned back. It has no

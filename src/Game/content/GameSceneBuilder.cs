@@ -30,9 +30,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     private const float TileSize = 5f;
 
-    private static readonly Color Sand = Color.FromHex("#F2D9A6");
-    private static readonly Color SandTile = Color.FromHex("#E6C98F");
-    private static readonly Color Rim = Color.FromHex("#C99A5B");
+    private static readonly Color Sand = Palette.Sand;
+    private static readonly Color SandTile = Palette.SandTile;
+    private static readonly Color Rim = Palette.Rim;
 
     private readonly DataAssets _assets;
     private readonly Template _player;

@@ -16,7 +16,7 @@ public static class ResultWindowsBuilder
     private const float SlideTime = 0.55f;
     private const float SlideDelay = 0.05f;
 
-    public static readonly Color WinGold = Color.FromHex("#F5B700");
+    public static readonly Color WinGold = Palette.Gold;
 
     /// <summary>
     /// Builds both windows under <paramref name="parent"/>, wires them to <paramref name="game"/> and sets the HUD's

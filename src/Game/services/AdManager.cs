@@ -6,10 +6,14 @@ using Korvane.Engine.Services;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager instance;
+    public static ref AdManager instance => ref Registered.Value;
 
-    /// <summary>Won levels since the last won-level interstitial; lives for the process.</summary>
-    public static int adCount;
+    private static readonly WorldLocal<AdManager> Registered = new();
+
+    /// <summary>Won levels since the last won-level interstitial; lives as long as the world.</summary>
+    public static ref int adCount => ref WonLevelsCounted.Value;
+
+    private static readonly WorldLocal<int> WonLevelsCounted = new();
 
     /// <summary>Set once the service has reported a ready adapter; banners and interstitials wait for it.</summary>
     public bool initAd;
@@ -23,7 +27,9 @@ public sealed class AdManager : Component
     public IInterstitialAd interstitial;
 
     /// <summary>Set by the level-end multiply button just before it asks for a rewarded advertisement.</summary>
-    public static bool winDouble;
+    public static ref bool winDouble => ref WinDoubleAsked.Value;
+
+    private static readonly WorldLocal<bool> WinDoubleAsked = new();
 
     /// <summary>
     /// Whether a rewarded advertisement is loaded and can be shown. The ads service offers no rewarded advertisements

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Rendering;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Menus;
@@ -11,13 +12,13 @@ namespace Korvane.Desktop.Tests.Menus;
 /// </summary>
 public class PlayerJourneyTests
 {
-    private const string Primary = "#2ECC71";
-    private const string Secondary = "#3498DB";
-    private const string Coin = "#FFC93C";
-    private const string Diamond = "#4CD3FF";
-    private const string Wall = "#3A7BFF";
-    private const string Hero = "#1FB5A8";
-    private const string Enemy = "#E5484D";
+    private static readonly Color Primary = Palette.Primary;
+    private static readonly Color Secondary = Palette.Secondary;
+    private static readonly Color Coin = Palette.Coin;
+    private static readonly Color Diamond = Palette.Diamond;
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color Hero = Palette.PlayerBody;
+    private static readonly Color Enemy = Palette.NormalEnemy;
     private const int MaxAttempts = 5;
 
     [WindowFact]
@@ -115,10 +116,10 @@ public class PlayerJourneyTests
 
     private static bool IsLevel(Picture p) => p.ShadesOf(Hero, 150, 26f).Count > 100 && p.ShadesOf(Enemy, 150, 26f).Count > 100;
 
-    /// <summary>At least a few hundred pixels of <paramref name="hex"/>'s shades inside <paramref name="box"/>.</summary>
-    private static void AssertShows(Picture picture, string hex, (int Left, int Top, int Right, int Bottom) box, string what)
+    /// <summary>At least a few hundred pixels of <paramref name="colour"/>'s shades inside <paramref name="box"/>.</summary>
+    private static void AssertShows(Picture picture, Color colour, (int Left, int Top, int Right, int Bottom) box, string what)
     {
-        var target = SKColor.Parse(hex);
+        var target = Picture.Sk(colour);
         var count = 0;
         for (var y = box.Top; y < box.Bottom; y++)
         {
@@ -127,7 +128,7 @@ public class PlayerJourneyTests
                 count += Picture.IsShade(picture[x, y], target, 18f) ? 1 : 0;
             }
         }
-        Assert.True(count > 300, $"{what} is missing: {count} pixels of {hex} in {box}");
+        Assert.True(count > 300, $"{what} is missing: {count} pixels of {target} in {box}");
     }
 
     private sealed class Journey

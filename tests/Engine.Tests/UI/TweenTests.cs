@@ -188,7 +188,7 @@ public class TweenTests : UiFixture
         var values = new List<float>();
         Tweens.MoveAnchored(rect, new Vector2(300, 400), 0.25f, Ease.OutBack);
         Tweens.Scale(image.Transform, new Vector3(1.2f), 0.25f, Ease.InOutQuad);
-        Tweens.Color(image, Color.FromHex("#E74C3C"), 0.25f, Ease.OutElastic);
+        Tweens.Color(image, Palette.Danger, 0.25f, Ease.OutElastic);
         Tweens.Fill(image, 0.25f, 0.25f);
         Tweens.Value(0f, 90f, 0.25f, Ease.Linear, values.Add);
 
@@ -196,7 +196,7 @@ public class TweenTests : UiFixture
 
         Assert.Equal(new Vector2(300, 400), rect.AnchoredPosition);
         Assert.Equal(new Vector3(1.2f), image.Transform.LocalScale);
-        Assert.Equal(Color.FromHex("#E74C3C"), image.Color);
+        Assert.Equal(Palette.Danger, image.Color);
         Assert.Equal(0.25f, image.FillAmount);
         Assert.Equal(15, values.Count);
         Assert.Equal(90f, values[^1]);
@@ -217,6 +217,26 @@ public class TweenTests : UiFixture
 
         RectLayoutTests.AssertRect(new UiRect(290, 960, 500, 700), window.RectTransform.WorldRect);
         Assert.Same(window, System.Raycast(Px(540, 1000)));
+    }
+
+    [Fact]
+    public void A_centred_window_reparented_to_a_centred_spot_of_another_size_stays_where_it_is()
+    {
+        // The window's place in its old parent and in the spot are the same numbers; the spot's size differs.
+        var root = Box("root", 0, 0, 1080, 1920);
+        root.RectTransform.FillParent();
+        var spot = Ui.CreateRect("spot", root.Transform);
+        spot.Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(900, 1480));
+        var window = Ui.CreateRect("window", root.Transform);
+        window.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, -1480), new Vector2(900, 1480));
+
+        Tweens.Move(window.Transform, spot.Transform.Position, 0.3f, Ease.OutBack);
+        Host.RunFrames(30);
+        RectLayoutTests.AssertRect(new UiRect(90, 220, 900, 1480), window.WorldRect);
+        window.Transform.SetParent(spot.Transform, worldPositionStays: true);
+        Host.RunFrame();
+
+        RectLayoutTests.AssertRect(new UiRect(90, 220, 900, 1480), window.WorldRect);
     }
 
     [Fact]

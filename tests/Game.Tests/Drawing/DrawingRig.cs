@@ -54,8 +54,6 @@ internal sealed class DrawingRig : TestWorld
         {
             enemies = [(CombatTemplates.NormalEnemy, BystanderPosition)];
         }
-        Screen.SetSize(1080, 1920);
-        PlayerController.player = null;
         PlayerData.playerSaveData.currentLevelNumber = level;
         using (Runtime.BeginBuild())
         {

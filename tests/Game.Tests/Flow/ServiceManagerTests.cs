@@ -85,7 +85,6 @@ public class ServiceManagerTests
     public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
     {
         using var world = new TestWorld();
-        AdManager.adCount = 0;
         var ads = MakeAdManager();
         ads.showGameWonInterstitalAdAfter = after;
         world.RunFrame();

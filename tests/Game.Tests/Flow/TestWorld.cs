@@ -44,7 +44,6 @@ internal class TestWorld : IDisposable
     /// <summary>Destroys every object, so each registered instance is cleared by its own destroy hook.</summary>
     public void Dispose()
     {
-        Runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         Runtime.MakeCurrent();
         foreach (var scene in new[] { Runtime.Scenes.Active, Runtime.Scenes.Persistent })
         {

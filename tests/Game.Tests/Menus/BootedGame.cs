@@ -21,7 +21,6 @@ internal sealed class BootedGame : MenuWorld
         _ownFolder = folder is null;
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
         Runtime.Services.Register<IGamesService>(Games);
-        SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
 

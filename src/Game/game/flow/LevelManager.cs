@@ -17,7 +17,9 @@ public sealed class LevelManager : Component
     private const int KillAbilityDamage = 20;
     private const int RewardMultiplier = 5;
 
-    public static LevelManager current;
+    public static ref LevelManager current => ref Registered.Value;
+
+    private static readonly WorldLocal<LevelManager> Registered = new();
 
     public PlayerDataSO playerDataSO;
     public PlayerController player;

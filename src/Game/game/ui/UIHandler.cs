@@ -32,7 +32,9 @@ public sealed class UIHandler : Component
     public AbilitySO armourForPlayerAbiliy;
     public AbilitySO KillOneEnemyBeforePlayingAbiliy;
 
-    public static UIHandler current;
+    public static ref UIHandler current => ref Registered.Value;
+
+    private static readonly WorldLocal<UIHandler> Registered = new();
 
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;

@@ -1,10 +1,11 @@
 using Brevik.Utils.HealthSystem;
+using Korvane.Content;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
-namespace Korvane.Content;
+namespace Korvane;
 
 /// <summary>
 /// The figures' animation controller. From the animator's parameters it plays, blended over time: breathing while the
