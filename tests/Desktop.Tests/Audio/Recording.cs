@@ -26,6 +26,30 @@ public sealed class Recording
     /// <summary>Seconds recorded so far.</summary>
     public double Seconds => File.Exists(_file) ? new FileInfo(_file).Length / 2.0 / SampleRate : 0;
 
+    /// <summary>Waits, up to a minute, until something other than silence has been recorded; <paramref name="report"/> explains a failure.</summary>
+    public void WaitForSound(Func<string> report)
+    {
+        var deadline = Stopwatch.StartNew();
+        var read = 0L;
+        while (deadline.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            using var file = new FileStream(_file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            file.Position = read;
+            var bytes = new byte[file.Length - read];
+            var got = file.Read(bytes, 0, bytes.Length) & ~1;
+            for (var i = 0; i < got; i += 2)
+            {
+                if (BitConverter.ToInt16(bytes, i) != 0)
+                {
+                    return;
+                }
+            }
+            read += got;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"nothing was heard within a minute\n{report()}");
+    }
+
     public float[] Samples => _samples ?? throw new InvalidOperationException("stop the recording first");
 
     /// <summary>

@@ -80,8 +80,8 @@ public class SoundInTheWindowTests
         var music = SoundBank.Clip(SoundType.BGM);
         using (var run = KorvaneRun.Start(server.Environment, "--data-dir", Path.Combine(data, "save")))
         {
-            run.WaitForLog("HandleAdLoaded");
-            // Past one whole pass of the tune from the menu's arrival, with a little to spare.
+            recording.WaitForSound(run.Report);
+            // Past one whole pass of the tune from its first sound, with a little to spare.
             var through = recording.Seconds + music.Length + 1.5;
             while (recording.Seconds < through)
             {
