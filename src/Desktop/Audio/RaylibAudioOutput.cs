@@ -32,6 +32,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return new RaylibAudioOutput();
     }
 
+    public bool IsHeard => true;
+
     public IAudioVoice CreateVoice(AudioClip clip, bool looping)
     {
         if (looping)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine.Audio;
 
 /// <summary>
@@ -67,7 +69,9 @@ public sealed class SoundSketch
         }
     }
 
-    // Generic over the oscillator so each waveform gets a loop of its own with the oscillator inlined.
+    // Generic over the oscillator so each waveform gets a loop of its own with the oscillator inlined. Compiled fully
+    // at once: these loops run once, at start-up, where the quick first compilation would make them several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix<T>(T oscillator, int first, int count, double step, double glide, float amplitude, EnvelopeWalk shape)
         where T : struct, IOscillator
     {
@@ -129,6 +133,7 @@ public sealed class SoundSketch
     /// <paramref name="endBrightness"/> (0 dull … 1 open); <paramref name="highPass"/> keeps what the filter takes
     /// away instead, the hiss of a cymbal rather than the rumble of a thud.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float length, float amplitude, Envelope envelope, float brightness, float endBrightness,
         bool highPass = false)
     {
@@ -147,6 +152,7 @@ public sealed class SoundSketch
     }
 
     /// <summary>Mixes in everything in <paramref name="other"/>, made at the same rate and length (parts made side by side).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SoundSketch other)
     {
         if (other.SampleRate != SampleRate || other._mix.Length != _mix.Length)
@@ -160,6 +166,7 @@ public sealed class SoundSketch
     }
 
     /// <summary>The finished clip, its loudest sample at <paramref name="peak"/> of full scale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak, float pitchVariation = 0f)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(peak, 1f);

@@ -34,7 +34,7 @@ public static class GameBoot
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
-        SoundBank.StartMaking();
+        SoundBank.StartMaking(runtime);
         var assets = new DataAssets();
         RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
             new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),

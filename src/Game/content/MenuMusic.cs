@@ -32,13 +32,15 @@ public static class MenuMusic
 
     private const float BarLength = Step * StepsPerBar;
 
-    public static AudioClip Make()
+    public const float Seconds = 16 * BarLength;
+
+    /// <summary>Draws the tune into <paramref name="melody"/>, a circular sketch <see cref="Seconds"/> long.</summary>
+    public static void Draw(SoundSketch melody)
     {
         var bars = Melody.Length;
-        var melody = new SoundSketch(bars * BarLength, circular: true);
-        var harmony = new SoundSketch(bars * BarLength, circular: true);
-        var bass = new SoundSketch(bars * BarLength, circular: true);
-        var drums = new SoundSketch(bars * BarLength, circular: true);
+        var harmony = new SoundSketch(Seconds, circular: true);
+        var bass = new SoundSketch(Seconds, circular: true);
+        var drums = new SoundSketch(Seconds, circular: true);
         // The parts are made side by side, then mixed.
         Parallel.Invoke(
             () => EveryBar(bar => PlayMelodyBar(melody, bar * BarLength, Melody[bar])),
@@ -48,7 +50,6 @@ public static class MenuMusic
         melody.Mix(harmony);
         melody.Mix(bass);
         melody.Mix(drums);
-        return melody.ToClip(nameof(SoundType.BGM), 0.6f);
     }
 
     private static void EveryBar(Action<int> play)
