@@ -54,6 +54,9 @@ public sealed class PhysicsSimulation : Component
         return simulation;
     }
 
+    /// <summary>Makes the simulation's world now (a scene load is a good moment), so the first fall does not have to.</summary>
+    public void Prepare() => World();
+
     protected override void LateUpdate()
     {
         if (_bodies.Count == 0)

@@ -70,6 +70,8 @@ public static class Effects
         var sparks = holder.AddComponent<ParticleCollisionFX>();
         sparks.collisionFXPrefab = Sparks;
         sparks.lifeTime = 1f;
+        // A strike's embers make two or three sparks at once; they are ready before play.
+        sparks.prewarmCount = 3;
         return embers;
     }
 
