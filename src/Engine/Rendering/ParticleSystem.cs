@@ -121,6 +121,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting, with the burst.</summary>
     public void Play()
     {
+        EnsurePool();
         _playing = true;
         _emitDebt = 0f;
         _hasLastPosition = false;
