@@ -64,6 +64,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         coins.uICoinParitcalEffect = ui.CoinFlight;
         // The collect control goes once it is pressed, so the level's coins are paid once.
         ui.Collect.OnClick.AddListener(level.CollectCoin);
+        // A watched ×5 video collects the multiplied coins at once, through the same control.
+        level.onCoinsMultiplied.AddListener(ui.Collect.OnClick.Invoke);
         yield return 0.5f;
 
         var player = Objects.Instantiate(_player, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<PlayerController>();

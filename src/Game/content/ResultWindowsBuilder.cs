@@ -82,8 +82,7 @@ public static class ResultWindowsBuilder
         UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
         hud.adRewardButton = reward.GameObject;
         reward.OnClick.AddListener(hud.WatchRewardedAds);
-        // Pressable only while a rewarded advertisement is ready to be shown.
-        game.onGameEnd.AddListener(() => reward.Interactable = AdManager.instance.IsRewardedAdsLoaded);
+        reward.GameObject.AddComponent<RewardedAdButton>().button = reward;
         reward.GameObject.SetActive(false);
 
         var collect = UiKit.IconTextButton("Collect", panel.Transform, TextKeys.WinCollect, Ui.PrimaryColor, UiSprite.Coin);

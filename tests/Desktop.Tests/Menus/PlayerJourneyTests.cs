@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Korvane.Desktop.Tests.Menus;
 
 /// <summary>
-/// The game as a new player meets it, in a real window driven by xdotool: the menu, Play behind the loading bar, a
+/// The game as a new player meets it, in a real window driven by xdotool: the consent question, the menu, Play behind the loading bar, a
 /// level lost by waiting, Retry, a level won by drawing walls between the hero and the enemies, Collect, and the menu
 /// again with the new balance. Each screen is checked by its pixels for its main elements.
 /// </summary>
@@ -27,6 +27,8 @@ public class PlayerJourneyTests
         using var run = KorvaneRun.Start("--data-dir", "data");
         var journey = new Journey(run);
 
+        // The first run asks for consent over the menu before anything else.
+        run.AcceptConsent();
         var coinsBefore = journey.Look(IsMenu, "the menu", menu =>
         {
             AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");

@@ -31,6 +31,7 @@ public class SettingsWindowTests
             using (var run = KorvaneRun.Start("--data-dir", data))
             {
                 var window = new WindowDriver(run);
+                run.AcceptConsent();
                 english = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu").PixelsIn(LevelLine);
 
                 window.Click(SettingsButton);

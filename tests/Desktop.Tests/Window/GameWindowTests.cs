@@ -52,9 +52,12 @@ public class GameWindowTests
         X11Client.Focus(run.Display, window);
         var id = window.ToString(CultureInfo.InvariantCulture);
 
+        // A new player answers the consent question first; no ad loads before.
+        var asked = run.AcceptConsent();
+
         // Press Play once the menu takes it: until the game scene is being built, each click may land on the boot or
         // loading screens, where it does nothing.
-        var booted = run.WaitForLog("HandleAdLoaded");
+        var booted = run.WaitForLog("HandleAdLoaded", asked);
         var line = booted;
         while (!run.LogLines.Skip(booted).Any(l => l.StartsWith("Health is Reset for Player", StringComparison.Ordinal)))
         {

@@ -103,7 +103,7 @@ public class WindowTests
     {
         // The game's own screenshot taker answers T, so this runs the game to its menu.
         using var run = KorvaneRun.Start("--data-dir", "data");
-        run.WaitForLog("HandleAdLoaded");
+        run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
         var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
         X11Client.Focus(run.Display, ulong.Parse(window));
 

@@ -58,9 +58,7 @@ internal sealed class DrawingRig : TestWorld
         using (Runtime.BeginBuild())
         {
             SoundBank.AddAudioManager(Assets.Settings);
-            var ads = new GameObject("AdManager").AddComponent<AdManager>();
-            ads.bannerIdAndroid = "banner-unit";
-            ads.interstitialIdAndroid = "interstitial-unit";
+            AddAdManager();
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
 
             var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

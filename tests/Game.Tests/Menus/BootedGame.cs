@@ -15,13 +15,18 @@ internal sealed class BootedGame : MenuWorld
     private readonly string _folder;
     private readonly bool _ownFolder;
 
+    /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
-    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null)
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false)
     {
         _ownFolder = folder is null;
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
         Runtime.Services.Register<IGamesService>(Games);
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
+        if (!firstRun)
+        {
+            Assets.Settings.AnswerConsent(false);
+        }
     }
 
     public DataAssets Assets { get; }

@@ -134,9 +134,8 @@ public sealed class UIHandler : Component
     /// <summary>Asks for the rewarded advertisement that multiplies this level's coins.</summary>
     public void WatchRewardedAds()
     {
-        AdManager.winDouble = true;
         AdManager.instance.DestroyBanner();
-        AdManager.instance.UserChoseToWatchAd();
+        AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.winDouble);
     }
 
     public void PauseMusic() => AudioManager.current.PauseMusic(SoundType.BGM);
