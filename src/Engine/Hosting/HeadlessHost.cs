@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
@@ -67,13 +68,27 @@ public sealed class HeadlessHost : IDisposable
         Runtime.NotifyQuit();
     }
 
-    /// <summary>Waits for the save files still being written, so nothing writes into the folder once the host is gone.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Waits for the save files and analytics events still being written off the frame, so nothing writes into the
+    /// data folder afterwards (a test deletes it). Analytics takes no more events after this.
+    /// </summary>
+    public void WaitForWrites()
     {
         if (Runtime.Services.TryGet<SaveFileStore>(out var saves))
         {
             saves.Flush();
         }
+        if (Runtime.Services.TryGet<IAnalyticsService>(out var analytics))
+        {
+            analytics.Flush(AnalyticsWait);
+        }
+    }
+
+    public void Dispose()
+    {
+        WaitForWrites();
         Runtime.ClearCurrent(Runtime);
     }
+
+    private static readonly TimeSpan AnalyticsWait = TimeSpan.FromSeconds(10);
 }
