@@ -1,6 +1,5 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Services;
-using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
 
@@ -69,15 +68,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Waits for the save files and analytics events still being written off the frame, so nothing writes into the
-    /// data folder afterwards (a test deletes it). Analytics takes no more events after this.
+    /// Waits for the analytics events still being written off the frame, so nothing writes into the data folder
+    /// afterwards (a test deletes it). Analytics takes no more events after this.
     /// </summary>
     public void WaitForWrites()
     {
-        if (Runtime.Services.TryGet<SaveFileStore>(out var saves))
-        {
-            saves.Flush();
-        }
         if (Runtime.Services.TryGet<IAnalyticsService>(out var analytics))
         {
             analytics.Flush(AnalyticsWait);

@@ -37,6 +37,9 @@ public static class Palette
     public static readonly Color ReturningBullet = Color.FromHex("#3AA8FF");
     public static readonly Color ReturningTrail = Color.FromHex("#9FE4FF");
 
+    /// <summary>Gun smoke and the lighter dust of a fall.</summary>
+    public static readonly Color Smoke = Color.FromHex("#F5F1E8");
+
     public static readonly Color Panel = Color.White;
 
     /// <summary>Text on panels, outlines of captions and the dark lines of drawn icons.</summary>

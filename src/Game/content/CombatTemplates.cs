@@ -43,6 +43,7 @@ public static class CombatTemplates
         trail.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var streak = trail.GetComponent<ShapeRenderer>();
         streak.Surface = ShapeSurface.Glow;
+        Effects.AddEmbers(root.Transform);
         var look = root.AddComponent<BulletLook>();
         look.projectile = projectile;
         look.ball = ball;
@@ -119,7 +120,12 @@ public static class CombatTemplates
         poses.muzzleFlash = flash;
         poses.rig = rig;
         poses.armParts = [gunArm.Transform.Find("Arm"), gun];
+        poses.muzzlePuff = Effects.AddMuzzlePuff(enemy.firePoint);
         var ragDoll = Figure.AddRagdoll(root, collider, gunArm.Transform.Find("Arm"), gun);
         poses.onFalling.AddListener(ragDoll.StartRagDoll);
+        Effects.AddFallEffects(root, poses, ragDoll, body);
+        // The coin the fallen enemy is worth, spinning over where it stood.
+        var coin = Effects.AddCoin(root, HealthBarHeight - 0.2f);
+        poses.onFalling.AddListener(() => coin.SetActive(true));
     }
 }

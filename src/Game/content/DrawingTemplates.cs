@@ -145,6 +145,7 @@ public static class DrawingTemplates
         poses.health = player;
         var ragDoll = Figure.AddRagdoll(character, collider, arm.Find("Arm"), null);
         poses.onFalling.AddListener(ragDoll.StartRagDoll);
+        Effects.AddFallEffects(character, poses, ragDoll, PlayerBody);
 
         var abilities = character.AddComponent<PlayerAbilitySystem>();
         abilities.ability1 = killOneEnemy;

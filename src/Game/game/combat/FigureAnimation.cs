@@ -44,6 +44,11 @@ public sealed class FigureAnimation : Component
     public Transform gun;
     public ShapeRenderer muzzleFlash;
 
+    /// <summary>Smoke puffed from the muzzle at each shot (optional).</summary>
+    public ParticleSystem muzzlePuff;
+
+    public int muzzlePuffCount = 5;
+
     /// <summary>The aiming rig whose eased weight raises <see cref="armParts"/>, the drawn parts of the aim arm (both optional).</summary>
     public Rig rig;
     public Transform[] armParts = [];
@@ -102,7 +107,8 @@ public sealed class FigureAnimation : Component
             var child = transform.GetChild(i);
             var part = child.GameObject;
             // Colliders of the character stay where the game put them; a world-space canvas (a health bar) turns itself.
-            if (IsCharacterCollider(part) || part.GetComponent<Canvas>() is not null
+            // Hidden parts (a coin shown when the figure falls) keep their own place.
+            if (!part.ActiveSelf || IsCharacterCollider(part) || part.GetComponent<Canvas>() is not null
                 || part.GetComponentInChildren<ShapeRenderer>(includeInactive: true) is null)
             {
                 continue;
@@ -196,6 +202,7 @@ public sealed class FigureAnimation : Component
         {
             _shots = shots;
             _sinceShot = 0f;
+            muzzlePuff?.Emit(muzzlePuffCount);
         }
     }
 
