@@ -78,10 +78,9 @@ public class FrameOrderTests : CoreFixture
                     Host.Runtime.Scenes.LoadAsync(1);
                     break;
                 case 2:
-                    Objects.Destroy(b.GameObject);
+                    Objects.Destroy(c.GameObject);
                     break;
                 case 3:
-                    Objects.Destroy(c.GameObject);
                     input.Press(buttonPixel);
                     break;
                 case 4:
@@ -99,13 +98,15 @@ public class FrameOrderTests : CoreFixture
             // 1: first frames, a routine's first step inside Update, the load's first build step at the end.
             "input", "A:Start", "B:Start", "C:Start", "A:Update", "routine:first step", "B:Update", "C:Update",
             "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "draw",
-            // 2: the routine resumes, then the scheduled call; its end-of-frame step after drawing; B goes at the end.
+            // 2: the routine resumes, then the scheduled call; its end-of-frame step after drawing; then C's deferred
+            // destroy; then the scene, built now, is activated: the open scene's B goes and N wakes; then the second
+            // destroy pass takes what N's waking destroyed.
             "input", "A:Update", "B:Update", "C:Update", "routine:next frame", "call:Call",
-            "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "draw", "routine:end of frame", "B:OnDisable", "B:OnDestroy",
-            // 3: C's deferred destroy, then the built scene is activated, then the second pass takes what it destroyed.
-            "input", "A:Update", "C:Update", "A:LateUpdate", "C:LateUpdate", "draw",
-            "C:OnDisable", "C:OnDestroy", "N:Awake", "N:OnEnable", "N:OnDisable", "N:OnDestroy",
-            // 4: the finger is down on the button; the game-time wait is over; D is made.
+            "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "draw", "routine:end of frame", "C:OnDisable", "C:OnDestroy",
+            "B:OnDisable", "B:OnDestroy", "N:Awake", "N:OnEnable", "N:OnDisable", "N:OnDestroy",
+            // 3: the finger goes down on the button.
+            "input", "A:Update", "A:LateUpdate", "draw",
+            // 4: the game-time wait is over; D is made and the finger lifts.
             "input", "A:Update", "D:Awake", "D:OnEnable", "routine:waited", "A:LateUpdate", "draw",
             // 5: the finger comes up: the click fires after the first frames and before the per-frame hooks.
             "input", "D:Start", "click", "A:Update", "D:Update", "A:LateUpdate", "D:LateUpdate", "draw",
