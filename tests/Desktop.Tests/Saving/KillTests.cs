@@ -38,7 +38,8 @@ public sealed partial class KillTests : IDisposable
             var log = Path.Combine(_folder, $"run{kill}.log");
             RunAndKill(log, TimeSpan.FromMilliseconds(schedule.Next(20, 1200)));
 
-            var lines = File.ReadAllLines(log);
+            // A kill before the run opened its log (a loaded machine starts slowly) is a kill before any attempt.
+            var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
             var begun = lines.Select(l => BeginLine().Match(l)).Where(m => m.Success)
                 .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             var before = stored;
