@@ -33,6 +33,7 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         ads.rewardIdAndroid = "korvane-rewarded";
         ads.settingsSO = _assets.Settings;
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
+        new GameObject("PushNotificationManager").AddComponent<PushNotificationManager>().settings = _assets.Settings;
         yield return 1f;
     }
 }
