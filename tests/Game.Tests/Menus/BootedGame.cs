@@ -17,11 +17,16 @@ internal sealed class BootedGame : MenuWorld
 
     /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
-    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false)
+    /// <param name="ads">The ads service instead of the headless one the game boots with.</param>
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null)
     {
         _ownFolder = folder is null;
         _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
         Runtime.Services.Register<IGamesService>(Games);
+        if (ads is not null)
+        {
+            Runtime.Services.Register(ads);
+        }
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
         if (!firstRun)
         {
