@@ -126,13 +126,14 @@ public class RenderListTests : IDisposable
         Assert.InRange(half.Centre.Y, 0.55f, 0.65f);
         Assert.Equal(0f, half.Bottom, 4);
 
+        // The frame itself lets it go once it is down, with or without anyone drawing it.
         _host.Runtime.Time.TimeScale = 0f;
         _host.RunSeconds(1);
-        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
         Assert.Equal(1, List.AfterimageCount);
         _host.Runtime.Time.TimeScale = 1f;
-        _host.RunSeconds(0.35);
-        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
+        _host.RunSeconds(0.28);
+        Assert.Equal(1, List.AfterimageCount);
+        _host.RunSeconds(0.05);
         Assert.Equal(0, List.AfterimageCount);
     }
 
