@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Runtime _runtime;
     private readonly RenderList _list;
+    private readonly ParticleList _particles;
     private readonly RenderSettings _settings;
     private readonly PostProcessing _effects;
     private readonly UiRenderer _ui;
@@ -45,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _runtime = runtime;
         _list = RenderList.For(runtime);
+        _particles = ParticleList.For(runtime);
         _settings = RenderSettings.For(runtime);
         _effects = PostProcessing.For(runtime);
         _ui = ui;
@@ -136,6 +138,14 @@ internal sealed class SceneRenderer : IDisposable
             if (!afterimage.IsOver(now))
             {
                 translucent = Take(afterimage.At(now), eye, translucent);
+            }
+        }
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var system = _particles[i];
+            foreach (ref readonly var particle in system.Particles)
+            {
+                translucent = Take(system.DrawOf(particle), eye, translucent);
             }
         }
         ShapesDrawn = translucent;
