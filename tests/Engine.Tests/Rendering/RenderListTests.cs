@@ -83,8 +83,18 @@ public class RenderListTests : IDisposable
     public void Toggling_renderers_once_the_list_has_grown_allocates_nothing()
     {
         var renderers = Enumerable.Range(0, 200).Select(i => MakeRenderer($"r{i}", null)).ToArray();
+        // One round first: the first disabling in the process makes the engine's cached hook delegates, and with test
+        // classes in parallel that may be this one.
+        Toggle(renderers, rounds: 1);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 10; round++)
+        Toggle(renderers, rounds: 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, List.Count);
+    }
+
+    private static void Toggle(ShapeRenderer[] renderers, int rounds)
+    {
+        for (var round = 0; round < rounds; round++)
         {
             foreach (var renderer in renderers)
             {
@@ -95,8 +105,6 @@ public class RenderListTests : IDisposable
                 renderer.Enabled = true;
             }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(200, List.Count);
     }
 
     private ShapeRenderer Sinking(string name, float sinkTime = 0.3f)
