@@ -30,6 +30,9 @@ public sealed class SoundServer : IDisposable
         ["PULSE_SERVER"] = "unix:" + Socket,
     };
 
+    /// <summary>A folder for the test's own files (recordings, saves), removed with the server.</summary>
+    public string Scratch => Directory.CreateDirectory(Path.Combine(_folder, "scratch")).FullName;
+
     private string Socket => Path.Combine(_folder, "pulse", "native");
 
     public static SoundServer Start()
