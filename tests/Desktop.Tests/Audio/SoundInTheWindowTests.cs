@@ -28,7 +28,7 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
             "--data-dir", Path.Combine(data, "save"), "--report", Path.Combine(data, "report.json"));
         Assert.True(run.WaitForExit() == 0, run.Report());
         recording.Stop();
-        Assert.Contains("audio: output ready", run.LogLines);
+        Assert.True(run.LogLines.Contains("audio: output ready"), $"the game found no sound device\n{run.Report()}");
 
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
         var won = report.RootElement.GetProperty("wins").GetInt32() == 1;
@@ -66,11 +66,12 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         Assert.True(run.WaitForExit() == 0, run.Report());
         recording.Stop();
 
-        Assert.Contains("audio: output ready", run.LogLines);
+        Assert.True(run.LogLines.Contains("audio: output ready"), $"the game found no sound device\n{run.Report()}");
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
-        Assert.Equal(1, report.RootElement.GetProperty("levelsPlayed").GetInt32());
-        Assert.True(recording.Seconds > 3, $"{recording.Seconds:0.0} s recorded\n{run.Report()}");
-        Assert.Equal(0f, recording.Peak());
+        Assert.True(report.RootElement.GetProperty("levelsPlayed").GetInt32() == 1 && recording.Seconds > 3,
+            $"{recording.Seconds:0.0} s recorded of a run that played {report.RootElement.GetProperty("levelsPlayed")} levels\n{run.Report()}");
+        var heard = recording.FirstAbove(0f);
+        Assert.True(heard < 0, $"sound at {heard / (double)SoundServer.SampleRate:0.00} s of {recording.Seconds:0.00} s, peak {recording.Peak():0.000}\n{run.Report()}");
     }
 
     [WindowFact]
