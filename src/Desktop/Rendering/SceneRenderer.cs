@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Runtime _runtime;
     private readonly RenderList _list;
+    private readonly ParticleList _particles;
     private readonly RenderSettings _settings;
     private readonly PostProcessing _effects;
     private readonly UiRenderer _ui;
@@ -50,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _runtime = runtime;
         _list = RenderList.For(runtime);
+        _particles = ParticleList.For(runtime);
         _settings = RenderSettings.For(runtime);
         _effects = PostProcessing.For(runtime);
         _ui = ui;
@@ -141,6 +143,14 @@ internal sealed class SceneRenderer : IDisposable
             var afterimage = _list.GetAfterimage(i);
             translucent = Take(afterimage.At(now), afterimage.Source, eye, translucent);
         }
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var system = _particles[i];
+            foreach (ref readonly var particle in system.Particles)
+            {
+                translucent = Take(system.DrawOf(particle), null, eye, translucent);
+            }
+        }
         ShapesDrawn = translucent;
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
         {
@@ -151,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         return translucent;
     }
 
-    private int Take(in ShapeDraw draw, ShapeRenderer source, Vector3 eye, int translucent)
+    private int Take(in ShapeDraw draw, ShapeRenderer? source, Vector3 eye, int translucent)
     {
         if (draw.CastsShadow)
         {
@@ -175,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _translucent[translucent] = draw;
         _translucentMesh[translucent] = mesh;
-        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source) : default;
+        _ripples[translucent] = draw.Surface == ShapeSurface.Glass && source is not null ? Ripple(source) : default;
         _depths[translucent] = -distance;
         _order[translucent] = translucent;
         return translucent + 1;
