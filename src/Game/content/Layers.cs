@@ -15,6 +15,9 @@ public static class Layers
     public const int Projectile = 9;
     public const int Shield = 10;
 
+    /// <summary>The shop's preview stage: drawn only inside the shop window, never in the world's picture.</summary>
+    public const int Preview = 11;
+
     /// <summary>What a bullet's flight ray can strike: walls, characters and the player's shield.</summary>
     public static LayerMask ProjectileTargets => LayerMask.Of(Wall, Character, Shield);
 

@@ -52,14 +52,14 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.levelNumberText.OutlineWidth = 4f;
         menu.levelNumberText.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -130f), new Vector2(600f, 90f));
 
-        // Windows lie over the menu and under the quit window.
+        var screens = canvas.GameObject.AddComponent<MenuScreens>();
+        menu.screens = screens;
+        BuildButtonRow(safeArea, screens);
+        // Windows lie over the whole menu and under the quit window.
         var windows = Ui.CreateRect("Windows", safeArea.Transform);
         windows.FillParent();
-        var screens = canvas.GameObject.AddComponent<MenuScreens>();
         screens.windowLayer = windows;
-        menu.screens = screens;
         AddScreens(screens, menu);
-        BuildButtonRow(safeArea, screens);
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
         ToolTipBuilder.Build(canvas);
@@ -72,6 +72,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     /// </summary>
     private void AddScreens(MenuScreens screens, MainMenu menu)
     {
+        var shop = ShopWindowBuilder.Build(screens.windowLayer.Transform, _assets);
+        menu.shopMenu = shop.Window.GameObject;
+        screens.Add(MenuScreen.Shop, shop.Window, shop.ShowSkins);
+        screens.Add(MenuScreen.Abilities, shop.Window, shop.ShowAbilities);
     }
 
     /// <summary>The row of round buttons along the bottom, one per screen, each with its caption under it.</summary>

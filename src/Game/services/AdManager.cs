@@ -25,6 +25,9 @@ public sealed class AdManager : Component
     /// <summary>Set by the level-end multiply button just before it asks for a rewarded advertisement.</summary>
     public static bool winDouble;
 
+    /// <summary>Set by the skin shop's try button just before it asks for a rewarded advertisement.</summary>
+    public static bool skinShopTry;
+
     /// <summary>
     /// Whether a rewarded advertisement is loaded and can be shown. The ads service offers no rewarded advertisements
     /// yet, so none ever is and the buttons that offer one stay unusable.

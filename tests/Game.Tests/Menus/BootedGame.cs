@@ -12,14 +12,21 @@ namespace Korvane.Tests.Menus;
 /// </summary>
 internal sealed class BootedGame : MenuWorld
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
 
-    public BootedGame(int level = 2, MenuScreen? open = null)
+    /// <summary>Boots into <paramref name="folder"/> when given (the caller removes it), else into a fresh folder of its own.</summary>
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null)
     {
+        _ownsFolder = folder is null;
+        _folder = folder ?? NewFolder();
         Runtime.Services.Register<IGamesService>(Games);
         SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
+
+    /// <summary>A data folder path of its own, not made yet.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
     public DataAssets Assets { get; }
 
@@ -53,7 +60,7 @@ internal sealed class BootedGame : MenuWorld
     public override void Dispose()
     {
         base.Dispose();
-        if (Directory.Exists(_folder))
+        if (_ownsFolder && Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }

@@ -8,7 +8,7 @@ namespace Korvane;
 public sealed class PlayerDataSO
 {
     private const int DaysInCycle = 7;
-    private const string FileName = "Player Data";
+    public const string FileName = "Player Data";
 
     /// <summary>Raised after every change of the coin balance.</summary>
     public readonly EventList onCurrencyValueChange = new();

@@ -11,7 +11,7 @@ public sealed class SettingsSO
 
     public SettingsData settingsData = new();
 
-    private string FileName => savePlace + ".dat";
+    public string FileName => savePlace + ".dat";
 
     public bool GetIsMusicOn() => settingsData.isMusicOn;
 

@@ -1,13 +1,17 @@
 namespace Korvane;
 
 /// <summary>
-/// One skin of the skin shop. The asset's name is its identity: the name shown in the shop, the value sent to
-/// analytics and the name of its save file. It keeps the rules of a single item: bought only with enough coins,
-/// selected only once bought.
+/// One skin of the skin shop. The asset's name is its fixed identity: the value sent to analytics and the name of its
+/// save file, the same in every language; the shop shows the text of <see cref="nameKey"/>. It keeps the rules of a
+/// single item: bought only with enough coins, selected only once bought.
 /// </summary>
 public sealed class ShopItemSO
 {
+    /// <summary>Never translated and never changed: saves made by earlier versions are found by it.</summary>
     public string name = "";
+
+    /// <summary>The string-table key of the name the shop shows.</summary>
+    public string nameKey = "";
 
     public ShopItemType shopItemType;
     public SkinMaterial playerSkin;
@@ -54,9 +58,25 @@ public sealed class ShopItemSO
         Save();
     }
 
-    public void Save() => SaveFiles.Save(name, itemData);
+    /// <summary>The save file: named after the asset.</summary>
+    public string FileName => name;
 
-    public void Load() => SaveFiles.Load(name, itemData);
+    public void Save() => SaveFiles.Save(FileName, itemData);
+
+    /// <summary>
+    /// Reads the stored part. A stored price replaces the authored one, but never with a price below 0: that would
+    /// make buying pay the player, so the authored price stays and the refusal is logged.
+    /// </summary>
+    public void Load()
+    {
+        var authoredCost = itemData.cost;
+        SaveFiles.Load(FileName, itemData);
+        if (itemData.cost < 0)
+        {
+            Log.Error($"Save file '{FileName}' holds the price {itemData.cost}, below 0; the price {authoredCost} stays.");
+            itemData.cost = authoredCost;
+        }
+    }
 
     public override string ToString() => name;
 }
