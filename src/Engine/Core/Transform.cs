@@ -213,6 +213,7 @@ public sealed class Transform
             parent._children.Add(this);
             GameObject.Runtime.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
         }
+        ParentChangeKeptWorld = worldPositionStays;
         if (worldPositionStays)
         {
             _localScale = parent is null ? scale : scale / Safe(parent.LossyScale);
@@ -222,6 +223,9 @@ public sealed class Transform
         MarkDirty();
         GameObject.Runtime.RefreshActiveState(GameObject);
     }
+
+    /// <summary>Whether the last parent change kept the world position (so the local values are new) or the local values.</summary>
+    internal bool ParentChangeKeptWorld { get; private set; }
 
     internal void DetachForDestroy()
     {

@@ -168,7 +168,9 @@ public sealed class RectTransform : Component
         }
         else if (Transform.Parent != _writtenParent)
         {
-            if (localXy != _writtenLocal)
+            // A move that kept the world position says where the rectangle is now, even when its local values happen
+            // to be the ones written under the old parent.
+            if (localXy != _writtenLocal || Transform.ParentChangeKeptWorld)
             {
                 _anchoredPosition = localXy - AnchorReference(parentSize, parentPivot);
             }

@@ -135,36 +135,15 @@ public class PlayerJourneyTests
         private const int Looks = 40;
 
         private readonly KorvaneRun _run;
-        private readonly string _window;
+        private readonly WindowPlayer _player;
 
         public Journey(KorvaneRun run)
         {
             _run = run;
-            run.WaitForLog("window: ");
-            _window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
-            X11Client.Focus(run.Display, ulong.Parse(_window, CultureInfo.InvariantCulture));
+            _player = new WindowPlayer(run);
         }
 
-        /// <summary>Presses T and reads the picture the game saves.</summary>
-        public Picture Screenshot()
-        {
-            var from = _run.LogLines.Count;
-            _run.Xdotool("key", "t");
-            var line = Line(_run.WaitForLog("screenshot: ", from))["screenshot: ".Length..];
-            return new Picture(line[..line.LastIndexOf(" (", StringComparison.Ordinal)]);
-        }
-
-        /// <summary>Line <paramref name="index"/> of the log, read again until the file shows it whole.</summary>
-        private string Line(int index)
-        {
-            var lines = _run.LogLines;
-            while (lines.Count <= index || !lines[index].EndsWith(')'))
-            {
-                Thread.Sleep(20);
-                lines = _run.LogLines;
-            }
-            return lines[index];
-        }
+        public Picture Screenshot() => _player.Screenshot();
 
         /// <summary>
         /// Looks at the screen until it shows <paramref name="what"/> and its buttons stand still on two looks in a row
@@ -199,9 +178,7 @@ public class PlayerJourneyTests
             return 0;
         });
 
-        /// <summary>A finger's tap: down, a moment, up, on the same spot.</summary>
-        public void Click(Vector2 at) =>
-            _run.Xdotool("mousemove", "--window", _window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
+        public void Click(Vector2 at) => _player.Click(at);
 
         /// <summary>
         /// Looks at the arena and draws a wall across the line from the hero to the enemies, close to the hero, again
@@ -231,20 +208,8 @@ public class PlayerJourneyTests
                 var toward = Vector2.Normalize(enemy.Centre - hero.Centre);
                 var middle = hero.Centre + toward * 45f;
                 var across = new Vector2(-toward.Y, toward.X) * 45f;
-                Drag(middle - across, middle + across);
+                _player.Drag(middle - across, middle + across);
             }
-        }
-
-        private void Drag(Vector2 from, Vector2 to)
-        {
-            var args = new List<string> { "mousemove", "--window", _window, Px(from.X), Px(from.Y), "mousedown", "1" };
-            for (var step = 1; step <= 6; step++)
-            {
-                var p = Vector2.Lerp(from, to, step / 6f);
-                args.AddRange(["sleep", "0.03", "mousemove", "--window", _window, Px(p.X), Px(p.Y)]);
-            }
-            args.AddRange(["sleep", "0.05", "mouseup", "1", "sleep", "0.3"]);
-            _run.Xdotool([.. args]);
         }
 
         /// <summary>The number in the menu's coin pill, as pixels.</summary>
@@ -277,7 +242,5 @@ public class PlayerJourneyTests
             }
             return count;
         }
-
-        private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
     }
 }
