@@ -26,7 +26,7 @@ public sealed class CombatArena : IDisposable
         ObjectPoolingManager pools;
         using (Host.Runtime.BeginBuild())
         {
-            new GameObject("AudioManager").AddComponent<AudioManager>();
+            SoundBank.AddAudioManager(SettingsAssets.Settings());
             new GameObject("GameHandler").AddComponent<GameHandler>().Enabled = false;
             pools = new GameObject("Pools").AddComponent<ObjectPoolingManager>();
             pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.Projectile, prefabs = CombatTemplates.Projectile, size = bullets * 2 });

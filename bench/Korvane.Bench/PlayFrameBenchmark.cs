@@ -30,7 +30,7 @@ public class PlayFrameBenchmark
         playerData.playerSaveData.currentLevelNumber = 2;
         using (runtime.BeginBuild())
         {
-            new GameObject("AudioManager").AddComponent<AudioManager>();
+            SoundBank.AddAudioManager(SettingsAssets.Settings());
             new GameObject("AdManager").AddComponent<AdManager>();
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
 

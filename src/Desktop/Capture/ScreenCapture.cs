@@ -1,13 +1,12 @@
+using Korvane.Engine.Storage;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Korvane.Desktop.Capture;
 
-/// <summary>Writes what the window shows to a PNG file; call it after drawing and before the frame is presented.</summary>
+/// <summary>Reads what the window shows; call it after drawing and before the frame is presented.</summary>
 internal static unsafe class ScreenCapture
 {
-    /// <summary>Writes the picture to <paramref name="path"/> through a temporary file, so a failed write leaves no half file.</summary>
-    public static (int Width, int Height) SavePng(string path)
+    public static RgbaPicture ReadBack()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -17,21 +16,20 @@ internal static unsafe class ScreenCapture
             {
                 throw new IOException("the window's picture could not be read back");
             }
-            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
-            using var pixels = new SKPixmap(info, (nint)image.Data, image.Width * 4);
-            using var data = pixels.Encode(SKEncodedImageFormat.Png, 100)
-                ?? throw new IOException("the window's picture could not be encoded as PNG");
-            var temporary = path + ".tmp";
-            using (var file = File.Create(temporary))
-            {
-                data.SaveTo(file);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return (image.Width, image.Height);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return new RgbaPicture(image.Width, image.Height, pixels);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Writes the picture to <paramref name="path"/> atomically, so a failed write leaves no half file.</summary>
+    public static (int Width, int Height) SavePng(string path)
+    {
+        var picture = ReadBack();
+        AtomicFile.Write(path, picture.EncodePng());
+        return (picture.Width, picture.Height);
     }
 }

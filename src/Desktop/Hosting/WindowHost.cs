@@ -5,6 +5,7 @@ using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Diagnostics;
 using Korvane.Desktop.Input;
+using Korvane.Desktop.Platform;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
@@ -36,9 +37,9 @@ internal sealed class WindowHost
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
     private readonly List<IOverlay> _overlays = new();
+    private readonly WindowScreenCapture _capture;
     private GameSession? _session;
     private InputEcho? _echo;
-    private bool _screenshotKey;
     private bool _screenshotAttempted;
     private bool _done;
     private int _exitCode;
@@ -53,6 +54,8 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _capture = new WindowScreenCapture(runtime.Log);
+        runtime.Services.Register<IScreenCapture>(_capture);
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
@@ -76,6 +79,7 @@ internal sealed class WindowHost
         using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
+        runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
         var host = new WindowHost(options, runtime, window, renderer, texts);
         if (options.LogFile is not null)
         {
@@ -179,10 +183,9 @@ internal sealed class WindowHost
         {
             _window.ToggleFullscreen();
         }
-        _screenshotKey |= _input.GetKeyDown(InputKey.Screenshot);
     }
 
-    /// <summary>Step 6: the world, the overlays, any screenshot, then the frame goes to the screen.</summary>
+    /// <summary>Step 6: the world, the overlays, the pictures asked for, then the frame goes to the screen.</summary>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
@@ -200,11 +203,7 @@ internal sealed class WindowHost
             _exitCode = Capture(file) ? 0 : 1;
             _done = true;
         }
-        if (_screenshotKey)
-        {
-            _screenshotKey = false;
-            Capture(Path.Combine(Environment.CurrentDirectory, $"korvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-        }
+        _capture.AfterDrawing();
         Raylib.EndDrawing();
         _texts.EndFrame();
     }

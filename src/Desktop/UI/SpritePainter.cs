@@ -19,6 +19,8 @@ internal static class SpritePainter
     private static readonly SKColor ShieldBlue = new(0x3A, 0x7B, 0xFF);
     private static readonly SKColor Red = new(0xE7, 0x4C, 0x3C);
     private static readonly SKColor RedDark = new(0xB0, 0x32, 0x26);
+    private static readonly SKColor SwitchGreen = new(0x2E, 0xCC, 0x71);
+    private static readonly SKColor SwitchGrey = new(0xB2, 0xBE, 0xC3);
 
     /// <summary>Pixels of <paramref name="sprite"/>, <paramref name="height"/> tall and as wide as its aspect says.</summary>
     public static byte[] Paint(UiSprite sprite, int height, out int width)
@@ -273,6 +275,12 @@ internal static class SpritePainter
                     c.DrawPath(bolt, round);
                 }
                 break;
+            case UiSprite.SwitchOn:
+                Switch(c, SwitchGreen, on: true);
+                break;
+            case UiSprite.SwitchOff:
+                Switch(c, SwitchGrey, on: false);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(sprite), sprite, "no drawing for this sprite");
         }
@@ -294,6 +302,18 @@ internal static class SpritePainter
             path.LineTo(points[i].X, points[i].Y);
         }
         return path;
+    }
+
+    /// <summary>A rounded track on the 200 × 100 grid with a white knob at the end it is switched to.</summary>
+    private static void Switch(SKCanvas c, SKColor track, bool on)
+    {
+        using var fill = Fill(track);
+        using var knob = Fill(SKColors.White);
+        using var shade = Fill(new SKColor(0, 0, 0, 40));
+        c.DrawRoundRect(new SKRect(4, 10, 196, 90), 40, 40, fill);
+        var x = on ? 150f : 50f;
+        c.DrawCircle(x, 53, 34, shade);
+        c.DrawCircle(x, 50, 34, knob);
     }
 
     private static void Coin(SKCanvas c)

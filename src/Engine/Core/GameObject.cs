@@ -51,7 +51,13 @@ public sealed class GameObject
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
             }
+            if (_layer == value)
+            {
+                return;
+            }
             _layer = value;
+            // Physics keeps colliders by layer.
+            Transform.NotifyWatchers();
         }
     }
 

@@ -19,4 +19,30 @@ public static class Objects
     public static bool IsLive(Component? component) => component is not null && !component.IsDestroyed;
 
     public static bool IsLive(GameObject? gameObject) => gameObject is not null && !gameObject.IsDestroyed;
+
+    /// <summary>
+    /// For a manager that lives for the whole run: publishes <paramref name="self"/> in <paramref name="current"/> and
+    /// keeps its object across scene loads, unless a live one is published already; then the newcomer's object goes
+    /// away at the end of the frame and the answer is false.
+    /// </summary>
+    public static bool PublishForTheRun<T>(ref T? current, T self) where T : Component
+    {
+        if (IsLive(current))
+        {
+            Destroy(self.GameObject);
+            return false;
+        }
+        current = self;
+        self.GameObject.KeepAcrossScenes();
+        return true;
+    }
+
+    /// <summary>Clears <paramref name="current"/> when it still names <paramref name="self"/>; for destroy hooks.</summary>
+    public static void Unpublish<T>(ref T? current, T self) where T : Component
+    {
+        if (current == self)
+        {
+            current = null;
+        }
+    }
 }

@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
+    private List<ITransformWatcher>? _watchers;
     private static long s_changes;
 
     internal Transform(GameObject gameObject)
@@ -260,9 +261,27 @@ public sealed class Transform
         }
         _dirty = true;
         Version = ++s_changes;
+        NotifyWatchers();
         foreach (var child in _children)
         {
             child.MarkDirty();
+        }
+    }
+
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
+    /// <summary>Tells the watchers that the world matrix may have changed; they hear it once until someone reads it.</summary>
+    internal void NotifyWatchers()
+    {
+        if (_watchers is null)
+        {
+            return;
+        }
+        for (var i = 0; i < _watchers.Count; i++)
+        {
+            _watchers[i].OnTransformChanged();
         }
     }
 

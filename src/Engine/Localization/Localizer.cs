@@ -56,6 +56,10 @@ public sealed class Localizer
         return true;
     }
 
+    /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>, whatever the current language; null if that table lacks it.</summary>
+    public string? GetInLanguage(string language, string key) =>
+        _tables.TryGetValue(language, out var table) && table.TryGet(key, out var text) ? text : null;
+
     public string Get(string key)
     {
         if (_current is not null && _current.TryGet(key, out var text))

@@ -1,3 +1,5 @@
+using Jitter2.Collision.Shapes;
+
 namespace Korvane.Engine.Physics;
 
 /// <summary>
@@ -17,6 +19,13 @@ public sealed class BoxCollider : Collider
         set => SetShape(ref _size, value);
     }
 
+    internal override RigidBodyShape CreateSimulationShape(Vector3 scale)
+    {
+        var size = _size * scale;
+        var box = new BoxShape(Solid(size.X), Solid(size.Y), Solid(size.Z));
+        return Center == Vector3.Zero ? box : new TransformedShape(box, Center * scale);
+    }
+
     private protected override void ComputeWorldShape(in Matrix4x4 world)
     {
         // A box squashed flat on some axis has no inverse; it cannot be struck.
@@ -25,6 +34,14 @@ public sealed class BoxCollider : Collider
         var scales = AxisScales(world);
         BoundsCenter = Vector3.Transform(Center, world);
         BoundsRadius = _invertible ? Vector3.Dot(_halfExtents, scales) : -1f;
+        // Each world axis gets the reach of the three scaled, turned local axes along it.
+        var h = _halfExtents;
+        var reach = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        BoundsMin = BoundsCenter - reach;
+        BoundsMax = BoundsCenter + reach;
     }
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -1,3 +1,7 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Korvane.Engine.Core;
+
 namespace Korvane.Engine.Physics;
 
 /// <summary>
@@ -32,6 +36,22 @@ public sealed class CapsuleCollider : Collider
         set => SetShape(ref _direction, value);
     }
 
+    internal override RigidBodyShape CreateSimulationShape(Vector3 scale)
+    {
+        scale = Vector3.Abs(scale);
+        var (axisScale, crossScale, turn) = _direction switch
+        {
+            CapsuleDirection.X => (scale.X, MathF.Max(scale.Y, scale.Z), MathUtil.Euler(0f, 0f, -90f)),
+            CapsuleDirection.Z => (scale.Z, MathF.Max(scale.X, scale.Y), MathUtil.Euler(90f, 0f, 0f)),
+            _ => (scale.Y, MathF.Max(scale.X, scale.Z), Quaternion.Identity),
+        };
+        var radius = Solid(_radius * crossScale);
+        var capsule = new CapsuleShape(radius, Solid(MathF.Abs(_height) * axisScale - 2f * radius));
+        return _direction == CapsuleDirection.Y && Center == Vector3.Zero
+            ? capsule
+            : new TransformedShape(capsule, Center * scale, JMatrix.CreateFromQuaternion(turn));
+    }
+
     private protected override void ComputeWorldShape(in Matrix4x4 world)
     {
         var scales = AxisScales(world);
@@ -63,6 +83,8 @@ public sealed class CapsuleCollider : Collider
         _top = center + offset;
         BoundsCenter = center;
         BoundsRadius = halfSegment + _worldRadius;
+        BoundsMin = Vector3.Min(_bottom, _top) - new Vector3(_worldRadius);
+        BoundsMax = Vector3.Max(_bottom, _top) + new Vector3(_worldRadius);
     }
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

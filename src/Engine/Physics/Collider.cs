@@ -1,13 +1,15 @@
+using Jitter2.Collision.Shapes;
 using Korvane.Engine.Core;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// A shape on its object's layer that ray casts can strike. It takes part while it is enabled on an active object:
-/// it joins its world's list when enabled and leaves it when disabled or destroyed, so switching a collider off
-/// takes effect for the very next cast.
+/// it joins its world when enabled and leaves it when disabled or destroyed, so switching a collider off takes effect
+/// for the very next cast. It tells its world when it moves, so the world's trees stay current.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private PhysicsWorld? _world;
     private Transform? _transform;
@@ -32,6 +34,19 @@ public abstract class Collider : Component
     /// <summary>Slot in the world's list; -1 while not registered.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Its leaf in the world's tree for <see cref="TreeLayer"/>; -1 while in none.</summary>
+    internal int TreeLeaf { get; set; } = -1;
+
+    internal int TreeLayer { get; set; }
+
+    /// <summary>Waiting in the world's list of colliders to bring up to date before the next cast.</summary>
+    internal bool IsMoved { get; set; }
+
+    /// <summary>The world-space box around the shape, valid after <see cref="RefreshWorldShape"/>.</summary>
+    internal Vector3 BoundsMin { get; private protected set; }
+
+    internal Vector3 BoundsMax { get; private protected set; }
+
     /// <summary>A sphere around the shape in world space, valid after <see cref="RefreshWorldShape"/>; a negative radius
     /// for a shape that cannot be struck.</summary>
     internal Vector3 BoundsCenter { get; private protected set; }
@@ -42,10 +57,48 @@ public abstract class Collider : Component
     {
         _transform = Transform;
         _world = PhysicsWorld.For(GameObject.Runtime);
+        _transform.AddWatcher(this);
         _world.Add(this);
     }
 
-    protected sealed override void OnDisable() => _world?.Remove(this);
+    protected sealed override void OnDisable()
+    {
+        _transform?.RemoveWatcher(this);
+        _world?.Remove(this);
+        Mirror?.Simulation.RemoveResting(this);
+    }
+
+    /// <summary>Counts every change of a shape setting.</summary>
+    internal int ShapeVersion => _shapeVersion;
+
+    /// <summary>The fixed body that stands for this collider in the rigid-body simulation, while falling bodies rest on it.</summary>
+    internal RestingMirror? Mirror { get; set; }
+
+    /// <summary>
+    /// This collider's shape for the rigid-body simulation, in its object's frame (the centre included) with the
+    /// object's <paramref name="scale"/> applied, as the ray casts see it.
+    /// </summary>
+    internal abstract RigidBodyShape CreateSimulationShape(Vector3 scale);
+
+    /// <summary>A size the simulation accepts: it refuses flat or empty shapes.</summary>
+    private protected static float Solid(float size) => MathF.Max(MathF.Abs(size), 1e-3f);
+
+    /// <summary>The collider's fixed body in the simulation, and the transform and shape it was last made for.</summary>
+    internal sealed record RestingMirror(PhysicsSimulation Simulation, JitterBody Body)
+    {
+        public long TransformVersion { get; set; } = -1;
+
+        public int ShapeVersion { get; set; } = -1;
+
+        public Vector3 Scale { get; set; }
+    }
+
+    void ITransformWatcher.OnTransformChanged() => _world?.MarkMoved(this);
+
+    /// <summary>Whether the shape can be struck at all: a flattened box or a shape placed at an infinite or undefined
+    /// point cannot.</summary>
+    internal bool CanBeStruck => BoundsRadius >= 0f && float.IsFinite(BoundsMin.X + BoundsMin.Y + BoundsMin.Z
+        + BoundsMax.X + BoundsMax.Y + BoundsMax.Z);
 
     /// <summary>
     /// Brings the world-space shape up to date. Colliders are tested by every ray but rarely move, so the shape is
@@ -78,6 +131,7 @@ public abstract class Collider : Component
     {
         field = value;
         _shapeVersion++;
+        _world?.MarkMoved(this);
     }
 
     /// <summary>The length of each local axis in world space (the scale a matrix applies along it).</summary>

@@ -1,13 +1,100 @@
 using Korvane.Engine.Core;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Korvane.Engine.Physics;
 
 /// <summary>
 /// Groups the colliders of an object and its children into one body: a ray that strikes any of them reports this
-/// body's object. There is no simulation; the kinematic flag records whether physics or animation owns the body
-/// (ragdolls switch it).
+/// body's object. A kinematic body is moved by the game or its animation. A body that is not kinematic, enabled on an
+/// active object, falls under the world's <see cref="PhysicsSimulation"/> from its next step: its own object's
+/// colliders become its shape, and from then on the simulation owns the object's world position and rotation.
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public bool IsKinematic { get; set; }
+    private bool _isKinematic;
+    private bool _enabled;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Mass in the simulation's units; the shape sets how it is spread.</summary>
+    public float Mass { get; set; } = 1f;
+
+    /// <summary>World velocity in units per second; set before the body is simulated, it is the one it starts with.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is null ? _velocity : Body.Velocity;
+        set
+        {
+            _velocity = value;
+            if (Body is not null)
+            {
+                Body.Velocity = value;
+            }
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second, about its direction.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? _angularVelocity : Body.AngularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is not null)
+            {
+                Body.AngularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>Whether the simulation moves the body now (it has had its first step).</summary>
+    public bool IsSimulated => Body is not null;
+
+    /// <summary>Whether the simulation has put the body to sleep: it has come to rest.</summary>
+    public bool IsSleeping => Body is { IsActive: false };
+
+    /// <summary>The simulation's body, from the first step after the body came under it until it leaves.</summary>
+    internal JitterBody? Body { get; set; }
+
+    /// <summary>Bodies of one group (a figure's limbs) do not collide with each other; their joints hold them.</summary>
+    internal Transform? Group { get; set; }
+
+    protected override void OnEnable()
+    {
+        _enabled = true;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        _enabled = false;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (!_enabled && Body is null)
+        {
+            return;
+        }
+        var simulation = PhysicsSimulation.For(GameObject.Runtime);
+        if (_enabled && !_isKinematic)
+        {
+            simulation.Add(this);
+        }
+        else
+        {
+            simulation.Remove(this);
+        }
+    }
 }

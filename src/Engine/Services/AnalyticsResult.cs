@@ -7,4 +7,7 @@ public enum AnalyticsResult
     NotInitialized,
     TooManyRequests,
     InvalidData,
+
+    /// <summary>The player has not agreed to analytics: nothing was kept.</summary>
+    NoConsent,
 }

@@ -2,7 +2,8 @@ namespace Korvane.Engine.Services;
 
 /// <summary>
 /// The two analytics services behind one interface: the standard-event service, which takes only its predefined
-/// events, and the custom-event service, which takes named events with key-value data and answers with a result.
+/// events, and the custom-event service, which takes named events with key-value data and predefined ad events, and
+/// answers with a result.
 /// </summary>
 public interface IAnalyticsService
 {
@@ -17,4 +18,13 @@ public interface IAnalyticsService
 
     /// <summary>Sends a custom event; <paramref name="data"/> keeps its order and may be empty.</summary>
     AnalyticsResult SendCustomEvent(string name, IReadOnlyList<KeyValuePair<string, object>> data);
+
+    /// <summary>The predefined ad-start event.</summary>
+    AnalyticsResult SendAdStart(bool rewarded, AdNetwork network);
+
+    /// <summary>The predefined ad-complete event with its data.</summary>
+    AnalyticsResult SendAdComplete(bool rewarded, AdNetwork network, IReadOnlyList<KeyValuePair<string, object>> data);
+
+    /// <summary>At quit: waits up to <paramref name="wait"/> for what was sent to be delivered.</summary>
+    void Flush(TimeSpan wait);
 }

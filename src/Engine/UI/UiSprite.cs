@@ -45,4 +45,8 @@ public enum UiSprite
 
     /// <summary>A lightning bolt: the abilities.</summary>
     Bolt,
+
+    /// <summary>An on/off switch, twice as wide as tall, in its own colours: green with the knob right, grey with it left.</summary>
+    SwitchOn,
+    SwitchOff,
 }

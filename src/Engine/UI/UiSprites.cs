@@ -8,6 +8,7 @@ public static class UiSprites
     {
         UiSprite.None or UiSprite.RoundedPanel => 0f,
         UiSprite.Ribbon => 3f,
+        UiSprite.SwitchOn or UiSprite.SwitchOff => 2f,
         _ => 1f,
     };
 }

@@ -58,17 +58,17 @@ public static class CombatTemplates
     public static readonly Template ArmouredEnemy = new("Armoured Enemy", root =>
     {
         Enemy(root, EnemyType.Armourd, ArmouredHealth, ArmouredBody);
-        Figure.Part(root.Transform, "Chest Plate", ShapeKind.Box, ArmourPlates, new Vector3(0f, 1.05f, 0.33f), new Vector3(0.8f, 0.6f, 0.2f));
-        Figure.Part(root.Transform, "Left Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(-0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
-        Figure.Part(root.Transform, "Right Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
-        Figure.Part(root.Transform, "Helmet", ShapeKind.Cylinder, ArmourPlates, new Vector3(0f, 1.98f, 0f), new Vector3(0.66f, 0.2f, 0.66f));
+        Figure.Worn(root, Figure.BodyName, "Chest Plate", ShapeKind.Box, ArmourPlates, new Vector3(0f, 1.05f, 0.33f), new Vector3(0.8f, 0.6f, 0.2f));
+        Figure.Worn(root, Figure.BodyName, "Left Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(-0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
+        Figure.Worn(root, Figure.BodyName, "Right Shoulder Plate", ShapeKind.Box, ArmourPlates, new Vector3(0.5f, 1.45f, 0f), new Vector3(0.38f, 0.16f, 0.5f));
+        Figure.Worn(root, Figure.HeadName, "Helmet", ShapeKind.Cylinder, ArmourPlates, new Vector3(0f, 1.98f, 0f), new Vector3(0.66f, 0.2f, 0.66f));
     });
 
     public static readonly Template SuperEnemy = new("Super Enemy", root =>
     {
         Enemy(root, EnemyType.Super, SuperHealth, SuperBody);
-        Figure.Part(root.Transform, "Crown", ShapeKind.Cylinder, Gold, new Vector3(0f, 2.12f, 0f), new Vector3(0.46f, 0.2f, 0.46f));
-        Figure.Part(root.Transform, "Belt", ShapeKind.Cylinder, Gold, new Vector3(0f, 0.72f, 0f), new Vector3(0.94f, 0.12f, 0.84f));
+        Figure.Worn(root, Figure.HeadName, "Crown", ShapeKind.Cylinder, Gold, new Vector3(0f, 2.12f, 0f), new Vector3(0.46f, 0.2f, 0.46f));
+        Figure.Worn(root, Figure.BodyName, "Belt", ShapeKind.Cylinder, Gold, new Vector3(0f, 0.72f, 0f), new Vector3(0.94f, 0.12f, 0.84f));
     });
 
     /// <summary>
@@ -102,7 +102,7 @@ public static class CombatTemplates
         enemy.maxHealth = health;
         enemy.canHit = true;
         enemy.wepon = gun.GameObject;
-        enemy.firePoint = gun.Find("Fire Point");
+        enemy.firePoint = gunArm.Transform.Find("Fire Point");
         enemy.animationHandler = animation;
         // The whole figure first, then the arm within it.
         enemy.rotators = [turn, aim];
@@ -117,5 +117,9 @@ public static class CombatTemplates
         poses.health = enemy;
         poses.gun = gun;
         poses.muzzleFlash = flash;
+        poses.rig = rig;
+        poses.armParts = [gunArm.Transform.Find("Arm"), gun];
+        var ragDoll = Figure.AddRagdoll(root, collider, gunArm.Transform.Find("Arm"), gun);
+        poses.onFalling.AddListener(ragDoll.StartRagDoll);
     }
 }

@@ -138,6 +138,8 @@ public static class DrawingTemplates
         var poses = character.AddComponent<FigureAnimation>();
         poses.animator = animator;
         poses.health = player;
+        var ragDoll = Figure.AddRagdoll(character, collider, arm.Find("Arm"), null);
+        poses.onFalling.AddListener(ragDoll.StartRagDoll);
 
         var abilities = character.AddComponent<PlayerAbilitySystem>();
         abilities.ability1 = killOneEnemy;
@@ -167,7 +169,9 @@ public static class DrawingTemplates
         pivot.Transform.LocalPosition = new Vector3(0.52f, 1.3f, 0.05f);
         var limb = Figure.Part(pivot.Transform, "Arm", ShapeKind.Capsule, PlayerBody, new Vector3(0f, 0f, 0.3f), new Vector3(0.22f, 0.65f, 0.22f));
         limb.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        Figure.Part(pivot.Transform, "Hand", ShapeKind.Sphere, Figure.Skin, new Vector3(0f, 0f, 0.66f), new Vector3(0.2f, 0.2f, 0.2f));
+        // The hand belongs to the arm, so it goes with it when the figure falls.
+        Figure.Part(pivot.Transform, "Hand", ShapeKind.Sphere, Figure.Skin, new Vector3(0f, 0f, 0.66f), new Vector3(0.2f, 0.2f, 0.2f))
+            .Transform.SetParent(limb.Transform, true);
         // Hanging down until the rig lifts it.
         pivot.Transform.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
         return pivot.Transform;

@@ -7,23 +7,32 @@ using Korvane.Engine.UI;
 namespace Korvane.Content;
 
 /// <summary>
-/// The figures' animation controller. From the animator's parameters it plays the shot (the gun kicks back and flashes
-/// at the muzzle), the three deaths ("death Numb": falling backwards, forwards or to the side, then lying still) and the
-/// dances ("dance Number": hopping, or spinning while it hops); and it flashes the whole figure white for a moment at
-/// every hit it takes. It reads the triggers by their counts, so it takes nothing away from anyone else, and it moves
-/// only the figure's drawn parts, never an object with a collider: what the game sees of a character stays the same.
-/// It must come after the figure's aiming rig, so its pose is laid over the aim.
+/// The figures' animation controller. From the animator's parameters it plays, blended over time: breathing while the
+/// figure stands, the shot (the gun kicks back and flashes at the muzzle), the three deaths ("death Numb": falling
+/// backwards, forwards or to the side, then lying still) and the dances ("dance Number": hopping, or spinning while it
+/// hops). Every change of state crossfades from the pose the figure was in. With an aiming rig and the arm's parts, the arm
+/// hangs while the rig's weight is 0 and comes up as the rig eases in. It flashes the whole figure white for a moment
+/// at every hit. It reads the triggers by their counts, so it takes nothing away from anyone else, and it moves only
+/// the figure's drawn parts, never an object with a collider of the character's own. It stops posing once its animator
+/// is switched off (a ragdoll has taken the parts). It must come after the figure's aiming rig, so its pose is laid
+/// over the aim.
 /// </summary>
 public sealed class FigureAnimation : Component
 {
     public const string ShootTrigger = "Shoot";
 
+    private const float BlendTime = 0.25f;
     private const float FallTime = 0.42f;
     private const float LieHeight = 0.4f;
+    private const float BreathPeriod = 3.2f;
+    private const float BreathDepth = 0.018f;
     private const float FlashTime = 0.12f;
     private const float RecoilTime = 0.16f;
     private const float Recoil = 0.14f;
     private const float MuzzleTime = 0.08f;
+
+    /// <summary>How far a resting aim arm hangs below its aim, in degrees.</summary>
+    private const float HangDegrees = 62f;
 
     public Animator animator;
 
@@ -34,20 +43,37 @@ public sealed class FigureAnimation : Component
     public Transform gun;
     public ShapeRenderer muzzleFlash;
 
+    /// <summary>The aiming rig whose eased weight raises <see cref="armParts"/>, the drawn parts of the aim arm (both optional).</summary>
+    public Rig rig;
+    public Transform[] armParts = [];
+
+    /// <summary>
+    /// Raised once per death, <see cref="fallEventTime"/> seconds into the fall, as an animation event would be: the
+    /// figure's content hands it over to its ragdoll there.
+    /// </summary>
+    public EventList onFalling = new();
+
+    public float fallEventTime = 0.12f;
+
     private readonly List<Transform> _parts = new();
     private readonly List<Vector3> _restPositions = new();
     private readonly List<Quaternion> _restRotations = new();
+    private readonly List<Vector3> _armRestPositions = new();
+    private readonly List<Quaternion> _armRestRotations = new();
     private readonly List<ShapeRenderer> _shapes = new();
     private readonly EventHandler _onHit;
-    private Vector3 _gunRest;
     private Color _muzzleColor;
     private int _deaths;
     private int _dances;
     private int _shots;
-    private float _deathStarted = -1f;
-    private int _deathKind;
-    private float _danceStarted = -1f;
-    private int _danceKind;
+    private State _state;
+    private float _stateStarted;
+    private int _kind;
+    private bool _fallEventRaised;
+    private Pose _from;
+    private Pose _current = Pose.Rest;
+    private float _blend = 1f;
+    private float _breathPhase;
     private float _flash;
     private bool _flashing;
     private float _sinceShot = float.MaxValue;
@@ -57,8 +83,15 @@ public sealed class FigureAnimation : Component
         _onHit = (_, _) => _flash = FlashTime;
     }
 
+    private enum State
+    {
+        Standing,
+        Dying,
+        Dancing,
+    }
+
     /// <summary>Whether a death or a dance is being played (the figure's parts are posed, not left to the rig).</summary>
-    public bool IsPosing => _deathStarted >= 0f || _danceStarted >= 0f;
+    public bool IsPosing => _state != State.Standing;
 
     protected override void Start()
     {
@@ -67,8 +100,8 @@ public sealed class FigureAnimation : Component
         {
             var child = transform.GetChild(i);
             var part = child.GameObject;
-            // Colliders stay where the game put them; a world-space canvas (a health bar) turns itself.
-            if (part.GetComponent<Collider>() is not null || part.GetComponent<Canvas>() is not null
+            // Colliders of the character stay where the game put them; a world-space canvas (a health bar) turns itself.
+            if (IsCharacterCollider(part) || part.GetComponent<Canvas>() is not null
                 || part.GetComponentInChildren<ShapeRenderer>(includeInactive: true) is null)
             {
                 continue;
@@ -78,9 +111,10 @@ public sealed class FigureAnimation : Component
             _restRotations.Add(child.LocalRotation);
             part.GetComponentsInChildren(_shapes, includeInactive: true);
         }
-        if (gun is not null)
+        foreach (var part in armParts)
         {
-            _gunRest = gun.LocalPosition;
+            _armRestPositions.Add(part.LocalPosition);
+            _armRestRotations.Add(part.LocalRotation);
         }
         if (muzzleFlash is not null)
         {
@@ -97,33 +131,39 @@ public sealed class FigureAnimation : Component
         {
             health.OnHit += _onHit;
         }
+        // Figures side by side do not breathe in step.
+        _breathPhase = GameRandom.CosmeticRange(0f, BreathPeriod);
     }
 
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
         var now = Time.GameTime;
+        PlayFlash(dt);
+        if (animator is not null && !animator.Enabled)
+        {
+            return;
+        }
         ReadTriggers(now);
-        if (_flash > 0f || _flashing)
+        _blend = MathF.Min(1f, _blend + (BlendTime > 0f ? dt / BlendTime : 1f));
+        var target = _state switch
         {
-            _flash = MathF.Max(0f, _flash - dt);
-            _flashing = _flash > 0f;
-            var flash = _flash / FlashTime;
-            foreach (var shape in _shapes)
-            {
-                shape.Flash = flash;
-            }
-        }
+            State.Dying => Fall(now - _stateStarted),
+            State.Dancing => Dance(now - _stateStarted),
+            _ => Breathe(now),
+        };
+        _current = _blend >= 1f ? target : Pose.Blend(_from, target, MathUtil.SmoothStep01(_blend));
+        Apply(_current);
         PlayShot(dt);
-        if (_deathStarted >= 0f)
+        if (_state == State.Dying && !_fallEventRaised && now - _stateStarted >= fallEventTime)
         {
-            Pose(Fall(now - _deathStarted));
-        }
-        else if (_danceStarted >= 0f)
-        {
-            Pose(Dance(now - _danceStarted));
+            _fallEventRaised = true;
+            onFalling.Invoke();
         }
     }
+
+    /// <summary>A ragdoll's limbs are posed like any drawn part; every other collider (the shield, say) is left alone.</summary>
+    private static bool IsCharacterCollider(GameObject part) => part.GetComponent<Collider>() is not null && part.Layer != Layers.Ragdoll;
 
     private void ReadTriggers(float now)
     {
@@ -136,21 +176,18 @@ public sealed class FigureAnimation : Component
         {
             _deaths = deaths;
             // A figure already on the ground stays there.
-            if (_deathStarted < 0f)
+            if (_state != State.Dying)
             {
-                _deathStarted = now;
-                _danceStarted = -1f;
-                _deathKind = animator.GetInteger(PlayerAnimation.DeathNumberParameter);
+                Enter(State.Dying, animator.GetInteger(PlayerAnimation.DeathNumberParameter), now);
             }
         }
         var dances = animator.GetTriggerCount(PlayerAnimation.IsWonTrigger);
         if (dances != _dances)
         {
             _dances = dances;
-            if (_deathStarted < 0f)
+            if (_state == State.Standing)
             {
-                _danceStarted = now;
-                _danceKind = animator.GetInteger(PlayerAnimation.DanceNumberParameter);
+                Enter(State.Dancing, animator.GetInteger(PlayerAnimation.DanceNumberParameter), now);
             }
         }
         var shots = animator.GetTriggerCount(ShootTrigger);
@@ -161,19 +198,56 @@ public sealed class FigureAnimation : Component
         }
     }
 
-    private void PlayShot(float dt)
+    /// <summary>Crossfades from the pose the figure is in now; the parts' rotations are taken as they stand.</summary>
+    private void Enter(State state, int kind, float now)
     {
-        if (_sinceShot > RecoilTime && _sinceShot > MuzzleTime)
+        if (_state == State.Standing)
+        {
+            for (var i = 0; i < _parts.Count; i++)
+            {
+                _restRotations[i] = _parts[i].LocalRotation;
+            }
+        }
+        _state = state;
+        _kind = kind;
+        _stateStarted = now;
+        _from = _current;
+        _blend = 0f;
+    }
+
+    private void PlayFlash(float dt)
+    {
+        if (_flash <= 0f && !_flashing)
         {
             return;
         }
-        _sinceShot += dt;
-        if (gun is not null)
+        _flash = MathF.Max(0f, _flash - dt);
+        _flashing = _flash > 0f;
+        var flash = _flash / FlashTime;
+        foreach (var shape in _shapes)
         {
-            var back = _sinceShot < RecoilTime ? Recoil * (1f - _sinceShot / RecoilTime) : 0f;
-            gun.LocalPosition = _gunRest - new Vector3(0f, 0f, back);
+            shape.Flash = flash;
         }
-        if (muzzleFlash is not null)
+    }
+
+    /// <summary>The aim arm hangs by the rig's eased weight; the gun kicks back along its own axis and the muzzle flashes.</summary>
+    private void PlayShot(float dt)
+    {
+        if (_sinceShot <= RecoilTime || _sinceShot <= MuzzleTime)
+        {
+            _sinceShot += dt;
+        }
+        var back = _sinceShot < RecoilTime ? Recoil * (1f - MathUtil.SmoothStep01(_sinceShot / RecoilTime)) : 0f;
+        var aim = rig is null ? 1f : rig.CurrentWeight;
+        var hang = MathUtil.Euler(HangDegrees * (1f - aim), 0f, 0f);
+        for (var i = 0; i < armParts.Length; i++)
+        {
+            var part = armParts[i];
+            var rest = _armRestPositions[i] - (part == gun ? new Vector3(0f, 0f, back) : Vector3.Zero);
+            part.LocalPosition = Vector3.Transform(rest, hang);
+            part.LocalRotation = Quaternion.Concatenate(_armRestRotations[i], hang);
+        }
+        if (muzzleFlash is not null && _sinceShot <= MuzzleTime * 2f)
         {
             var t = _sinceShot / MuzzleTime;
             muzzleFlash.Color = _muzzleColor.WithAlpha(t < 1f ? 1f - t * t : 0f);
@@ -181,37 +255,64 @@ public sealed class FigureAnimation : Component
         }
     }
 
+    /// <summary>Standing: the figure swells and settles a little with each breath.</summary>
+    private Pose Breathe(float now)
+    {
+        var breath = MathF.Sin((now + _breathPhase) * MathF.Tau / BreathPeriod);
+        return Pose.Rest with { Breath = BreathDepth * breath };
+    }
+
     /// <summary>The fall: the figure tips over about its feet, faster as it goes, and comes to lie on the ground.</summary>
-    private (Quaternion Turn, Vector3 Lift) Fall(float age)
+    private Pose Fall(float age)
     {
         var t = Math.Clamp(age / FallTime, 0f, 1f);
         var angle = 90f * t * t;
-        var turn = _deathKind switch
+        var turn = _kind switch
         {
             1 => MathUtil.Euler(angle, 0f, 0f),
             2 => MathUtil.Euler(0f, 0f, -angle),
             _ => MathUtil.Euler(-angle, 0f, 0f),
         };
-        return (turn, new Vector3(0f, LieHeight * t * t, 0f));
+        return new Pose(turn, new Vector3(0f, LieHeight * t * t, 0f), 0f);
     }
 
     /// <summary>The dances: hops, the second one spinning as it goes.</summary>
-    private (Quaternion Turn, Vector3 Lift) Dance(float age)
+    private Pose Dance(float age)
     {
         var hop = MathF.Abs(MathF.Sin(age * MathF.PI * 2.6f)) * 0.45f;
-        var spin = _danceKind == 1 ? age * 300f : 0f;
-        var sway = _danceKind == 1 ? 0f : MathF.Sin(age * MathF.PI * 1.3f) * 12f;
-        return (MathUtil.Euler(0f, spin, sway), new Vector3(0f, hop, 0f));
+        var spin = _kind == 1 ? age * 300f : 0f;
+        var sway = _kind == 1 ? 0f : MathF.Sin(age * MathF.PI * 1.3f) * 12f;
+        return new Pose(MathUtil.Euler(0f, spin, sway), new Vector3(0f, hop, 0f), 0f);
     }
 
-    /// <summary>Turns every drawn part about the figure's feet, then lifts it.</summary>
-    private void Pose((Quaternion Turn, Vector3 Lift) pose)
+    /// <summary>
+    /// Turns every drawn part about the figure's feet, then lifts it. Standing, only the positions breathe: the parts'
+    /// rotations stay the aim's.
+    /// </summary>
+    private void Apply(in Pose pose)
     {
+        var standing = _state == State.Standing;
         for (var i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
-            part.LocalPosition = Vector3.Transform(_restPositions[i], pose.Turn) + pose.Lift;
-            part.LocalRotation = Quaternion.Concatenate(_restRotations[i], pose.Turn);
+            var rest = _restPositions[i];
+            rest.Y *= 1f + pose.Breath;
+            part.LocalPosition = Vector3.Transform(rest, pose.Turn) + pose.Lift;
+            if (!standing)
+            {
+                part.LocalRotation = Quaternion.Concatenate(_restRotations[i], pose.Turn);
+            }
         }
+    }
+
+    /// <summary>One whole-figure pose: a turn about the feet, a lift, and how far the breath swells it.</summary>
+    private readonly record struct Pose(Quaternion Turn, Vector3 Lift, float Breath)
+    {
+        public static Pose Rest => new(Quaternion.Identity, Vector3.Zero, 0f);
+
+        public static Pose Blend(in Pose from, in Pose to, float t) => new(
+            Quaternion.Slerp(from.Turn, to.Turn, t),
+            Vector3.Lerp(from.Lift, to.Lift, t),
+            from.Breath + (to.Breath - from.Breath) * t);
     }
 }

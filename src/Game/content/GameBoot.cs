@@ -1,3 +1,4 @@
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
@@ -13,6 +14,9 @@ public static class GameBoot
     /// <summary>The scene the application opens: the games-service sign-in, which moves on to the persistent scene.</summary>
     public const int FirstScene = 0;
 
+    /// <summary>Where the analytics events are kept, inside the data folder.</summary>
+    public const string AnalyticsFolder = "analytics";
+
     /// <summary>
     /// Boots the game into <paramref name="runtime"/>; a <paramref name="startLevel"/> above 0 replaces the stored level
     /// number, and <paramref name="openScreen"/> opens that menu screen the first time the menu appears.
@@ -21,15 +25,23 @@ public static class GameBoot
     {
         runtime.MakeCurrent();
         RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
-        RegisterMissing<IAnalyticsService>(runtime, static () => new HeadlessAnalyticsService());
         RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
         if (!runtime.Services.TryGet<DataFolder>(out _))
         {
             dataFolder.EnsureExists();
             StorageServices.Register(runtime, dataFolder);
         }
+        RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
+        RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
+
+        // Made once per process; the first run pays for it here, before the first scene, not in a frame.
+        var clips = SoundBank.Clips;
+        runtime.Log.Write($"audio: {clips.Count} clips made in {SoundBank.MakingTime.TotalMilliseconds:0.0} ms");
 
         var assets = new DataAssets();
+        RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
+            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),
+            assets.Settings.GetPlayerConsent, runtime.Log));
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));
         runtime.Scenes.Register((int)SceneIndex.Main_Menu, new MainMenuSceneBuilder(assets));

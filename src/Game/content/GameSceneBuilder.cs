@@ -99,6 +99,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// </summary>
     public static void AddArena()
     {
+        // Fallen figures lie on the sand and against the walls; they pass through the living and the shield.
+        PhysicsSimulation.For(Runtime.Current).RestingLayers = LayerMask.Of(Layers.Ground, Layers.Wall);
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
         var ground = arena.AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);

@@ -55,7 +55,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var screens = canvas.GameObject.AddComponent<MenuScreens>();
         menu.screens = screens;
         BuildButtonRow(safeArea, screens);
-        // Windows lie over the whole menu and under the quit window.
+        // Windows lie over the menu, its button row included, and under the quit window.
         var windows = Ui.CreateRect("Windows", safeArea.Transform);
         windows.FillParent();
         screens.windowLayer = windows;
@@ -72,10 +72,17 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     /// </summary>
     private void AddScreens(MenuScreens screens, MainMenu menu)
     {
-        var shop = ShopWindowBuilder.Build(screens.windowLayer.Transform, _assets);
+        var layer = screens.windowLayer.Transform;
+        var shop = ShopWindowBuilder.Build(layer, _assets);
         menu.shopMenu = shop.Window.GameObject;
         screens.Add(MenuScreen.Shop, shop.Window, shop.ShowSkins);
         screens.Add(MenuScreen.Abilities, shop.Window, shop.ShowAbilities);
+        var settings = MenuWindowBuilder.Build("Settings Window", layer, SettingsWindowBuilder.PanelSize);
+        SettingsWindowBuilder.Build(settings.panel, _assets.Settings, screens);
+        screens.Add(MenuScreen.Settings, settings);
+        var languages = MenuWindowBuilder.Build("Languages Window", layer, LanguageWindowBuilder.PanelSize);
+        LanguageWindowBuilder.Build(languages.panel, _assets.Settings);
+        screens.Add(MenuScreen.Languages, languages);
     }
 
     /// <summary>The row of round buttons along the bottom, one per screen, each with its caption under it.</summary>

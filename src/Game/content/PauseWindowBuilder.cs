@@ -27,6 +27,7 @@ public static class PauseWindowBuilder
         menu.OnClick.AddListener(game.BacktoMenu);
 
         var window = root.GameObject;
+        window.AddComponent<PausesMusic>().reason = MusicPauseReason.PauseWindow;
         game.onGamePause.AddListener(() => window.SetActive(true));
         game.onGameResume.AddListener(() => window.SetActive(false));
         window.SetActive(false);

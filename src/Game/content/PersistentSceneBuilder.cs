@@ -19,12 +19,14 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         new GameObject("SavingAndLoadingManager").AddComponent<SavingAndLoadingManager>().saveData = _assets.SaveData;
+        // Made after the saving manager, so it wakes after the settings are read.
+        new GameObject("StartupLanguage").AddComponent<StartupLanguage>().settingsSO = _assets.Settings;
 
         var loaderObject = new GameObject("LevelLoader");
         LoadingScreenBuilder.Build(loaderObject, loaderObject.AddComponent<LevelLoader>());
         yield return 0.5f;
 
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        SoundBank.AddAudioManager(_assets.Settings);
         var ads = new GameObject("AdManager").AddComponent<AdManager>();
         ads.bannerIdAndroid = "korvane-banner";
         ads.interstitialIdAndroid = "korvane-interstitial";

@@ -67,9 +67,21 @@ public static class TextKeys
     public const string LossBody = "loss.body";
     public const string LossRetry = "loss.retry";
     public const string LossMenu = "loss.menu";
+    public const string ScreenshotSaved = "screenshot.saved";
+    public const string ScreenshotFailed = "screenshot.failed";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
+    public const string LanguagesTitle = "languages.title";
+    public const string LanguagesRefused = "languages.refused";
+    public const string SettingsMusic = "settings.music";
+    public const string SettingsSound = "settings.sound";
+    public const string SettingsNotifications = "settings.notifications";
+    public const string SettingsAdsConsent = "settings.ads_consent";
+    public const string SettingsPrivacy = "settings.privacy";
+    public const string SettingsRate = "settings.rate";
+    public const string SettingsLinkRefused = "settings.link_refused";
+    public const string SettingsNoBrowser = "settings.no_browser";
 
     /// <summary>All keys, for checking that every table is complete.</summary>
     public static readonly string[] All =
@@ -83,6 +95,8 @@ public static class TextKeys
         ShopDollarSuffix,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
-        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName,
+        WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,
+        LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
+        SettingsRate, SettingsLinkRefused, SettingsNoBrowser,
     ];
 }

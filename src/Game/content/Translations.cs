@@ -11,48 +11,82 @@ public static class Translations
     private const string ResourcePrefix = "i18n/";
     private const string ResourceSuffix = ".json";
 
-    private static StringTable[] _tables;
+    private static Loaded _shipped;
 
     /// <summary>Adds every shipped table, the default language first so it is the fallback; parsed once per process.</summary>
-    public static Localizer Install(Runtime runtime)
+    public static Localizer Install(Runtime runtime) => Install(runtime, ShippedTables);
+
+    /// <summary>
+    /// Adds the tables of <paramref name="sources"/> (language, JSON text). A table that cannot be read is left out with
+    /// one error line, so choosing that language later is refused and the interface stays readable; only a missing
+    /// default language stops the game.
+    /// </summary>
+    public static Localizer Install(Runtime runtime, IEnumerable<(string Language, string Json)> sources) =>
+        Install(runtime, Load(sources));
+
+    /// <summary>The text of <paramref name="key"/> in the running world's language.</summary>
+    public static string Get(string key) => Install(Runtime.Current).Get(key);
+
+    /// <summary>The shipped tables that can be read, the default language first.</summary>
+    public static IReadOnlyList<StringTable> Tables => ShippedTables.Tables;
+
+    /// <summary>Every table embedded in the game, as its language's name and its JSON text.</summary>
+    public static IEnumerable<(string Language, string Json)> Shipped => ReadShipped();
+
+    private static Loaded ShippedTables => _shipped ??= Load(ReadShipped());
+
+    private static Localizer Install(Runtime runtime, Loaded loaded)
     {
         var localization = Localizer.For(runtime);
         if (localization.HasLanguage(DefaultLanguage))
         {
             return localization;
         }
-        foreach (var table in Tables)
+        foreach (var failure in loaded.Failures)
+        {
+            runtime.Log.Error(failure);
+        }
+        foreach (var table in loaded.Tables)
         {
             localization.AddTable(table);
         }
         return localization;
     }
 
-    /// <summary>The text of <paramref name="key"/> in the running world's language.</summary>
-    public static string Get(string key) => Install(Runtime.Current).Get(key);
-
-    public static IReadOnlyList<StringTable> Tables => _tables ??= Load();
-
-    private static StringTable[] Load()
+    private static Loaded Load(IEnumerable<(string Language, string Json)> sources)
     {
-        var assembly = typeof(Translations).Assembly;
         var tables = new List<StringTable>();
-        foreach (var name in assembly.GetManifestResourceNames())
+        var failures = new List<string>();
+        foreach (var (language, json) in sources)
         {
-            if (!name.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !name.EndsWith(ResourceSuffix, StringComparison.Ordinal))
+            try
             {
-                continue;
+                tables.Add(StringTable.Parse(language, json));
             }
-            var language = name[ResourcePrefix.Length..^ResourceSuffix.Length];
-            tables.Add(StringTable.Parse(language, Read(assembly, name)));
+            catch (FormatException e)
+            {
+                failures.Add(e.Message + "; " + language + " cannot be chosen");
+            }
         }
         var english = tables.FindIndex(static t => t.Language == DefaultLanguage);
         if (english < 0)
         {
-            throw new InvalidOperationException($"the game ships no {DefaultLanguage} string table");
+            throw new InvalidOperationException($"the game ships no readable {DefaultLanguage} string table");
         }
         (tables[0], tables[english]) = (tables[english], tables[0]);
-        return tables.ToArray();
+        return new Loaded(tables.ToArray(), failures.ToArray());
+    }
+
+    private static IEnumerable<(string Language, string Json)> ReadShipped()
+    {
+        var assembly = typeof(Translations).Assembly;
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            if (name.StartsWith(ResourcePrefix, StringComparison.Ordinal) && name.EndsWith(ResourceSuffix, StringComparison.Ordinal))
+            {
+                yield return (name[ResourcePrefix.Length..^ResourceSuffix.Length], Read(assembly, name));
+            }
+        }
     }
 
     private static string Read(Assembly assembly, string name)
@@ -61,4 +95,6 @@ public static class Translations
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    private sealed record Loaded(StringTable[] Tables, string[] Failures);
 }

@@ -37,10 +37,16 @@ public static class UiKit
     /// <summary>A rounded button with the text of <paramref name="key"/> as its caption.</summary>
     public static Button Button(string name, Transform parent, string key, Color color)
     {
-        var button = Ui.CreateButton(name, parent, Translations.Get(key), color);
-        var caption = button.Transform.Find("Label")!.GameObject;
-        caption.AddComponent<LocalizedLabel>().Key = key;
-        caption.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
+        var button = ValueButton(name, parent, Translations.Get(key), color);
+        button.Transform.Find("Label")!.GameObject.AddComponent<LocalizedLabel>().Key = key;
+        return button;
+    }
+
+    /// <summary>A rounded button whose caption the game writes itself and which stays as written in every language.</summary>
+    public static Button ValueButton(string name, Transform parent, string caption, Color color)
+    {
+        var button = Ui.CreateButton(name, parent, caption, color);
+        button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
         return WithClick(button);
     }
 
@@ -92,6 +98,18 @@ public static class UiKit
         amount.OutlineWidth = 2f;
         amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-110f, 0f));
         return amount;
+    }
+
+    /// <summary>A hidden line across <paramref name="panel"/> at <paramref name="y"/> from its top, for saying why a press did nothing.</summary>
+    public static UiNotice Notice(RectTransform panel, float y)
+    {
+        var line = Value("Notice", panel.Transform, string.Empty, Label.SmallSize, Ui.DangerColor);
+        line.Wrap = true;
+        Row(line.RectTransform, y, 90f);
+        line.GameObject.SetActive(false);
+        var notice = panel.GameObject.AddComponent<UiNotice>();
+        notice.text = line;
+        return notice;
     }
 
     /// <summary>A full-screen dim layer that also keeps touches from reaching what lies under a window.</summary>

@@ -120,11 +120,16 @@ public sealed class AdManager : Component
     public void HandleOnAdFailedToLoad(object sender, AdFailedEventArgs args) =>
         Log.Write("HandleFailedToReceiveAd event received with message: " + args.Message);
 
-    public void HandleOnAdOpened(object sender, EventArgs args) => Log.Write("HandleAdOpened event received");
+    public void HandleOnAdOpened(object sender, EventArgs args)
+    {
+        Log.Write("HandleAdOpened event received");
+        AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
+    }
 
     public void HandleOnAdClosed(object sender, EventArgs args)
     {
         Log.Write("HandleAdClosed event received");
+        AnayltyicsManager.current?.OnAdcompleteAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
         interstitial.Destroy();
         RequestInterstitial();
     }

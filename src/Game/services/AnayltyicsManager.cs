@@ -7,20 +7,25 @@ using Korvane.Engine.Services;
 public sealed class AnayltyicsManager : Component
 {
     private const string GamePlayResult = "Game Play Result";
+    private const string WatchCount = "Watch Count";
+    private const string DailyRewardClaimed = "Daily Reward Claimed";
+
+    // Long enough for the last events to reach the disk, short enough that quitting never hangs on a bad disk.
+    private static readonly TimeSpan QuitFlush = TimeSpan.FromSeconds(2);
 
     public static AnayltyicsManager current;
+
+    /// <summary>Ad-complete reports in this run.</summary>
+    public int count;
 
     private IAnalyticsService _service;
 
     protected override void Awake()
     {
-        if (Objects.IsLive(current))
+        if (!Objects.PublishForTheRun(ref current, this))
         {
-            Objects.Destroy(GameObject);
             return;
         }
-        current = this;
-        GameObject.KeepAcrossScenes();
         _service = Runtime.Current.Services.Get<IAnalyticsService>();
     }
 
@@ -33,15 +38,13 @@ public sealed class AnayltyicsManager : Component
         }
     }
 
-    protected override void OnApplicationQuit() => SetviewTime();
-
-    protected override void OnDestroy()
+    protected override void OnApplicationQuit()
     {
-        if (current == this)
-        {
-            current = null;
-        }
+        SetviewTime();
+        _service.Flush(QuitFlush);
     }
+
+    protected override void OnDestroy() => Objects.Unpublish(ref current, this);
 
     public void SetviewTime() => _service.LogScreenView();
 
@@ -78,5 +81,29 @@ public sealed class AnayltyicsManager : Component
     {
         var result = _service.SendCustomEvent(itemName + " Is Using", []);
         Log.Write("Item Using Result " + result);
+    }
+
+    public void OnAdStartAnayltyics_CustomAnayltics(bool isRewardAd, AdNetwork network)
+    {
+        var result = _service.SendAdStart(isRewardAd, network);
+        Log.Write(network.ToString() + result);
+    }
+
+    public void OnAdcompleteAnayltyics_CustomAnayltics(bool isRewardAd, AdNetwork network)
+    {
+        count++;
+        var result = _service.SendAdComplete(isRewardAd, network, [new KeyValuePair<string, object>(WatchCount, count)]);
+        Log.Write(network.ToString() + result);
+    }
+
+    /// <summary>A daily reward claimed: which day of the week's run, and whether an ad multiplied it.</summary>
+    public void OnDailyRewardClaimed_CustomAnayltics(int day, bool isMultiplied)
+    {
+        var result = _service.SendCustomEvent(DailyRewardClaimed,
+        [
+            new KeyValuePair<string, object>("Day", day),
+            new KeyValuePair<string, object>("Multiplied", isMultiplied),
+        ]);
+        Log.Write("Daily Reward Claim Result " + result);
     }
 }

@@ -70,7 +70,7 @@ public class PlayerJourneyTests
         // Collect gives way to Next (green, above) and Menu (blue, below).
         journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000 && Green(p).Centre.Y < Blue(p).Centre.Y, "Next above Menu",
             paid => journey.Click(Blue(paid).Centre));
-        var changed = journey.Look(IsMenu, "the menu again", menu => Journey.Differing(coinsBefore, Journey.CoinPill(menu)));
+        var changed = journey.Look(IsMenu, "the menu again", menu => Picture.Differing(coinsBefore, Journey.CoinPill(menu)));
         Assert.True(changed > 40, $"the coin balance looks the same as before the level ({changed} pixels differ)");
     }
 
@@ -107,7 +107,7 @@ public class PlayerJourneyTests
     private static Picture.Region Blue(Picture p) => p.ShadesOf(Secondary, 200, tolerance: 6f);
 
     /// <summary>The Play button: a tall green block in the lower half (the loading bar is green too, but thin).</summary>
-    private static bool IsMenu(Picture p)
+    internal static bool IsMenu(Picture p)
     {
         var play = p.ShadesOf(Primary, p.Height / 2, tolerance: 6f);
         return play.Count > 8000 && play.Bounds.Bottom - play.Bounds.Top > 70;
@@ -135,15 +135,15 @@ public class PlayerJourneyTests
         private const int Looks = 40;
 
         private readonly KorvaneRun _run;
-        private readonly WindowPlayer _player;
+        private readonly WindowDriver _driver;
 
         public Journey(KorvaneRun run)
         {
             _run = run;
-            _player = new WindowPlayer(run);
+            _driver = new WindowDriver(run);
         }
 
-        public Picture Screenshot() => _player.Screenshot();
+        public Picture Screenshot() => _driver.Screenshot();
 
         /// <summary>
         /// Looks at the screen until it shows <paramref name="what"/> and its buttons stand still on two looks in a row
@@ -178,7 +178,7 @@ public class PlayerJourneyTests
             return 0;
         });
 
-        public void Click(Vector2 at) => _player.Click(at);
+        public void Click(Vector2 at) => _driver.Click(at);
 
         /// <summary>
         /// Looks at the arena and draws a wall across the line from the hero to the enemies, close to the hero, again
@@ -208,26 +208,24 @@ public class PlayerJourneyTests
                 var toward = Vector2.Normalize(enemy.Centre - hero.Centre);
                 var middle = hero.Centre + toward * 45f;
                 var across = new Vector2(-toward.Y, toward.X) * 45f;
-                _player.Drag(middle - across, middle + across);
+                Drag(middle - across, middle + across);
             }
+        }
+
+        private void Drag(Vector2 from, Vector2 to)
+        {
+            var args = new List<string> { "mousemove", "--window", _driver.Window, Px(from.X), Px(from.Y), "mousedown", "1" };
+            for (var step = 1; step <= 6; step++)
+            {
+                var p = Vector2.Lerp(from, to, step / 6f);
+                args.AddRange(["sleep", "0.03", "mousemove", "--window", _driver.Window, Px(p.X), Px(p.Y)]);
+            }
+            args.AddRange(["sleep", "0.05", "mouseup", "1", "sleep", "0.3"]);
+            _run.Xdotool([.. args]);
         }
 
         /// <summary>The number in the menu's coin pill, as pixels.</summary>
-        public static SKColor[] CoinPill(Picture picture)
-        {
-            var pixels = new List<SKColor>();
-            for (var y = 30; y < 70; y++)
-            {
-                for (var x = 50; x < 145; x++)
-                {
-                    pixels.Add(picture[x, y]);
-                }
-            }
-            return [.. pixels];
-        }
-
-        public static int Differing(SKColor[] a, SKColor[] b) =>
-            a.Zip(b).Count(p => Math.Abs(Picture.Brightness(p.First) - Picture.Brightness(p.Second)) > 60f);
+        public static SKColor[] CoinPill(Picture picture) => picture.PixelsIn((50, 30, 145, 70));
 
         public static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
         {
@@ -242,5 +240,7 @@ public class PlayerJourneyTests
             }
             return count;
         }
+
+        private static string Px(float v) => WindowDriver.Px(v);
     }
 }

@@ -57,12 +57,12 @@ public class ShopWindowTests
     private static void Play(string data)
     {
         using var run = KorvaneRun.Start("--data-dir", data);
-        var player = new WindowPlayer(run);
+        var player = new WindowDriver(run);
 
         Look(player, run, IsMenu, "the menu", _ => player.Click(PlayButton));
         var started = run.WaitForLog("Start The Game After");
         var before = Look(player, run, p => p.ShadesOf(Teal, p.Height / 3, 20f).Count > 300, "the hero in teal in the first level",
-            level => Badge(level));
+            level => level.PixelsIn(KillCountBadge));
         run.Xdotool("key", "Escape");
         Look(player, run, p => p.ShadesOf(Secondary, 200, 6f).Count > 8000, "the pause window's Menu",
             pause => player.Click(pause.ShadesOf(Secondary, 200, 6f).Centre));
@@ -85,7 +85,7 @@ public class ShopWindowTests
             Assert.True(teal.Count < stripes.Count / 4, $"the hero still shows its old colour: {teal} against {stripes}\n{run.Report()}");
             Assert.True(level.ShadesOf(StripesBand, (stripes.Bounds.Left, stripes.Bounds.Top, stripes.Bounds.Right, stripes.Bounds.Bottom), 24f).Count > 20,
                 $"the skin's stripes are missing\n{run.Report()}");
-            var changed = Badge(level).Zip(before).Count(p => Math.Abs(Picture.Brightness(p.First) - Picture.Brightness(p.Second)) > 80f);
+            var changed = Picture.Differing(level.PixelsIn(KillCountBadge), before);
             Assert.True(changed > 30, $"the kill ability's count looks as it did before the purchase ({changed} pixels differ)\n{run.Report()}");
             return 0;
         });
@@ -98,22 +98,8 @@ public class ShopWindowTests
         return play.Count > 8000 && p.ShadesOf(Stage, PreviewBox, 6f).Count < 1000;
     }
 
-    private static SkiaSharp.SKColor[] Badge(Picture picture)
-    {
-        var (left, top, right, bottom) = KillCountBadge;
-        var pixels = new List<SkiaSharp.SKColor>();
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                pixels.Add(picture[x, y]);
-            }
-        }
-        return [.. pixels];
-    }
-
     /// <summary>Looks until the screen shows <paramref name="what"/> on two looks in a row (windows slide), then acts on it.</summary>
-    private static T Look<T>(WindowPlayer player, KorvaneRun run, Func<Picture, bool> shows, string what, Func<Picture, T> act)
+    private static T Look<T>(WindowDriver player, KorvaneRun run, Func<Picture, bool> shows, string what, Func<Picture, T> act)
     {
         var seen = false;
         for (var i = 0; i < Looks; i++)
@@ -129,7 +115,7 @@ public class ShopWindowTests
         return default;
     }
 
-    private static void Look(WindowPlayer player, KorvaneRun run, Func<Picture, bool> shows, string what, Action<Picture> act) =>
+    private static void Look(WindowDriver player, KorvaneRun run, Func<Picture, bool> shows, string what, Action<Picture> act) =>
         Look(player, run, shows, what, p =>
         {
             act(p);

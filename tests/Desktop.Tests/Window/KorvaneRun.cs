@@ -29,16 +29,28 @@ public sealed class KorvaneRun : IDisposable
         process.BeginErrorReadLine();
     }
 
+    private const string PicturesVariable = "XDG_PICTURES_DIR";
+
     public string LogFile => Path.Combine(_folder, "korvane.log");
 
     public string Folder => _folder;
 
+    /// <summary>Where the game saves its screenshots in this run.</summary>
+    public string Pictures => Path.Combine(_folder, "pictures", "Korvane");
+
     /// <summary>The built executable, copied beside the tests by the project reference.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "korvane");
 
-    /// <summary>Starts korvane on a fresh virtual display; "--log FILE" is added so the run can be followed.</summary>
-    public static KorvaneRun Start(params string[] args)
+    /// <summary>
+    /// Starts korvane on a fresh virtual display; "--log FILE" is added so the run can be followed, and screenshots go
+    /// to "pictures" in the run's folder, never the machine's own pictures folder.
+    /// </summary>
+    public static KorvaneRun Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with <paramref name="environment"/> set for the game ("{folder}" in a value is the run's folder).</summary>
+    public static KorvaneRun Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
+        environment = new Dictionary<string, string>(environment) { [PicturesVariable] = environment.GetValueOrDefault(PicturesVariable, "{folder}/pictures") };
         WindowEnvironment.Require();
         var folder = Directory.CreateTempSubdirectory("korvane-window-").FullName;
         var displayFile = Path.Combine(folder, "display");
@@ -48,6 +60,10 @@ public sealed class KorvaneRun : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = folder,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value.Replace("{folder}", folder, StringComparison.Ordinal);
+        }
         // -ac lets this test process talk to the display without xvfb-run's cookie.
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
         {

@@ -57,6 +57,24 @@ public sealed class Picture : IDisposable
 
     public static float Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3f;
 
+    /// <summary>The pixels inside <paramref name="box"/> (left, top inclusive; right, bottom exclusive), row by row.</summary>
+    public SKColor[] PixelsIn((int Left, int Top, int Right, int Bottom) box)
+    {
+        var pixels = new List<SKColor>();
+        for (var y = box.Top; y < box.Bottom; y++)
+        {
+            for (var x = box.Left; x < box.Right; x++)
+            {
+                pixels.Add(this[x, y]);
+            }
+        }
+        return [.. pixels];
+    }
+
+    /// <summary>How many pixels of two equal boxes differ clearly in brightness.</summary>
+    public static int Differing(SKColor[] a, SKColor[] b) =>
+        a.Zip(b).Count(p => Math.Abs(Brightness(p.First) - Brightness(p.Second)) > 60f);
+
     public void Dispose() => _bitmap.Dispose();
 
     public readonly record struct Region(string Colour, long Count, Vector2 Centre, (int Left, int Top, int Right, int Bottom) Bounds)

@@ -101,8 +101,9 @@ public class WindowTests
     [WindowFact]
     public void Fullscreen_and_a_resized_window_letterbox_the_picture_and_the_screenshot_key_saves_what_it_shows()
     {
-        using var run = KorvaneRun.Start("--test-scene");
-        run.WaitForLog("window: 540 x 960");
+        // The game's own screenshot taker answers T, so this runs the game to its menu.
+        using var run = KorvaneRun.Start("--data-dir", "data");
+        run.WaitForLog("HandleAdLoaded");
         var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
         X11Client.Focus(run.Display, ulong.Parse(window));
 

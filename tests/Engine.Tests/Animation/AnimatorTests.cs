@@ -67,6 +67,7 @@ public class AnimatorTests : IDisposable
         var rig = _animator.GameObject.AddComponent<Rig>();
         rig.Bone = shoulder;
         rig.AimTarget = target;
+        rig.BlendTime = 0f;
 
         _host.RunFrame();
         Assert.True(Vector3.Distance(shoulder.Forward, Vector3.UnitX) < 1e-4f);
@@ -76,6 +77,33 @@ public class AnimatorTests : IDisposable
         rig.Weight = 0f;
         _host.RunFrame();
         Assert.True(Vector3.Distance(shoulder.Forward, Vector3.UnitZ) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_rig_eases_into_and_out_of_its_aim_over_its_blend_time_and_a_weight_set_before_its_first_update_holds_at_once()
+    {
+        var rig = _animator.GameObject.AddComponent<Rig>();
+        rig.Weight = 0f;
+        _host.RunFrame();
+        Assert.Equal(0f, rig.CurrentWeight);
+
+        rig.Weight = 1f;
+        var rising = new List<float>();
+        for (var frame = 0; frame < 15; frame++)
+        {
+            _host.RunFrame();
+            rising.Add(rig.CurrentWeight);
+        }
+        // 0.2 s at 60 frames a second: about twelve frames, each higher, then it holds at 1.
+        Assert.Equal(rising.OrderBy(w => w), rising);
+        Assert.InRange(rising[5], 0.3f, 0.7f);
+        Assert.Equal(1f, rising[12]);
+
+        rig.Weight = 0f;
+        _host.RunFrames(6);
+        Assert.InRange(rig.CurrentWeight, 0.3f, 0.7f);
+        _host.RunFrames(7);
+        Assert.Equal(0f, rig.CurrentWeight);
     }
 
     public void Dispose() => _host.Dispose();

@@ -1,6 +1,7 @@
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.Physics;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Combat;
 
@@ -19,7 +20,7 @@ public abstract class CombatScene : CombatFixture
         PlayerController.player = null;
         using (Host.Runtime.BeginBuild())
         {
-            new GameObject("AudioManager").AddComponent<AudioManager>();
+            SoundBank.AddAudioManager(SettingsAssets.Settings());
             Game = new GameObject("GameHandler").AddComponent<GameHandler>();
             Game.Enabled = false;
             Pools = new GameObject("Pools").AddComponent<ObjectPoolingManager>();
@@ -44,7 +45,7 @@ public abstract class CombatScene : CombatFixture
     protected IEnumerable<Projectile> Bullets =>
         Pools.poolDictionary[PoolObjectTag.Projectile].Select(copy => copy.GetComponent<Projectile>());
 
-    protected int WallHits => AudioManager.current.requests.Count(r => r.sound == SoundType.Wall_hit);
+    protected int WallHits => SoundLog.Requests(Host.Runtime).Count(r => r.sound == SoundType.Wall_hit);
 
     protected PlayerController AddPlayer(Vector3 position, int maxHealth)
     {

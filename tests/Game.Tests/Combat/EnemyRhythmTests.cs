@@ -1,5 +1,6 @@
 using Korvane.Content;
 using Korvane.Engine.Animation;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Combat;
 
@@ -17,7 +18,7 @@ public class EnemyRhythmTests : CombatScene
         RunSeconds(10);
 
         Assert.Equal(new[] { 1.0, 5.0, 9.0 }, Shots.Select(s => Math.Round(s.time / Frame) * Frame), new ToleranceComparer(1e-6));
-        Assert.Equal(3, AudioManager.current.requests.Count(r => r == ("PlayMusic", SoundType.Fire_Sound)));
+        Assert.Equal(3, SoundLog.Requests(Host.Runtime).Count(r => r == ("PlayMusic", SoundType.Fire_Sound)));
         Assert.Equal(3, enemy.GetComponent<Animator>().GetTriggerCount("Shoot"));
         Assert.Equal(1f, enemy.GetComponent<Rig>().Weight);
         Assert.Equal(3, Player.maxHealth - Player.currentHealth);
@@ -48,7 +49,7 @@ public class EnemyRhythmTests : CombatScene
             Assert.Equal(1, animator.GetTriggerCount("isDead"));
             Assert.Equal(enemy.animationHandler.randomDeathAnim, animator.GetInteger("death Numb"));
             Assert.Equal(0, animator.GetTriggerCount("Shoot"));
-            Assert.DoesNotContain(AudioManager.current.requests, r => r.sound == SoundType.Fire_Sound);
+            Assert.DoesNotContain(SoundLog.Requests(Host.Runtime), r => r.sound == SoundType.Fire_Sound);
 
             RunSeconds(9);
             Assert.Empty(Shots);

@@ -111,7 +111,7 @@ public sealed class PlayerDataSOTests : IDisposable
         Assert.Equal(posted, _world.Games.Achievements.Select(a => a.Id));
         Assert.All(_world.Games.Achievements, a => Assert.Equal(1000.0, a.Progress));
         var levelUp = Assert.Single(_world.Analytics.Events);
-        Assert.Equal(HeadlessAnalyticsService.LevelUp, levelUp.Name);
+        Assert.Equal(AnalyticsEventNames.LevelUp, levelUp.Name);
         Assert.Equal(new KeyValuePair<string, object>("Level", (long)(level + 1)), Assert.Single(levelUp.Data));
     }
 

@@ -6,6 +6,7 @@ using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.Tests.Flow;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Drawing;
 
@@ -58,7 +59,7 @@ internal sealed class DrawingRig : TestWorld
         PlayerData.playerSaveData.currentLevelNumber = level;
         using (Runtime.BeginBuild())
         {
-            new GameObject("AudioManager").AddComponent<AudioManager>();
+            SoundBank.AddAudioManager(Assets.Settings);
             var ads = new GameObject("AdManager").AddComponent<AdManager>();
             ads.bannerIdAndroid = "banner-unit";
             ads.interstitialIdAndroid = "interstitial-unit";
@@ -155,7 +156,7 @@ internal sealed class DrawingRig : TestWorld
 
     public List<EnemyController> Enemies { get; } = new();
 
-    public List<(string operation, SoundType sound)> Sounds => AudioManager.current.requests.ToList();
+    public List<(string operation, SoundType sound)> Sounds => SoundLog.Requests(Runtime);
 
     /// <summary>Bullets spawned so far.</summary>
     public int Shots { get; private set; }

@@ -1,6 +1,7 @@
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.Rendering;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Flow;
 
@@ -51,7 +52,7 @@ internal sealed class FlowRig : TestWorld
             var loadingScreen = new GameObject("loadingScreen");
             loadingScreen.Transform.SetParent(loader.Transform);
             loadingScreen.SetActive(false);
-            new GameObject("AudioManager").AddComponent<AudioManager>();
+            SoundBank.AddAudioManager(Assets.Settings);
             var ads = new GameObject("AdManager").AddComponent<AdManager>();
             ads.bannerIdAndroid = "banner-unit";
             ads.interstitialIdAndroid = "interstitial-unit";
@@ -84,7 +85,7 @@ internal sealed class FlowRig : TestWorld
 
     public TutorialManager Tutorial { get; private set; }
 
-    public List<(string operation, SoundType sound)> Sounds => AudioManager.current.requests.ToList();
+    public List<(string operation, SoundType sound)> Sounds => SoundLog.Requests(Runtime);
 
     /// <summary>Loads the game scene through the loader; returns once its objects exist, before its first frame.</summary>
     public void OpenGameScene()

@@ -175,7 +175,7 @@ public class ServiceManagerTests
         Assert.Same(analytics, AnayltyicsManager.current);
         Assert.Same(ads, AdManager.instance);
         Assert.Equal(1, world.Ads.Count(AdsRequestKind.Initialize));
-        Assert.Equal([HeadlessAnalyticsService.AppOpen, HeadlessAnalyticsService.ScreenView], world.Analytics.Events.Select(e => e.Name));
+        Assert.Equal([AnalyticsEventNames.AppOpen, AnalyticsEventNames.ScreenView], world.Analytics.Events.Select(e => e.Name));
     }
 
     [Fact]

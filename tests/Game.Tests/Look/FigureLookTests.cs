@@ -1,3 +1,4 @@
+using Brevik.Utils;
 using Brevik.Utils.HealthSystem;
 using Korvane.Content;
 using Korvane.Engine.Animation;
@@ -33,9 +34,10 @@ public class FigureLookTests : CombatScene
     [InlineData(0, -1f, 0f)]
     [InlineData(1, 1f, 0f)]
     [InlineData(2, 0f, 1f)]
-    public void A_killed_enemy_falls_the_way_its_death_says_and_lies_on_the_ground_its_collider_left_standing(int death, float forward, float right)
+    public void A_killed_enemy_that_may_not_fall_loose_falls_the_way_its_death_says_and_lies_on_the_ground_its_collider_left_standing(int death, float forward, float right)
     {
         var enemy = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(0f, 0f, 9f));
+        enemy.GetComponent<RagDollManagment>().canRagDoll = false;
         Host.RunFrame();
         enemy.animationHandler.randomDeathAnim = death;
         var collider = enemy.GetComponent<CapsuleCollider>();
@@ -60,6 +62,7 @@ public class FigureLookTests : CombatScene
     {
         var dancer = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(-4f, 0f, 9f));
         var fallen = AddEnemy(CombatTemplates.NormalEnemy, new Vector3(4f, 0f, 9f));
+        fallen.GetComponent<RagDollManagment>().canRagDoll = false;
         Host.RunFrame();
         var rest = Body(dancer).Position.Y;
         fallen.TakeHit(1);
@@ -110,17 +113,20 @@ public class FigureLookTests : CombatScene
         var muzzle = enemy.firePoint.Find("Muzzle Flash").GameObject.GetComponent<ShapeRenderer>();
         var gun = enemy.wepon.Transform;
         StartEnemies();
-        var rest = gun.LocalPosition;
+        var hanging = gun.LocalPosition;
         Assert.Equal(0f, muzzle.Color.A);
 
         RunUntil(() => Shots.Count == 1);
         Host.RunFrame();
         Assert.True(muzzle.Color.A > 0.5f, $"no flash: {muzzle.Color}");
-        Assert.True(gun.LocalPosition.Z < rest.Z - 0.05f, $"no kick: {gun.LocalPosition} from {rest}");
+        var kicked = Vector3.Transform(gun.LocalPosition, Quaternion.Inverse(gun.LocalRotation));
+        Assert.True(kicked.Z < 0.62f - 0.05f, $"no kick: {kicked}");
 
         RunSeconds(0.3);
         Assert.Equal(0f, muzzle.Color.A);
-        Assert.Equal(rest, gun.LocalPosition);
+        // The aim has come up: the gun holds where it was authored, along the aim, above where it hung.
+        Assert.Equal(new Vector3(0f, 0.05f, 0.62f), gun.LocalPosition);
+        Assert.True(hanging.Y < gun.LocalPosition.Y - 0.3f, $"the gun did not hang before the shot: {hanging}");
     }
 
     [Fact]

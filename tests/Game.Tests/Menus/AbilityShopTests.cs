@@ -1,3 +1,4 @@
+using Korvane.Tests.Audio;
 using Korvane.Content;
 
 namespace Korvane.Tests.Menus;
@@ -20,7 +21,7 @@ public class AbilityShopTests
 
     private static ExtraItemShopHandler Shop => Objects.FindObjectOfType<ExtraItemShopHandler>();
 
-    private static int Purchases() => AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
+    private static int Purchases(BootedGame game) => SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
 
     [Fact]
     public void ExactlyBothPricesBuyTwoChargesLeaveNothingAndTheNextLevelsHudCountsThem()
@@ -41,7 +42,7 @@ public class AbilityShopTests
         Assert.Equal(0, game.Assets.PlayerData.GetCashAmount());
         Assert.Equal(0, game.Assets.PlayerData.GetDimondCount());
         Assert.Equal("0", game.Menu.dimondAmount.Text);
-        Assert.Equal(1, Purchases());
+        Assert.Equal(1, Purchases(game));
 
         game.Tap(game.Control("Close"));
         game.Tap(game.Control("Play"));
@@ -61,7 +62,7 @@ public class AbilityShopTests
         Assert.Equal(before, Shop.ShownAbility.GetAbilityUseCount());
         Assert.Equal(kill.cost.coinCount, game.Assets.PlayerData.GetCashAmount());
         Assert.Equal(kill.cost.dimondCount - 1, game.Assets.PlayerData.GetDimondCount());
-        Assert.Equal(0, Purchases());
+        Assert.Equal(0, Purchases(game));
     }
 
     [Fact]

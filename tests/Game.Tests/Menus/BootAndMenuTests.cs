@@ -2,6 +2,7 @@ using Korvane.Content;
 using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.UI;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Menus;
 
@@ -41,7 +42,7 @@ public class BootAndMenuTests
         Assert.Equal("40", menu.coinAmount.Text);
         Assert.Equal("3", menu.dimondAmount.Text);
         Assert.Equal("Level 07", menu.levelNumberText.Text);
-        Assert.Contains(("PlayMusic", SoundType.BGM), AudioManager.current.requests);
+        Assert.Contains(("PlayMusic", SoundType.BGM), SoundLog.Requests(game.Runtime));
 
         data.AddDimond(12);
         Assert.Equal("15", menu.dimondAmount.Text);
@@ -67,11 +68,11 @@ public class BootAndMenuTests
         game.RunFrames(3);
         Assert.True(menu.quitMenu.ActiveSelf);
 
-        var clicks = AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound));
+        var clicks = SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound));
         game.Pointer.KeyDown(InputKey.Back);
         game.RunFrames(3);
         Assert.False(menu.quitMenu.ActiveSelf);
-        Assert.Equal(clicks + 1, AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound)));
+        Assert.Equal(clicks + 1, SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.ButtonClickSound)));
     }
 
     [Fact]
@@ -104,7 +105,7 @@ public class BootAndMenuTests
         var loader = LevelLoader.current;
         game.Tap(game.Control("Play"));
         Assert.True(loader.loadingScreen.ActiveSelf);
-        Assert.Contains(("StopAudio", SoundType.BGM), AudioManager.current.requests);
+        Assert.Contains(("StopAudio", SoundType.BGM), SoundLog.Requests(game.Runtime));
         var seen = new List<float>();
         while (loader.loadingScreen.ActiveSelf)
         {

@@ -13,14 +13,19 @@ namespace Korvane.Tests.Menus;
 internal sealed class BootedGame : MenuWorld
 {
     private readonly string _folder;
-    private readonly bool _ownsFolder;
+    private readonly bool _ownFolder;
 
-    /// <summary>Boots into <paramref name="folder"/> when given (the caller removes it), else into a fresh folder of its own.</summary>
-    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null)
+    /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
+    /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, IAnalyticsService analytics = null)
     {
-        _ownsFolder = folder is null;
+        _ownFolder = folder is null;
         _folder = folder ?? NewFolder();
         Runtime.Services.Register<IGamesService>(Games);
+        if (analytics is not null)
+        {
+            Runtime.Services.Register(analytics);
+        }
         SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
     }
@@ -29,6 +34,9 @@ internal sealed class BootedGame : MenuWorld
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
     public DataAssets Assets { get; }
+
+    /// <summary>The run's data folder.</summary>
+    public string Folder => _folder;
 
     public HeadlessGamesService Games { get; } = new();
 
@@ -60,7 +68,7 @@ internal sealed class BootedGame : MenuWorld
     public override void Dispose()
     {
         base.Dispose();
-        if (_ownsFolder && Directory.Exists(_folder))
+        if (_ownFolder && Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }

@@ -12,13 +12,22 @@ namespace Korvane.Tests.Menus;
 /// </summary>
 internal class MenuWorld : IDisposable
 {
-    public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep)
+    /// <param name="tables">String tables (language, JSON) instead of the shipped ones.</param>
+    public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep,
+        IEnumerable<(string Language, string Json)> tables = null)
     {
         Screen.SetSize(screenWidth, screenHeight);
         Host = new HeadlessHost(seed: 3, step: step);
         InputState.Attach(Host.Loop, Pointer);
         Host.Runtime.Log.AddCapture(Log);
-        Translations.Install(Host.Runtime);
+        if (tables is null)
+        {
+            Translations.Install(Host.Runtime);
+        }
+        else
+        {
+            Translations.Install(Host.Runtime, tables);
+        }
     }
 
     public HeadlessHost Host { get; }

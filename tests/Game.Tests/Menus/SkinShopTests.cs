@@ -1,3 +1,4 @@
+using Korvane.Tests.Audio;
 using Korvane.Content;
 using Korvane.Engine.Localization;
 using Korvane.Engine.Services;
@@ -22,7 +23,7 @@ public class SkinShopTests
     /// <summary>The menu with <paramref name="coins"/> coins and the shop open on the skin at <paramref name="index"/>.</summary>
     private static BootedGame ShopAt(int index, int coins, string folder = null)
     {
-        var game = folder is null ? new BootedGame() : new BootedGame(folder: folder);
+        var game = new BootedGame(folder: folder, analytics: new HeadlessAnalyticsService());
         game.Assets.PlayerData.playerSaveData.maxCoinCount = coins;
         game.RunToMenu();
         game.RunFrame();
@@ -39,7 +40,7 @@ public class SkinShopTests
     private static SkinShopHandler Shop => SkinShopHandler.current;
 
     private static int Purchases(BootedGame game) =>
-        AudioManager.current.requests.Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
+        SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
 
     private static List<string> CustomEvents(BootedGame game) =>
         ((HeadlessAnalyticsService)game.Runtime.Services.Get<IAnalyticsService>()).Events.Where(e => e.IsCustom).Select(e => e.Name).ToList();

@@ -2,6 +2,7 @@ using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.Input;
 using Korvane.Engine.UI;
+using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Menus;
 
@@ -11,7 +12,7 @@ public class SmallHelperTests
     public void OneBackPressClicksOnceAndActsOnceAndInvokeEscapeActsWithoutAClick()
     {
         using var world = new MenuWorld();
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        SoundBank.AddAudioManager(SettingsAssets.Settings());
         var back = new GameObject("Window").AddComponent<UIBackSpaceOnOff>();
         var escapes = 0;
         back.onEscape.AddListener(() => escapes++);
@@ -20,18 +21,18 @@ public class SmallHelperTests
         world.Pointer.KeyDown(InputKey.Back);
         world.RunFrames(5);
         Assert.Equal(1, escapes);
-        Assert.Equal([("PlayOneShotMusic", SoundType.ButtonClickSound)], audio.requests);
+        Assert.Equal([("PlayOneShotMusic", SoundType.ButtonClickSound)], SoundLog.Requests(world.Runtime));
 
         back.InvokeEscape();
         Assert.Equal(2, escapes);
-        Assert.Single(audio.requests);
+        Assert.Single(SoundLog.Requests(world.Runtime));
     }
 
     [Fact]
     public void EveryButtonOfTheScreensClicksThroughTheAudioManager()
     {
         using var world = new MenuWorld();
-        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        SoundBank.AddAudioManager(SettingsAssets.Settings());
         var canvas = Ui.CreateCanvas("Canvas");
         var pressed = 0;
         var button = UiKit.Button("Go", canvas.Transform, TextKeys.MenuPlay, Ui.PrimaryColor);
@@ -41,7 +42,7 @@ public class SmallHelperTests
 
         world.Tap(button);
         Assert.Equal(1, pressed);
-        Assert.Equal([("PlayMusic", SoundType.ButtonClickSound)], audio.requests);
+        Assert.Equal([("PlayMusic", SoundType.ButtonClickSound)], SoundLog.Requests(world.Runtime));
     }
 
     [Fact]

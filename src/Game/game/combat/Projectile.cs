@@ -118,6 +118,11 @@ public class Projectile : Component, IPooledObject
         var damagable = struck.GetComponent<IDamagable>();
         if (damagable is not null)
         {
+            // A blow that ends the character throws it the way the bullet flew.
+            if (struck.TryGetComponent<RagDollManagment>(out var ragDoll))
+            {
+                ragDoll.hitDirection = Transform.Forward;
+            }
             damagable.TakeHit(1);
             DestroyMySelf(0f);
             return;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Input;
+using Korvane.Engine.Localization;
 using Korvane.Engine.Platform;
 using Korvane.Engine.UI;
 
@@ -32,11 +33,14 @@ public sealed class MainMenu : Component
 
     private readonly Action _refreshCash;
     private readonly Action _refreshDimond;
+    private readonly Action _refreshLevel;
+    private Localizer _localization;
 
     public MainMenu()
     {
         _refreshCash = RefreshCashValue;
         _refreshDimond = RefreshDimondValue;
+        _refreshLevel = RefreshLevelText;
     }
 
     protected override void Start()
@@ -48,10 +52,10 @@ public sealed class MainMenu : Component
         AudioManager.current.PlayMusic(SoundType.BGM);
         RefreshCashValue();
         RefreshDimondValue();
-        if (levelNumberText is not null)
-        {
-            levelNumberText.Text = UIHandler.LevelText(playerData.GetLevelNumber());
-        }
+        RefreshLevelText();
+        // The level line is written here, not looked up by a label, so a new language must rewrite it.
+        _localization = Localizer.Current;
+        _localization.LanguageChanged += _refreshLevel;
         playerData.onDimondValueChange.AddListener(_refreshDimond);
         playerData.onCurrencyValueChange.AddListener(_refreshCash);
     }
@@ -69,6 +73,10 @@ public sealed class MainMenu : Component
     {
         playerData.onDimondValueChange.RemoveListener(_refreshDimond);
         playerData.onCurrencyValueChange.RemoveListener(_refreshCash);
+        if (_localization is not null)
+        {
+            _localization.LanguageChanged -= _refreshLevel;
+        }
     }
 
     public void PlayGame()
@@ -95,6 +103,14 @@ public sealed class MainMenu : Component
     public void RefreshCashValue() => coinAmount.Text = playerData.GetCashAmount().ToString(CultureInfo.InvariantCulture);
 
     public void RefreshDimondValue() => dimondAmount.Text = playerData.GetDimondCount().ToString(CultureInfo.InvariantCulture);
+
+    private void RefreshLevelText()
+    {
+        if (levelNumberText is not null)
+        {
+            levelNumberText.Text = UIHandler.LevelText(playerData.GetLevelNumber());
+        }
+    }
 
     private static bool IsOpen(GameObject window) => window is not null && window.ActiveSelf;
 }

@@ -1,0 +1,9 @@
+namespace Korvane.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Pause,
+    Resume,
+    Stop,
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Storage;
+using SkiaSharp;
+
+namespace Korvane.Desktop.Tests.Menus;
+
+/// <summary>
+/// The settings and the languages in a real window, driven by xdotool: sound off is written to "Settings Data.dat" at
+/// once, Arabic chosen in the languages redraws the menu, and a restart comes back in Arabic.
+/// </summary>
+public class SettingsWindowTests
+{
+    // Where the controls stand, in window pixels (the 540 × 960 window shows the 1080 × 1920 canvas at half size).
+    private static readonly Vector2 SettingsButton = new(370, 835);
+    private static readonly Vector2 SoundSwitch = new(415, 297);
+    private static readonly Vector2 LanguageButton = new(270, 510);
+    private static readonly Vector2 ArabicButton = new(270, 682);
+
+    /// <summary>The menu's level line ("Level 01"), clear of every window once they are closed.</summary>
+    private static readonly (int Left, int Top, int Right, int Bottom) LevelLine = (120, 714, 420, 760);
+
+    [WindowFact]
+    public void Sound_off_is_saved_at_once_and_Arabic_redraws_the_menu_and_is_still_there_after_a_restart()
+    {
+        var data = Directory.CreateTempSubdirectory("korvane-settings-data-").FullName;
+        try
+        {
+            SKColor[] english, arabic;
+            using (var run = KorvaneRun.Start("--data-dir", data))
+            {
+                var window = new WindowDriver(run);
+                english = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu").PixelsIn(LevelLine);
+
+                window.Click(SettingsButton);
+                LookUntil(window, run, p => Shows(p, SoundSwitch, "#2ECC71"), "the settings with the sound switch on");
+                var from = run.LogLines.Count;
+                window.Click(SoundSwitch);
+                run.WaitForLog("Settings: sound off", from);
+                Assert.False(StoredSettings(data).GetProperty("isSoundOn").GetBoolean());
+
+                window.Click(LanguageButton);
+                // The button's dark face beside its caption.
+                LookUntil(window, run, p => Shows(p, ArabicButton - new Vector2(150, 0), "#2D3436"), "the languages");
+                from = run.LogLines.Count;
+                window.Click(ArabicButton);
+                run.WaitForLog("The interface is now in Arabic", from);
+                Assert.Equal(7, StoredSettings(data).GetProperty("currentLanguage").GetInt32());
+
+                run.Xdotool("key", "Escape");
+                arabic = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu in Arabic").PixelsIn(LevelLine);
+            }
+            var redrawn = Picture.Differing(english, arabic);
+            Assert.True(redrawn > 150, $"the level line looks the same in Arabic as in English ({redrawn} pixels differ)");
+
+            using var again = KorvaneRun.Start("--data-dir", data, "--fixed-step", "--screenshot", "menu.png", "--after-frames", "150");
+            Assert.Equal(0, again.WaitForExit());
+            using var restarted = new Picture(Path.Combine(again.Folder, "menu.png"));
+            var kept = Picture.Differing(arabic, restarted.PixelsIn(LevelLine));
+            Assert.True(kept < redrawn / 5, $"after a restart the level line is not the Arabic one ({kept} pixels differ, {redrawn} between the languages)");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Takes pictures until one shows <paramref name="what"/>, twice in a row (windows slide in).</summary>
+    private static Picture LookUntil(WindowDriver window, KorvaneRun run, Func<Picture, bool> shows, string what)
+    {
+        var seen = false;
+        for (var i = 0; i < 40; i++)
+        {
+            var picture = window.Screenshot();
+            if (shows(picture) && seen)
+            {
+                return picture;
+            }
+            seen = shows(picture);
+            picture.Dispose();
+        }
+        Assert.Fail($"the screen never showed {what}\n{run.Report()}");
+        return null;
+    }
+
+    private static bool Shows(Picture p, Vector2 at, string colour) =>
+        p.ShadesOf(colour, ((int)at.X - 6, (int)at.Y - 6, (int)at.X + 6, (int)at.Y + 6), tolerance: 8f).Count > 100;
+
+    private static JsonElement StoredSettings(string data)
+    {
+        Assert.True(NrbfTextReader.TryDecode(File.ReadAllBytes(Path.Combine(data, "Settings Data.dat")), out var json, out var failure), failure);
+        return JsonDocument.Parse(json).RootElement.Clone();
+    }
+}
