@@ -31,21 +31,26 @@ internal sealed class WindowHost
     private readonly Runtime _runtime;
     private readonly DesktopWindow _window;
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
     private readonly TextTextureCache _texts;
     private readonly InputState _input;
     private readonly FrameLoop _loop;
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
+    private readonly SceneDrawTimes _sceneDrawTimes;
     private readonly List<IOverlay> _overlays = new();
     private readonly WindowScreenCapture _capture;
     private GameSession? _session;
     private InputEcho? _echo;
     private bool _screenshotAttempted;
     private bool _done;
+    private bool _spritesPending = true;
     private int _exitCode;
 
-    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, TextTextureCache texts)
+    private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
+        TextTextureCache texts)
     {
+        _ui = ui;
         _options = options;
         _runtime = runtime;
         _window = window;
@@ -54,6 +59,7 @@ internal sealed class WindowHost
         _input = InputState.For(runtime);
         _input.Source = new WindowPointerSource(window, _focus);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
+        _sceneDrawTimes = new SceneDrawTimes(runtime);
         _capture = new WindowScreenCapture(runtime.Log);
         runtime.Services.Register<IScreenCapture>(_capture);
         Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
@@ -63,13 +69,15 @@ internal sealed class WindowHost
     /// <remarks>With <paramref name="game"/> the window plays the game; without, it shows whatever the world holds (the test scene).</remarks>
     public static int Run(DesktopOptions options, Runtime runtime, RunSettings? game)
     {
+        // The fonts load while the window opens: both take a good part of the time before the first picture.
+        var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {
             return 1;
         }
         using var audio = AudioOutput.Open(runtime.Log);
-        using var fonts = LoadFonts(runtime.Log);
+        using var fonts = FinishFonts(fontWarmUp, runtime.Log);
         if (fonts is null)
         {
             return 1;
@@ -80,7 +88,7 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
-        var host = new WindowHost(options, runtime, window, renderer, texts);
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts);
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);
@@ -98,11 +106,11 @@ internal sealed class WindowHost
     }
 
     /// <summary>The shipped fonts, or null (after saying why) when the installation lacks them.</summary>
-    private static FontLibrary? LoadFonts(LogChannel log)
+    private static FontLibrary? FinishFonts(FontWarmUp warmUp, LogChannel log)
     {
         try
         {
-            return new FontLibrary(FontLibrary.DefaultFolder);
+            return warmUp.Finish();
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
@@ -206,6 +214,11 @@ internal sealed class WindowHost
         _capture.AfterDrawing();
         Raylib.EndDrawing();
         _texts.EndFrame();
+        _sceneDrawTimes.AfterDraw();
+        if (_spritesPending)
+        {
+            _spritesPending = _ui.PrepareNextSprite();
+        }
     }
 
     private bool Capture(string path)

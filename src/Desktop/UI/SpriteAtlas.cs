@@ -3,24 +3,51 @@ using Raylib_cs;
 
 namespace Korvane.Desktop.UI;
 
-/// <summary>The procedural sprites as textures, painted on first use and kept until the window closes.</summary>
+/// <summary>
+/// The procedural sprites as textures, kept until the window closes. All of them are painted on a worker thread as
+/// soon as the atlas exists; their textures are made one a frame while the first screens show (or at once when a
+/// screen needs one first), so the menu does not pay for a dozen uploads in its first frame.
+/// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
     /// <summary>Texture height: big enough for a full-width icon on a large window, mipmapped for small ones.</summary>
     private const int TextureHeight = 256;
 
-    private readonly Texture2D?[] _textures = new Texture2D?[Enum.GetValues<UiSprite>().Length];
+    private static readonly UiSprite[] Sprites = Enum.GetValues<UiSprite>();
+
+    private readonly Texture2D?[] _textures = new Texture2D?[Sprites.Length];
+    private readonly Task<PaintedSprite[]> _painted = Task.Run(PaintAll);
+    private int _nextToUpload;
+
+    /// <summary>Whether the sprite is drawn from a texture; plain and rounded panels are drawn as shapes.</summary>
+    public static bool HasTexture(UiSprite sprite) => sprite is not (UiSprite.None or UiSprite.RoundedPanel);
 
     public Texture2D Get(UiSprite sprite)
     {
         var index = (int)sprite;
-        if (_textures[index] is { } texture)
+        return _textures[index] ?? Upload(index);
+    }
+
+    /// <summary>Makes the texture of one sprite that no screen has needed yet; false once every sprite has one.</summary>
+    public bool UploadNext()
+    {
+        while (_nextToUpload < Sprites.Length && (_textures[_nextToUpload] is not null || !HasTexture(Sprites[_nextToUpload])))
         {
-            return texture;
+            _nextToUpload++;
         }
-        var pixels = SpritePainter.Paint(sprite, TextureHeight, out var width);
+        if (_nextToUpload == Sprites.Length)
+        {
+            return false;
+        }
+        Upload(_nextToUpload);
+        return true;
+    }
+
+    private Texture2D Upload(int index)
+    {
+        var (pixels, width) = _painted.Result[index];
         var blank = Raylib.GenImageColor(width, TextureHeight, new Color(0, 0, 0, 0));
-        texture = Raylib.LoadTextureFromImage(blank);
+        var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Raylib.UpdateTexture(texture, pixels);
         Raylib.GenTextureMipmaps(ref texture);
@@ -28,6 +55,21 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[index] = texture;
         return texture;
+    }
+
+    private static PaintedSprite[] PaintAll()
+    {
+        var painted = new PaintedSprite[Sprites.Length];
+        foreach (var sprite in Sprites)
+        {
+            if (!HasTexture(sprite))
+            {
+                continue;
+            }
+            var pixels = SpritePainter.Paint(sprite, TextureHeight, out var width);
+            painted[(int)sprite] = new PaintedSprite(pixels, width);
+        }
+        return painted;
     }
 
     public void Dispose()
@@ -41,4 +83,6 @@ internal sealed class SpriteAtlas : IDisposable
             }
         }
     }
+
+    private readonly record struct PaintedSprite(byte[] Pixels, int Width);
 }

@@ -22,6 +22,10 @@ public sealed class UiRenderer : IDisposable
     private ViewportRect _viewport;
     private int _framebufferHeight;
 
+    /// <summary>Makes one sprite texture that no screen has needed yet; false once all are made. Called between
+    /// frames while the first screens show.</summary>
+    public bool PrepareNextSprite() => _sprites.UploadNext();
+
     /// <summary>The text rasteriser; labels are skipped until one is set.</summary>
     public ILabelDrawer? Labels { get; set; }
 
@@ -180,7 +184,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
-        var textured = image.Sprite is not (UiSprite.None or UiSprite.RoundedPanel);
+        var textured = SpriteAtlas.HasTexture(image.Sprite);
         var textureId = textured ? _sprites.Get(image.Sprite).Id : Rlgl.GetTextureIdDefault();
         var tint = ToRaylib(color);
         // Drawn the way textured rectangles are (texture first, then quads), each triangle as a quad with its last

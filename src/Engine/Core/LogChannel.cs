@@ -17,27 +17,23 @@ public sealed class LogChannel
 
     public void RemoveCapture(ILogSink sink) => _captures.Remove(sink);
 
-    public void Write(string line) => Emit(LogLevel.Info, line);
+    public void Write(string line) => Emit(LogLevel.Info, line, Enabled);
 
-    public void Error(string line) => Emit(LogLevel.Error, line);
+    public void Error(string line) => Emit(LogLevel.Error, line, Enabled);
+
+    /// <summary>An error the player must hear of (progress not saved): reaches the device log whatever the switch says.</summary>
+    public void Alert(string line) => Emit(LogLevel.Error, line, toOutput: true);
 
     /// <summary>An answer to what the command line asked for: reaches the device log whatever the switch says.</summary>
-    public void Notice(string line)
-    {
-        for (var i = 0; i < _captures.Count; i++)
-        {
-            _captures[i].Write(LogLevel.Info, line);
-        }
-        Output?.Write(LogLevel.Info, line);
-    }
+    public void Notice(string line) => Emit(LogLevel.Info, line, toOutput: true);
 
-    private void Emit(LogLevel level, string line)
+    private void Emit(LogLevel level, string line, bool toOutput)
     {
         for (var i = 0; i < _captures.Count; i++)
         {
             _captures[i].Write(level, line);
         }
-        if (Enabled)
+        if (toOutput)
         {
             Output?.Write(level, line);
         }

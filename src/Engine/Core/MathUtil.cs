@@ -6,6 +6,9 @@ public static class MathUtil
     public const float Rad2Deg = 57.29578f;
     public const float Deg2Rad = 1f / Rad2Deg;
 
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, stopping at the ends of int instead of wrapping round.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     /// <summary>A rotation of <paramref name="degrees"/> about the world's up axis.</summary>
     public static Quaternion AboutUp(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg2Rad);
 

@@ -214,7 +214,7 @@ public sealed class Transform
             parent._children.Add(this);
             GameObject.Runtime.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
         }
-        ParentChangeKeptWorld = worldPositionStays;
+        KeptWorldOnReparent = worldPositionStays;
         if (worldPositionStays)
         {
             _localScale = parent is null ? scale : scale / Safe(parent.LossyScale);
@@ -225,8 +225,8 @@ public sealed class Transform
         GameObject.Runtime.RefreshActiveState(GameObject);
     }
 
-    /// <summary>Whether the last parent change kept the world position (so the local values are new) or the local values.</summary>
-    internal bool ParentChangeKeptWorld { get; private set; }
+    /// <summary>Whether the last new parent came with the world position kept, so a layout must take the new local values over.</summary>
+    internal bool KeptWorldOnReparent { get; private set; }
 
     internal void DetachForDestroy()
     {

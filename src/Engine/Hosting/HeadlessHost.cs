@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
 
@@ -61,5 +62,13 @@ public sealed class HeadlessHost : IDisposable
         Runtime.NotifyQuit();
     }
 
-    public void Dispose() => Runtime.ClearCurrent(Runtime);
+    /// <summary>Waits for the save files still being written, so nothing writes into the folder once the host is gone.</summary>
+    public void Dispose()
+    {
+        if (Runtime.Services.TryGet<SaveFileStore>(out var saves))
+        {
+            saves.Flush();
+        }
+        Runtime.ClearCurrent(Runtime);
+    }
 }

@@ -5,7 +5,8 @@ namespace Korvane.Engine.Storage;
 /// <summary>
 /// Loads and saves plain records as save files in the data folder. Nothing here throws at the caller: a missing file is
 /// no error, an unreadable one is logged in one line and moved aside while the record keeps its values, and a failed
-/// write is logged and leaves the previous file in place.
+/// write is logged and leaves the previous file in place. A record whose bytes are those its file already holds (as
+/// this run read or wrote it) is not written again.
 /// </summary>
 public sealed class SaveFileStore
 {
@@ -17,6 +18,12 @@ public sealed class SaveFileStore
     // Files that exist but could neither be read nor moved aside: writing them would replace stored data that may be
     // good with values that were never loaded, so they are left alone for the rest of the run.
     private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
+
+    // What each file held when this run last read or wrote it (or handed it to the writer).
+    private readonly Dictionary<string, byte[]> _written = new(StringComparer.Ordinal);
+
+    private readonly HashSet<string> _failedWrites = new(StringComparer.Ordinal);
+    private readonly SaveWriter _writer = new();
 
     public SaveFileStore(DataFolder folder, LogChannel log)
     {
@@ -61,28 +68,110 @@ public sealed class SaveFileStore
             SetAside(fileName, path, failure);
             return false;
         }
+        _written[fileName] = bytes;
         return true;
     }
 
-    /// <summary>Writes <paramref name="record"/> to its file; false (and logged) if it could not be written.</summary>
+    /// <summary>
+    /// Writes <paramref name="record"/> to its file now, after every write handed to <see cref="SaveLater"/> before it;
+    /// false (and reported) if it could not be written.
+    /// </summary>
     public bool Save(string fileName, object record)
     {
-        if (!TryResolve(fileName, out var path) || _untouchable.Contains(fileName))
+        _writer.WaitUntilIdle();
+        ReportFailedWrites();
+        if (!TryEncode(fileName, record, out var path, out var bytes))
+        {
+            return false;
+        }
+        if (bytes is null)
+        {
+            return true;
+        }
+        try
+        {
+            AtomicFile.Write(path, bytes);
+            _written[fileName] = bytes;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(fileName, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Hands <paramref name="record"/>'s bytes to the writer, which puts them on disk after every write asked for
+    /// before; a failure is reported by a later <see cref="ReportFailedWrites"/>. For the frame loop, which must not
+    /// wait for the disk.
+    /// </summary>
+    public void SaveLater(string fileName, object record)
+    {
+        ReportFailedWrites();
+        if (TryEncode(fileName, record, out var path, out var bytes) && bytes is not null)
+        {
+            _written[fileName] = bytes;
+            _writer.Enqueue(fileName, path, bytes);
+        }
+    }
+
+    /// <summary>Returns once every write handed over is on disk or has failed, and reports the failures.</summary>
+    public void Flush()
+    {
+        _writer.WaitUntilIdle();
+        ReportFailedWrites();
+    }
+
+    /// <summary>Reports the writer's failures since the last call; cheap enough for every frame.</summary>
+    public void ReportFailedWrites()
+    {
+        while (_writer.TryTakeFailure(out var fileName, out var reason))
+        {
+            // The file holds something else now: the next save of the same bytes must not be skipped.
+            _written.Remove(fileName);
+            ReportWriteFailure(fileName, reason);
+        }
+    }
+
+    /// <summary>
+    /// The bytes to write for <paramref name="record"/>, or null when its file already holds them; false (and
+    /// reported) when the record may not or cannot be written.
+    /// </summary>
+    private bool TryEncode(string fileName, object record, out string path, out byte[]? bytes)
+    {
+        bytes = null;
+        if (!TryResolve(fileName, out path) || _untouchable.Contains(fileName))
         {
             return false;
         }
         try
         {
-            var bytes = NrbfTextWriter.Encode(JsonRecord.Write(record));
+            var encoded = NrbfTextWriter.Encode(JsonRecord.Write(record));
             Folder.EnsureExists();
-            AtomicFile.Write(path, bytes);
+            if (!(_written.TryGetValue(fileName, out var held) && held.AsSpan().SequenceEqual(encoded) && File.Exists(path)))
+            {
+                bytes = encoded;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or InvalidOperationException or NotSupportedException)
         {
-            _log.Error($"Save file '{fileName}' could not be written ({e.Message}); the previous file is kept.");
+            ReportWriteFailure(fileName, e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// A save that failed reaches standard error even with the log switched off, once per file per run: a full disk
+    /// must not print a line every frame.
+    /// </summary>
+    private void ReportWriteFailure(string fileName, string reason)
+    {
+        if (_failedWrites.Add(fileName))
+        {
+            _log.Alert($"Save file '{fileName}' could not be written ({reason}); the previous file is kept.");
         }
     }
 

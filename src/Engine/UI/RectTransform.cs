@@ -168,9 +168,8 @@ public sealed class RectTransform : Component
         }
         else if (Transform.Parent != _writtenParent)
         {
-            // A move that kept the world position says where the rectangle is now, even when its local values happen
-            // to be the ones written under the old parent.
-            if (localXy != _writtenLocal || Transform.ParentChangeKeptWorld)
+            // The local numbers may be the same under the new parent and still mean another place there.
+            if (Transform.KeptWorldOnReparent || localXy != _writtenLocal)
             {
                 _anchoredPosition = localXy - AnchorReference(parentSize, parentPivot);
             }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Korvane.Content;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
@@ -21,6 +23,9 @@ public sealed class GameSession
     private readonly LevelTally _tally = new();
     private readonly AutoplayPlayer _player;
     private readonly DataAssets _assets;
+    private readonly long _startedAt = Stopwatch.GetTimestamp();
+    private GameHandler _loggedAttempt;
+    private int _loggedResults;
 
     private GameSession(FrameLoop loop, RunSettings settings)
     {
@@ -34,6 +39,7 @@ public sealed class GameSession
             _player = new AutoplayPlayer();
             InputState.For(_runtime).Source = _player;
         }
+        _runtime.Scenes.SceneActivated += LogSceneLoad;
         _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel, settings.OpenScreen);
     }
 
@@ -53,12 +59,40 @@ public sealed class GameSession
     {
         _statistics.RunFrame(realDelta);
         _tally.Observe();
+        LogAttempt();
         if (_player is not null && _tally.AttemptFrames > StalledAttemptFrames && !Stalled)
         {
             _runtime.Log.Error("The attempt at level " + _assets.PlayerData.GetLevelNumber() + " has had no result for "
                 + StalledAttemptFrames + " frames; the run stops");
             Stalled = true;
         }
+    }
+
+    private void LogSceneLoad(Scene scene) => LogLine($"scene '{scene.Name}' ({scene.BuildIndex}) loaded");
+
+    /// <summary>
+    /// A line when an attempt begins and when its result is known. The begin line comes a frame after the scene's
+    /// activation, by when the saving manager has put the earlier results on disk.
+    /// </summary>
+    private void LogAttempt()
+    {
+        var game = GameHandler.current;
+        if (Objects.IsLive(game) && game != _loggedAttempt)
+        {
+            _loggedAttempt = game;
+            LogLine($"level {_assets.PlayerData.GetLevelNumber()} begins");
+        }
+        if (_tally.LevelsPlayed != _loggedResults)
+        {
+            _loggedResults = _tally.LevelsPlayed;
+            LogLine($"level {_assets.PlayerData.GetLevelNumber()} {(game.isWon ? "won" : "lost")}");
+        }
+    }
+
+    private void LogLine(string what)
+    {
+        var seconds = Stopwatch.GetElapsedTime(_startedAt).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
+        _runtime.Log.Write($"frame {_runtime.Time.FrameCount} ({seconds} s): {what}");
     }
 
     /// <summary>The run's figures; ask after the quit notification so the final level is the one saved.</summary>

@@ -55,6 +55,7 @@ public static class GameBoot
                 if (scene.BuildIndex == (int)SceneIndex.persistantScene)
                 {
                     assets.PlayerData.playerSaveData.currentLevelNumber = startLevel;
+                    assets.PlayerData.MarkChanged();
                     runtime.Scenes.SceneActivated -= StartAt;
                 }
             }

@@ -42,7 +42,7 @@ public class ShopWindowTests
         var data = Directory.CreateTempSubdirectory("korvane-shop-data-").FullName;
         try
         {
-            new SaveFileStore(new DataFolder(data), new LogChannel()).Save(PlayerDataSO.FileName, new PlayerSaveData
+            new SaveFileStore(new DataFolder(data), new LogChannel()).Save(new PlayerDataSO().FileName, new PlayerSaveData
             {
                 maxCoinCount = 5000, dimondAmount = 100, currentLevelNumber = 51, lostLevelIndex = -1,
             });

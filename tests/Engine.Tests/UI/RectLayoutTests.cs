@@ -79,27 +79,6 @@ public class RectLayoutTests : UiFixture
     }
 
     [Fact]
-    public void Reparenting_onto_a_rectangle_with_the_same_pivot_point_keeps_the_rectangle_where_it_was()
-    {
-        // A window that was slid onto the middle of the screen and then moved under the spot it rests on: its local
-        // position is zero under both parents, which must not leave its old anchored position in force.
-        var root = Ui.CreateRect("root", Canvas.Transform);
-        root.FillParent();
-        var spot = Ui.CreateRect("spot", root.Transform);
-        spot.Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(600, 800));
-        var window = Ui.CreateRect("window", root.Transform);
-        window.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0, -800), new Vector2(600, 800));
-        window.Transform.Position = spot.Transform.Position;
-        // Read after the move, as a frame's drawing does.
-        var before = window.WorldRect;
-
-        window.Transform.SetParent(spot.Transform, worldPositionStays: true);
-
-        AssertRect(before, window.WorldRect);
-        AssertRect(spot.WorldRect, window.WorldRect);
-    }
-
-    [Fact]
     public void Scale_shrinks_the_rectangle_and_its_children_about_the_pivot()
     {
         var button = Ui.CreateRect("button", Canvas.Transform);

@@ -220,6 +220,26 @@ public class TweenTests : UiFixture
     }
 
     [Fact]
+    public void A_centred_window_reparented_to_a_centred_spot_of_another_size_stays_where_it_is()
+    {
+        // The window's place in its old parent and in the spot are the same numbers; the spot's size differs.
+        var root = Box("root", 0, 0, 1080, 1920);
+        root.RectTransform.FillParent();
+        var spot = Ui.CreateRect("spot", root.Transform);
+        spot.Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(900, 1480));
+        var window = Ui.CreateRect("window", root.Transform);
+        window.SetLayout(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, -1480), new Vector2(900, 1480));
+
+        Tweens.Move(window.Transform, spot.Transform.Position, 0.3f, Ease.OutBack);
+        Host.RunFrames(30);
+        RectLayoutTests.AssertRect(new UiRect(90, 220, 900, 1480), window.WorldRect);
+        window.Transform.SetParent(spot.Transform, worldPositionStays: true);
+        Host.RunFrame();
+
+        RectLayoutTests.AssertRect(new UiRect(90, 220, 900, 1480), window.WorldRect);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var movers = new List<GameObject>();

@@ -30,7 +30,8 @@ public class AuthoredRecordsTests
     public void Every_authored_record_has_a_file_of_its_own_that_no_other_file_of_the_game_shares_and_a_shown_name_from_the_tables()
     {
         var assets = new DataAssets();
-        string[] reserved = [PlayerDataSO.FileName, assets.Settings.FileName, FilePreferences.FileName];
+        string[] reserved = [assets.PlayerData.FileName, assets.Settings.FileName, FilePreferences.FileName];
+        Assert.Equal("Player Data", assets.PlayerData.FileName);
         Assert.Equal("Settings Data.dat", assets.Settings.FileName);
         var records = assets.Skins.Select(s => s.FileName).Concat(assets.PlayerData.abiliys.Select(a => a.FileName)).ToList();
 

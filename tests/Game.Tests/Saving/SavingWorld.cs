@@ -93,8 +93,18 @@ internal sealed class SavingWorld : IDisposable
         File.WriteAllBytes(FilePath(name), NrbfTextWriter.Encode(json));
     }
 
+    /// <summary>Destroys every object, so each registered instance is cleared by its own destroy hook.</summary>
     public void Dispose()
     {
+        Host.Runtime.MakeCurrent();
+        foreach (var scene in new[] { Host.Runtime.Scenes.Active, Host.Runtime.Scenes.Persistent })
+        {
+            for (var i = scene.RootCount - 1; i >= 0; i--)
+            {
+                Objects.Destroy(scene.GetRoot(i));
+            }
+        }
+        Host.RunFrame();
         Host.Dispose();
         SavingAndLoadingManager.instance = null;
     }

@@ -4,7 +4,7 @@ namespace Korvane;
 /// One ability the player holds charges of. The asset exists once per run and is shared by the shop, the HUD, the
 /// daily reward and the level manager.
 /// </summary>
-public sealed class AbilitySO
+public sealed class AbilitySO : SavedAsset
 {
     /// <summary>The asset's fixed name, the same in every language: part of its save file's name.</summary>
     public string name = "";
@@ -27,11 +27,12 @@ public sealed class AbilitySO
     /// <summary>Adds charges; a grant of one or more unlocks the ability, a grant of 0 or less never does.</summary>
     public void IncreaseAbility(int abilityCount)
     {
-        abilitySaveData.abilityUseCount += abilityCount;
+        abilitySaveData.abilityUseCount = MathUtil.SaturatingAdd(abilitySaveData.abilityUseCount, abilityCount);
         if (abilityCount >= 1 && !abilitySaveData.isUnlocked)
         {
             abilitySaveData.isUnlocked = true;
         }
+        MarkChanged();
     }
 
     /// <summary>Takes one charge if one can be used; an empty ability ends locked at 0 either way.</summary>
@@ -46,6 +47,7 @@ public sealed class AbilitySO
             abilitySaveData.abilityUseCount = 0;
             abilitySaveData.isUnlocked = false;
         }
+        MarkChanged();
     }
 
     public bool CanUseAbility() => abilitySaveData.isUnlocked && abilitySaveData.abilityUseCount > 0;
@@ -74,12 +76,14 @@ public sealed class AbilitySO
         Save();
     }
 
-    public void Save() => SaveFiles.Save(FileName, abilitySaveData);
+    public void Save() => SaveOwnFile();
 
-    public void Load() => SaveFiles.Load(FileName, abilitySaveData);
+    public void Load() => LoadOwnFile();
 
     /// <summary>"Player Abiliy" followed at once by the asset's name, with no separator.</summary>
-    public string FileName => "Player Abiliy" + name;
+    public override string FileName => "Player Abiliy" + name;
+
+    protected override object StoredPart => abilitySaveData;
 
     public override string ToString() => name;
 }

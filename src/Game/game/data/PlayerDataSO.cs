@@ -5,10 +5,9 @@ namespace Korvane;
 /// for the whole run; everything that needs it holds the same reference. Spends never refuse: callers check the
 /// balance first, and a balance stops at 0.
 /// </summary>
-public sealed class PlayerDataSO
+public sealed class PlayerDataSO : SavedAsset
 {
     private const int DaysInCycle = 7;
-    public const string FileName = "Player Data";
 
     /// <summary>Raised after every change of the coin balance.</summary>
     public readonly EventList onCurrencyValueChange = new();
@@ -29,15 +28,18 @@ public sealed class PlayerDataSO
 
     public int GetCashAmount() => playerSaveData.maxCoinCount;
 
+    /// <summary>Counts stop at the top of int rather than wrap round to a debt.</summary>
     public void AddCoins(int value)
     {
-        playerSaveData.maxCoinCount += value;
+        playerSaveData.maxCoinCount = MathUtil.SaturatingAdd(playerSaveData.maxCoinCount, value);
+        MarkChanged();
         onCurrencyValueChange.Invoke();
     }
 
     public void ReduceCoins(int value)
     {
-        playerSaveData.maxCoinCount = Math.Max(0, playerSaveData.maxCoinCount - value);
+        playerSaveData.maxCoinCount = Math.Max(0, MathUtil.SaturatingAdd(playerSaveData.maxCoinCount, -value));
+        MarkChanged();
         onCurrencyValueChange.Invoke();
     }
 
@@ -45,13 +47,15 @@ public sealed class PlayerDataSO
 
     public void AddDimond(int amount)
     {
-        playerSaveData.dimondAmount += amount;
+        playerSaveData.dimondAmount = MathUtil.SaturatingAdd(playerSaveData.dimondAmount, amount);
+        MarkChanged();
         onDimondValueChange.Invoke();
     }
 
     public void UseDimond(int amount)
     {
-        playerSaveData.dimondAmount = Math.Max(0, playerSaveData.dimondAmount - amount);
+        playerSaveData.dimondAmount = Math.Max(0, MathUtil.SaturatingAdd(playerSaveData.dimondAmount, -amount));
+        MarkChanged();
         onDimondValueChange.Invoke();
     }
 
@@ -60,7 +64,8 @@ public sealed class PlayerDataSO
     /// <summary>A won level: the next level number goes to analytics, then every defender threshold it has reached is posted.</summary>
     public void OnLevelComplete()
     {
-        var level = ++playerSaveData.currentLevelNumber;
+        var level = playerSaveData.currentLevelNumber = MathUtil.SaturatingAdd(playerSaveData.currentLevelNumber, 1);
+        MarkChanged();
         AnayltyicsManager.current.SetPlayerLevelAnaylytics(level);
         // The record does not remember what it posted: every threshold that holds is posted again.
         if (level >= 50)
@@ -80,7 +85,8 @@ public sealed class PlayerDataSO
     /// <summary>Adds the kills of a won level to the total and posts every killer threshold the total has reached.</summary>
     public void SetKillCouts(int amount)
     {
-        var total = playerSaveData.totalKillCounts += amount;
+        var total = playerSaveData.totalKillCounts = MathUtil.SaturatingAdd(playerSaveData.totalKillCounts, amount);
+        MarkChanged();
         if (total >= 1)
         {
             PlayGamesController.PostAchivements(GPGSIds.achievement_first_kill);
@@ -101,7 +107,11 @@ public sealed class PlayerDataSO
 
     public int GetTotalKillCount() => playerSaveData.totalKillCounts;
 
-    public void SetClamedBonus(bool _value) => playerSaveData.isClamedDailyBonus = _value;
+    public void SetClamedBonus(bool _value)
+    {
+        playerSaveData.isClamedDailyBonus = _value;
+        MarkChanged();
+    }
 
     public bool GetIsClamedBonus() => playerSaveData.isClamedDailyBonus;
 
@@ -109,15 +119,24 @@ public sealed class PlayerDataSO
     {
         var day = playerSaveData.currentDay + 1;
         playerSaveData.currentDay = day >= DaysInCycle ? 0 : day;
+        MarkChanged();
     }
 
     public int GetcurrentDay() => playerSaveData.currentDay;
 
-    public void SetLostLevelIndex(int value) => playerSaveData.lostLevelIndex = value;
+    public void SetLostLevelIndex(int value)
+    {
+        playerSaveData.lostLevelIndex = value;
+        MarkChanged();
+    }
 
     public int GetLostLevelIndex() => playerSaveData.lostLevelIndex;
 
-    public void SetSpawnAmount(int amount) => playerSaveData.lostData.spawnAmount = amount;
+    public void SetSpawnAmount(int amount)
+    {
+        playerSaveData.lostData.spawnAmount = amount;
+        MarkChanged();
+    }
 
     public int GetSpawnAmount() => playerSaveData.lostData.spawnAmount;
 
@@ -126,6 +145,7 @@ public sealed class PlayerDataSO
     {
         ArgumentNullException.ThrowIfNull(spawnPointList);
         playerSaveData.lostData.spawnPointlist = spawnPointList;
+        MarkChanged();
     }
 
     public List<Vector3> GetSpawnPointList() => playerSaveData.lostData.spawnPointlist;
@@ -146,7 +166,7 @@ public sealed class PlayerDataSO
         {
             ability.Save();
         }
-        SaveFiles.Save(FileName, playerSaveData);
+        SaveOwnFile();
     }
 
     /// <summary>Reads every ability record, in order, then "Player Data".</summary>
@@ -156,8 +176,12 @@ public sealed class PlayerDataSO
         {
             ability.Load();
         }
-        SaveFiles.Load(FileName, playerSaveData);
+        LoadOwnFile();
     }
+
+    public override string FileName => "Player Data";
+
+    protected override object StoredPart => playerSaveData;
 
     /// <summary>Content check run whenever the authored values change, never during play: levels count from 1.</summary>
     public void ValidateAuthoredValues()

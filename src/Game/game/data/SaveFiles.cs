@@ -16,11 +16,38 @@ internal static class SaveFiles
         }
     }
 
+    /// <summary>Hands the record to the store's writer: the frame goes on while the file is written.</summary>
+    public static void SaveLater(string fileName, object record)
+    {
+        if (TryGetStore(fileName, out var store))
+        {
+            store.SaveLater(fileName, record);
+        }
+    }
+
     public static void Load(string fileName, object record)
     {
         if (TryGetStore(fileName, out var store))
         {
             store.Load(fileName, record);
+        }
+    }
+
+    /// <summary>Waits until the writes handed over are on disk (or failed and reported); nothing without a store.</summary>
+    public static void Flush()
+    {
+        if (Runtime.Current.Services.TryGet<SaveFileStore>(out var store))
+        {
+            store.Flush();
+        }
+    }
+
+    /// <summary>Reports writes handed over earlier that failed; nothing without a store.</summary>
+    public static void ReportFailedWrites()
+    {
+        if (Runtime.Current.Services.TryGet<SaveFileStore>(out var store))
+        {
+            store.ReportFailedWrites();
         }
     }
 

@@ -2,13 +2,18 @@ namespace Korvane;
 
 /// <summary>
 /// Loads every save file once when the run starts and writes every file on each pause notification (whether the
-/// application is being paused or resumed) and on quit. Lives for the whole run.
+/// application is being paused or resumed) and on quit. Between those, at the end of every frame, it writes the
+/// records whose operations changed them in that frame, so a level result, a purchase, a claim, a reward or a
+/// switched setting survives a crash. Lives for the whole run.
 /// </summary>
 public sealed class SavingAndLoadingManager : Component
 {
     public static SavingAndLoadingManager instance;
 
     public SaveData saveData;
+
+    // Until the files are read, the records hold first-run values that must never go over stored ones.
+    private bool _recordsLoaded;
 
     protected override void Awake()
     {
@@ -22,6 +27,48 @@ public sealed class SavingAndLoadingManager : Component
         instance = this;
         GameObject.KeepAcrossScenes();
         LoadGame();
+        StartRoutine(SaveChangesAtEndOfFrames());
+        Runtime.Current.Scenes.SceneActivated += WaitForWrites;
+    }
+
+    /// <summary>
+    /// A new scene waits for the files still being written: whatever the last attempt changed is on disk before the
+    /// next one begins, however fast frames come.
+    /// </summary>
+    private void WaitForWrites(Scene scene) => SaveFiles.Flush();
+
+    private IEnumerator<object> SaveChangesAtEndOfFrames()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            SaveChangedRecords();
+            SaveFiles.ReportFailedWrites();
+        }
+    }
+
+    /// <summary>
+    /// Writes the records changed since they were last written. What a change gives goes to disk before what it
+    /// takes: abilities and shop items before the balances in "Player Data" that paid for them, so a crash between two
+    /// files can leave the player a purchase ahead, never a payment for nothing.
+    /// </summary>
+    public void SaveChangedRecords()
+    {
+        if (!_recordsLoaded)
+        {
+            return;
+        }
+        var playerData = saveData.playerData;
+        foreach (var ability in playerData.abiliys)
+        {
+            ability.SaveIfChanged();
+        }
+        foreach (var item in saveData.itemSOArray)
+        {
+            item.SaveIfChanged();
+        }
+        saveData.settingsSO.SaveIfChanged();
+        playerData.SaveIfChanged();
     }
 
     protected override void OnDestroy()
@@ -29,6 +76,7 @@ public sealed class SavingAndLoadingManager : Component
         if (instance == this)
         {
             instance = null;
+            Runtime.Current.Scenes.SceneActivated -= WaitForWrites;
         }
     }
 
@@ -69,10 +117,15 @@ public sealed class SavingAndLoadingManager : Component
         {
             item.Load();
         }
+        _recordsLoaded = true;
     }
 
     public void SaveGame()
     {
+        if (!_recordsLoaded)
+        {
+            return;
+        }
         saveData.playerData.Save();
         saveData.settingsSO.Save();
         foreach (var item in saveData.itemSOArray)

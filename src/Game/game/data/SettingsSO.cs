@@ -4,14 +4,16 @@ namespace Korvane;
 /// The player's settings, shared by the settings screen, the language picker, the audio and the push messages.
 /// Nothing announces a change: readers look when they need the value.
 /// </summary>
-public sealed class SettingsSO
+public sealed class SettingsSO : SavedAsset
 {
     /// <summary>Base name of the settings file; the file is this followed by ".dat".</summary>
     public string savePlace = "Settings Data";
 
     public SettingsData settingsData = new();
 
-    public string FileName => savePlace + ".dat";
+    public override string FileName => savePlace + ".dat";
+
+    protected override object StoredPart => settingsData;
 
     public bool GetIsMusicOn() => settingsData.isMusicOn;
 
@@ -19,23 +21,43 @@ public sealed class SettingsSO
 
     public bool GetNotificationOn() => settingsData.isNotificaitonOn;
 
-    public void SetMusic() => settingsData.isMusicOn = !settingsData.isMusicOn;
+    public void SetMusic()
+    {
+        settingsData.isMusicOn = !settingsData.isMusicOn;
+        MarkChanged();
+    }
 
-    public void SetSound() => settingsData.isSoundOn = !settingsData.isSoundOn;
+    public void SetSound()
+    {
+        settingsData.isSoundOn = !settingsData.isSoundOn;
+        MarkChanged();
+    }
 
-    public void SetNotificaiton() => settingsData.isNotificaitonOn = !settingsData.isNotificaitonOn;
+    public void SetNotificaiton()
+    {
+        settingsData.isNotificaitonOn = !settingsData.isNotificaitonOn;
+        MarkChanged();
+    }
 
     public int GetCurrentLanguage() => settingsData.currentLanguage;
 
-    public void SetCurrentLanguage(int value) => settingsData.currentLanguage = value;
+    public void SetCurrentLanguage(int value)
+    {
+        settingsData.currentLanguage = value;
+        MarkChanged();
+    }
 
-    public void SetPlayerConsent(bool value) => settingsData.hasPlayerConsent = value;
+    public void SetPlayerConsent(bool value)
+    {
+        settingsData.hasPlayerConsent = value;
+        MarkChanged();
+    }
 
     public bool GetPlayerConsent() => settingsData.hasPlayerConsent;
 
     public string GetPrivacyAndPolicy() => settingsData.privacyAndPolicy;
 
-    public void Save() => SaveFiles.Save(FileName, settingsData);
+    public void Save() => SaveOwnFile();
 
-    public void Load() => SaveFiles.Load(FileName, settingsData);
+    public void Load() => LoadOwnFile();
 }

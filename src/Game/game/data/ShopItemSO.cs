@@ -5,7 +5,7 @@ namespace Korvane;
 /// save file, the same in every language; the shop shows the text of <see cref="nameKey"/>. It keeps the rules of a
 /// single item: bought only with enough coins, selected only once bought.
 /// </summary>
-public sealed class ShopItemSO
+public sealed class ShopItemSO : SavedAsset
 {
     /// <summary>Never translated and never changed: saves made by earlier versions are found by it.</summary>
     public string name = "";
@@ -36,6 +36,7 @@ public sealed class ShopItemSO
             return false;
         }
         itemData.isBought = true;
+        MarkChanged();
         return true;
     }
 
@@ -44,6 +45,7 @@ public sealed class ShopItemSO
         if (itemData.isBought && !itemData.isSelected)
         {
             itemData.isSelected = true;
+            MarkChanged();
         }
     }
 
@@ -58,25 +60,28 @@ public sealed class ShopItemSO
         Save();
     }
 
-    /// <summary>The save file: named after the asset.</summary>
-    public string FileName => name;
-
-    public void Save() => SaveFiles.Save(FileName, itemData);
+    public void Save() => SaveOwnFile();
 
     /// <summary>
     /// Reads the stored part. A stored price replaces the authored one, but never with a price below 0: that would
-    /// make buying pay the player, so the authored price stays and the refusal is logged.
+    /// make buying pay the player, so the authored price stays (and goes back into the file) and the refusal is logged.
     /// </summary>
     public void Load()
     {
         var authoredCost = itemData.cost;
-        SaveFiles.Load(FileName, itemData);
+        LoadOwnFile();
         if (itemData.cost < 0)
         {
             Log.Error($"Save file '{FileName}' holds the price {itemData.cost}, below 0; the price {authoredCost} stays.");
             itemData.cost = authoredCost;
+            MarkChanged();
         }
     }
+
+    /// <summary>Named after the asset.</summary>
+    public override string FileName => name;
+
+    protected override object StoredPart => itemData;
 
     public override string ToString() => name;
 }
