@@ -22,7 +22,7 @@ public class PlayFrameBenchmark
     {
         _host = new HeadlessHost();
         var runtime = _host.Runtime;
-        runtime.Services.Register<IAdsService>(new HeadlessAdsService());
+        runtime.Services.Register<IAdsService>(new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
         runtime.Services.Register<IGamesService>(new HeadlessGamesService());
         runtime.Services.Register<IAnalyticsService>(new HeadlessAnalyticsService());
         var assets = new DataAssets();
@@ -30,8 +30,10 @@ public class PlayFrameBenchmark
         playerData.playerSaveData.currentLevelNumber = 2;
         using (runtime.BeginBuild())
         {
-            SoundBank.AddAudioManager(SettingsAssets.Settings());
-            new GameObject("AdManager").AddComponent<AdManager>();
+            var settings = SettingsAssets.Settings();
+            settings.AnswerConsent(false);
+            SoundBank.AddAudioManager(settings);
+            new GameObject("AdManager").AddComponent<AdManager>().settingsSO = settings;
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
 
             var controller = new GameObject("GameHandler");

@@ -2,6 +2,7 @@ using Korvane.Bot;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Hosting;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.Desktop;
 
@@ -39,10 +40,7 @@ public static class Program
                 return 1;
             }
         }
-        var runtime = new Runtime(options.Seed);
-#if !DEBUG
-        runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
-#endif
+        var runtime = new Runtime(HostSettings.Game(options.Seed));
         runtime.MakeCurrent();
         runtime.Log.Output = new ConsoleLogSink();
         using var logFile = options.LogFile is null ? null : new FileLogSink(options.LogFile);

@@ -1,3 +1,5 @@
+using Korvane.Engine.Services;
+
 namespace Korvane.Desktop.Cli;
 
 /// <summary>What the command line asked for; <see cref="OptionsParser"/> makes it.</summary>
@@ -42,6 +44,9 @@ public sealed record DesktopOptions
 
     /// <summary>The player's data folder instead of the usual one.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>How the local ads service answers: every request filled, none, or every show failing.</summary>
+    public AdsFill Ads { get; init; } = AdsFill.Fill;
 
     /// <summary>The menu screen to open once the menu is up (screenshots, tests); null opens none.</summary>
     public MenuScreen? Open { get; init; }

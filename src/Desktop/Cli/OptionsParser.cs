@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.Services;
 
 namespace Korvane.Desktop.Cli;
 
@@ -25,12 +26,13 @@ public static class OptionsParser
         new("--level", "N", (o, v) => o with { Level = Whole("--level", v, 1) }),
         new("--data-dir", "DIR", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--report", "FILE", (o, v) => o with { ReportFile = WritableFile("--report", v) }),
+        new("--ads", "fill|none|fail", (o, v) => o with { Ads = AdsAnswer(v) }),
         new("--open", ScreenNames, (o, v) => o with { Open = Screen(v) }),
     ];
 
     public static string Usage =>
         "usage: korvane [--data-dir DIR] [--seed N] [--level N] [--headless] [--autoplay] [--levels N] [--frames N] [--fixed-step] "
-        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--open " + ScreenNames + "] [--test-scene] [--uncapped] [--help]";
+        + "[--report FILE] [--screenshot FILE --after-frames N] [--log FILE] [--open " + ScreenNames + "] [--ads fill|none|fail] [--test-scene] [--uncapped] [--help]";
 
     private static string ScreenNames => string.Join('|', Enum.GetValues<MenuScreen>().Select(MenuScreens.CommandName));
 
@@ -105,6 +107,14 @@ public static class OptionsParser
         }
         return number;
     }
+
+    private static AdsFill AdsAnswer(string? value) => value switch
+    {
+        "fill" => AdsFill.Fill,
+        "none" => AdsFill.None,
+        "fail" => AdsFill.Fail,
+        _ => throw new UsageException($"--ads takes fill, none or fail, not '{value}'"),
+    };
 
     /// <summary>A folder that exists or can be made: not a file, and with a usable name.</summary>
     private static string Folder(string name, string? value)

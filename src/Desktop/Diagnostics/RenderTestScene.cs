@@ -17,7 +17,7 @@ namespace Korvane.Desktop.Diagnostics;
 /// </summary>
 internal sealed class RenderTestScene : IOverlay
 {
-    private static readonly Color Outline = Color.FromHex("#2D3436");
+    private static readonly Color Outline = Palette.Ink;
 
     public const float CameraFieldOfView = 50f;
     public static readonly Vector3 CameraPosition = new(0f, 20f, -13.8f);

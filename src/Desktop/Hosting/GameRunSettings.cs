@@ -20,6 +20,7 @@ internal static class GameRunSettings
                 Autoplay = options.Autoplay,
                 Levels = options.Levels,
                 Frames = options.Frames,
+                Ads = options.Ads,
                 OpenScreen = options.Open,
             };
         }

@@ -62,7 +62,7 @@ internal sealed class WindowHost
         _sceneDrawTimes = new SceneDrawTimes(runtime);
         _capture = new WindowScreenCapture(runtime.Log);
         runtime.Services.Register<IScreenCapture>(_capture);
-        Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
+        runtime.Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
     }
 
     /// <summary>Opens the window and runs until it closes (or the options' frame count is reached); the process's exit code.</summary>
@@ -150,7 +150,7 @@ internal sealed class WindowHost
             }
             if (!_done && !_options.Uncapped)
             {
-                pacer.WaitForNextFrame(Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : 60);
+                pacer.WaitForNextFrame(_runtime.Screen.TargetFrameRate > 0 ? _runtime.Screen.TargetFrameRate : 60);
             }
         }
         var steadyFrames = _stats.Frames - steadyFrom;
@@ -177,7 +177,7 @@ internal sealed class WindowHost
     {
         if (_window.Refresh())
         {
-            Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
+            _runtime.Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
         }
         if (_focus.Update(_window.IsFocused, _window.IsMinimized) is { } paused)
         {
@@ -236,6 +236,5 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>The bars beside or above the 9:16 picture: the sky's deep end, so they read as a frame.</summary>
-    private static readonly Raylib_cs.Color Letterbox = new(0x1B, 0x3A, 0x4F, 0xFF);
+    private static readonly Raylib_cs.Color Letterbox = RaylibColors.From(Palette.Letterbox);
 }

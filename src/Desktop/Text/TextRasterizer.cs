@@ -35,7 +35,7 @@ internal sealed class TextRasterizer
                 Style = SKPaintStyle.Stroke,
                 StrokeWidth = style.Outline * 2f,
                 StrokeJoin = SKStrokeJoin.Round,
-                Color = ToSkia(style.OutlineColor),
+                Color = SkiaColors.From(style.OutlineColor),
             };
             blobs.Draw(canvas, stroke);
         }
@@ -44,9 +44,6 @@ internal sealed class TextRasterizer
         canvas.Flush();
         return bitmap;
     }
-
-    private static SKColor ToSkia(Korvane.Engine.Rendering.Color color) =>
-        new((byte)(color.R * 255f + 0.5f), (byte)(color.G * 255f + 0.5f), (byte)(color.B * 255f + 0.5f), (byte)(color.A * 255f + 0.5f));
 
     /// <summary>One text blob per line, placed by the style's alignment.</summary>
     private sealed class BlobSet : IDisposable

@@ -1,3 +1,5 @@
+using Korvane.Desktop.Text;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using SkiaSharp;
 
@@ -9,18 +11,20 @@ namespace Korvane.Desktop.UI;
 /// </summary>
 internal static class SpritePainter
 {
-    private static readonly SKColor Ink = new(0x2D, 0x34, 0x36);
-    private static readonly SKColor Gold = new(0xFF, 0xC9, 0x3C);
-    private static readonly SKColor GoldDark = new(0xE0, 0x9A, 0x00);
-    private static readonly SKColor GoldLight = new(0xFF, 0xE4, 0x8A);
-    private static readonly SKColor Gem = new(0x4C, 0xD3, 0xFF);
-    private static readonly SKColor GemDark = new(0x1E, 0x9F, 0xD6);
-    private static readonly SKColor GemLight = new(0xB8, 0xF0, 0xFF);
-    private static readonly SKColor ShieldBlue = new(0x3A, 0x7B, 0xFF);
-    private static readonly SKColor Red = new(0xE7, 0x4C, 0x3C);
-    private static readonly SKColor RedDark = new(0xB0, 0x32, 0x26);
-    private static readonly SKColor SwitchGreen = new(0x2E, 0xCC, 0x71);
-    private static readonly SKColor SwitchGrey = new(0xB2, 0xBE, 0xC3);
+    private static readonly SKColor Ink = SkiaColors.From(Palette.Ink);
+    private static readonly SKColor Gold = SkiaColors.From(Palette.Coin);
+    private static readonly SKColor GoldDark = SkiaColors.From(Palette.CoinDark);
+    private static readonly SKColor GoldLight = SkiaColors.From(Palette.CoinLight);
+    private static readonly SKColor Gem = SkiaColors.From(Palette.Diamond);
+    private static readonly SKColor GemDark = SkiaColors.From(Palette.DiamondDark);
+    private static readonly SKColor GemLight = SkiaColors.From(Palette.DiamondLight);
+    private static readonly SKColor ShieldBlue = SkiaColors.From(Palette.Wall);
+    private static readonly SKColor ShieldGlint = SkiaColors.From(Palette.WallTop);
+    private static readonly SKColor Red = SkiaColors.From(Palette.Danger);
+    private static readonly SKColor RedDark = SkiaColors.From(Palette.DangerDark);
+    private static readonly SKColor Bone = SkiaColors.From(Palette.Bone);
+    private static readonly SKColor SwitchGreen = SkiaColors.From(Palette.Primary);
+    private static readonly SKColor SwitchGrey = SkiaColors.From(Palette.Disabled);
 
     /// <summary>Pixels of <paramref name="sprite"/>, <paramref name="height"/> tall and as wide as its aspect says.</summary>
     public static byte[] Paint(UiSprite sprite, int height, out int width)
@@ -369,7 +373,7 @@ internal static class SpritePainter
         using var rim = Stroke(SKColors.White, 6f);
         c.DrawPath(shape, body);
         c.DrawPath(shape, rim);
-        using var glint = Fill(new SKColor(0x8F, 0xB6, 0xFF));
+        using var glint = Fill(ShieldGlint);
         using var half = new SKPath();
         half.MoveTo(50, 14);
         half.LineTo(50, 84);
@@ -380,7 +384,7 @@ internal static class SpritePainter
 
     private static void Skull(SKCanvas c)
     {
-        using var bone = Fill(new SKColor(0xF5, 0xF6, 0xFA));
+        using var bone = Fill(Bone);
         using var ink = Fill(Ink);
         c.DrawCircle(50, 42, 36, bone);
         c.DrawRoundRect(new SKRect(30, 56, 70, 90), 8, 8, bone);

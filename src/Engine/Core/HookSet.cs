@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Korvane.Engine.Core;
@@ -15,15 +16,14 @@ internal enum HookSet
 
 internal static class HookSets
 {
-    private static readonly Dictionary<Type, HookSet> Cache = new();
+    // Shared by every world: what a type overrides never changes, and worlds may run on several threads at once.
+    private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
-    public static HookSet For(Type type)
+    public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => Find(t));
+
+    private static HookSet Find(Type type)
     {
-        if (Cache.TryGetValue(type, out var hooks))
-        {
-            return hooks;
-        }
-        hooks = HookSet.None;
+        var hooks = HookSet.None;
         if (Overrides(type, "Update", Type.EmptyTypes))
         {
             hooks |= HookSet.Update;
@@ -40,7 +40,6 @@ internal static class HookSets
         {
             hooks |= HookSet.Quit;
         }
-        Cache[type] = hooks;
         return hooks;
     }
 

@@ -1,13 +1,19 @@
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Platform;
+
 namespace Korvane.Engine.Core;
 
 /// <summary>
-/// The world one host runs: objects and their components, time, routines, scheduled calls, scenes and the log.
-/// A host makes one and steps it through <see cref="Hosting"/>; game code reaches it through the static facades
-/// (<see cref="Time"/>, <see cref="Objects"/>, <see cref="Log"/>, <see cref="GameRandom"/>).
+/// The world one host runs: objects and their components, time, screen, input, routines, scheduled calls, scenes and
+/// the log. A host makes one and steps it through <see cref="Hosting"/>; game code reaches it through the static
+/// facades (<see cref="Time"/>, <see cref="Platform.Screen"/>, <see cref="Korvane.Engine.Input.Input"/>, <see cref="Objects"/>,
+/// <see cref="Log"/>), which read the world of the calling flow, so several worlds can run side by side (tests).
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    // Per flow of execution, not per process: a test's world is the one its own code reaches.
+    private static readonly AsyncLocal<Runtime?> _current = new();
 
     private readonly List<Component> _live = new();
     private readonly List<Component> _startQueue = new();
@@ -23,8 +29,17 @@ public sealed class Runtime
     private bool _listsNeedCompaction;
 
     public Runtime(int seed = 0)
+        : this(new HostSettings { Seed = seed })
     {
+    }
+
+    public Runtime(HostSettings settings)
+    {
+        ExceptionPolicy = settings.ExceptionPolicy;
+        var seed = settings.Seed;
         Time = new TimeState();
+        Screen = new ScreenState();
+        Input = new InputState();
         Routines = new RoutineScheduler(this);
         Calls = new ScheduledCalls(this);
         Scenes = new SceneManager(this);
@@ -35,11 +50,17 @@ public sealed class Runtime
     }
 
     /// <summary>The runtime the game code talks to; set by the host that owns it.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("no runtime is running");
+    public static Runtime Current => _current.Value ?? throw new InvalidOperationException("no runtime is running");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => _current.Value is not null;
 
     public TimeState Time { get; }
+
+    /// <summary>The screen the host shows this world on: size, safe area, sleep time-out, frame rate.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>This frame's input, sampled by the host at the frame's first step.</summary>
+    public InputState Input { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -59,8 +80,19 @@ public sealed class Runtime
 
     public ServiceRegistry Services { get; }
 
-    /// <summary>What happens when a hook throws: rethrow (tests, debug) or log, disable the component and go on.</summary>
-    public ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Rethrow;
+    /// <summary>What happens when a hook throws; fixed by the host's settings.</summary>
+    public ExceptionPolicy ExceptionPolicy { get; }
+
+    /// <summary>Counts every change of any transform's world matrix, so each change gets its own version number.</summary>
+    internal long TransformChanges;
+
+    /// <summary>The values of <see cref="WorldLocal{T}"/> fields, by slot; grown as fields are first used.</summary>
+    internal object?[] WorldLocals = new object?[16];
+
+    // Slots handed out to WorldLocal fields so far, for every world alike (not in the generic type: one count for all T).
+    private static int s_worldLocalSlots;
+
+    internal static int NewWorldLocalSlot() => Interlocked.Increment(ref s_worldLocalSlots) - 1;
 
     public int ExceptionCount { get; private set; }
 
@@ -68,13 +100,20 @@ public sealed class Runtime
 
     public int LiveComponentCount => _live.Count;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        // Setting an async-local copies the flow's context: only when it changes, so frames allocate nothing.
+        if (!ReferenceEquals(_current.Value, this))
+        {
+            _current.Value = this;
+        }
+    }
 
     internal static void ClearCurrent(Runtime runtime)
     {
-        if (_current == runtime)
+        if (ReferenceEquals(_current.Value, runtime))
         {
-            _current = null;
+            _current.Value = null;
         }
     }
 

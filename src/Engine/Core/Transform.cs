@@ -14,7 +14,6 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
     private List<ITransformWatcher>? _watchers;
-    private static long s_changes;
 
     internal Transform(GameObject gameObject)
     {
@@ -260,7 +259,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
-        Version = ++s_changes;
+        Version = ++GameObject.Runtime.TransformChanges;
         NotifyWatchers();
         foreach (var child in _children)
         {

@@ -9,9 +9,14 @@ public sealed class HeadlessHost : IDisposable
     public const double DefaultStep = 1.0 / 60.0;
 
     public HeadlessHost(int seed = 0, double step = DefaultStep)
+        : this(new HostSettings { Seed = seed }, step)
+    {
+    }
+
+    public HeadlessHost(HostSettings settings, double step = DefaultStep)
     {
         Step = step;
-        Runtime = new Runtime(seed);
+        Runtime = new Runtime(settings);
         Runtime.MakeCurrent();
         Loop = new FrameLoop(Runtime);
     }

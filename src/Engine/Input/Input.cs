@@ -5,23 +5,8 @@ namespace Korvane.Engine.Input;
 /// <summary>The game's view of this frame's input, for the running world.</summary>
 public static class Input
 {
-    private static Runtime? _runtime;
-    private static InputState? _state;
-
     /// <summary>The running world's input state.</summary>
-    public static InputState State
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            if (runtime != _runtime)
-            {
-                _state = InputState.For(runtime);
-                _runtime = runtime;
-            }
-            return _state!;
-        }
-    }
+    public static InputState State => Runtime.Current.Input;
 
     public static int TouchCount => State.TouchCount;
 

@@ -32,8 +32,8 @@ public sealed class InputState
     /// <summary>Last known pointer position in screen pixels (top-left origin), pressed or not.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The state of a running world, made on first use.</summary>
-    public static InputState For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new InputState());
+    /// <summary>The input of a world.</summary>
+    public static InputState For(Runtime runtime) => runtime.Input;
 
     /// <summary>Makes <paramref name="source"/> the input of the loop's world, sampled at the first step of every frame.</summary>
     public static InputState Attach(FrameLoop loop, IInputSource source)

@@ -1,35 +1,34 @@
+using Korvane.Engine.Core;
+
 namespace Korvane.Engine.Platform;
 
-/// <summary>
-/// The game's view of the screen: its size in pixels, the safe area, the sleep time-out and the frame rate the game asks
-/// for. The host keeps the size and safe area current; the game sets the other two.
-/// </summary>
+/// <summary>The running world's screen (<see cref="ScreenState"/>), as the game reads and sets it.</summary>
 public static class Screen
 {
     public const int SleepTimeoutNever = -1;
     public const int SleepTimeoutSystem = -2;
 
-    public static int Width { get; private set; } = 1080;
+    public static int Width => Runtime.Current.Screen.Width;
 
-    public static int Height { get; private set; } = 1920;
+    public static int Height => Runtime.Current.Screen.Height;
 
     /// <summary>The part of the screen no notch or rounded corner covers, in pixels from the bottom-left corner.</summary>
-    public static ScreenRect SafeArea { get; private set; } = new(0, 0, 1080, 1920);
+    public static ScreenRect SafeArea => Runtime.Current.Screen.SafeArea;
 
-    public static int SleepTimeout { get; set; } = SleepTimeoutSystem;
+    public static int SleepTimeout
+    {
+        get => Runtime.Current.Screen.SleepTimeout;
+        set => Runtime.Current.Screen.SleepTimeout = value;
+    }
 
     /// <summary>The frame rate the game asks for; hosts with a fixed step ignore it.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate
+    {
+        get => Runtime.Current.Screen.TargetFrameRate;
+        set => Runtime.Current.Screen.TargetFrameRate = value;
+    }
 
     /// <summary>Called by the host when the window (or the headless screen) changes size.</summary>
-    public static void SetSize(int width, int height, ScreenRect? safeArea = null)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"a screen of {width} × {height} pixels cannot be drawn on");
-        }
-        Width = width;
-        Height = height;
-        SafeArea = safeArea ?? new ScreenRect(0, 0, width, height);
-    }
+    public static void SetSize(int width, int height, ScreenRect? safeArea = null) =>
+        Runtime.Current.Screen.SetSize(width, height, safeArea);
 }

@@ -5,9 +5,9 @@ namespace Korvane.Engine.Rendering;
 /// <summary>The sky, the light and the ground that blob shadows fall on, for one running world; content may change them.</summary>
 public sealed class RenderSettings
 {
-    public Color SkyTop { get; set; } = Color.FromHex("#7EC8F0");
+    public Color SkyTop { get; set; } = Palette.SkyTop;
 
-    public Color SkyBottom { get; set; } = Color.FromHex("#CFEFFF");
+    public Color SkyBottom { get; set; } = Palette.SkyBottom;
 
     /// <summary>The way the light travels, in world space: down and from the upper left of a view looking along +z.</summary>
     public Vector3 LightDirection { get; set; } = new(-0.5f, -1f, 0.45f);

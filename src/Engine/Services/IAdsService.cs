@@ -1,13 +1,16 @@
 namespace Korvane.Engine.Services;
 
 /// <summary>
-/// The mobile ads service with its two mediation partners. Its notifications arrive on the main thread, between
-/// the frame's steps, as the game expects.
+/// The ads service with its two mediation partners. Its notifications arrive on the main thread, between the frame's
+/// steps, as the game expects.
 /// </summary>
 public interface IAdsService
 {
-    /// <summary>Starts the service; <paramref name="onComplete"/> receives the state of every mediation adapter.</summary>
-    void Initialize(Action<IReadOnlyList<AdapterStatus>> onComplete);
+    /// <summary>
+    /// Starts the service with the player's answer to the consent question; <paramref name="onComplete"/> receives the
+    /// state of every mediation adapter.
+    /// </summary>
+    void Initialize(bool hasPlayerConsent, Action<IReadOnlyList<AdapterStatus>> onComplete);
 
     /// <summary>The first partner, a video network, takes a single GDPR consent switch.</summary>
     void SetVideoPartnerConsent(bool consent);
@@ -19,4 +22,6 @@ public interface IAdsService
     IBannerAd CreateBottomBanner(string adUnitId);
 
     IInterstitialAd CreateInterstitial(string adUnitId);
+
+    IRewardedAd CreateRewarded(string adUnitId);
 }

@@ -8,6 +8,9 @@ public interface IInterstitialAd
 
     event EventHandler? Opening;
 
+    /// <summary>A loaded ad could not be shown; it is used up all the same.</summary>
+    event EventHandler<AdFailedEventArgs>? FailedToShow;
+
     event EventHandler? Closed;
 
     bool IsLoaded();

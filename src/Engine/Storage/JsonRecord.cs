@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -24,7 +25,7 @@ public static class JsonRecord
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false, MaxDepth = 32 };
 
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     public static string Write(object record)
     {
@@ -309,18 +310,11 @@ public static class JsonRecord
     // ---- types -------------------------------------------------------------------------------------------------
 
     /// <summary>The stored fields of a record type: public instance fields, in the order they are declared.</summary>
-    private static FieldInfo[] FieldsOf(Type type)
-    {
-        if (!FieldsByType.TryGetValue(type, out var fields))
-        {
-            fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-                .Where(f => !f.IsInitOnly)
-                .OrderBy(f => f.MetadataToken)
-                .ToArray();
-            FieldsByType[type] = fields;
-        }
-        return fields;
-    }
+    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsInitOnly)
+            .OrderBy(f => f.MetadataToken)
+            .ToArray());
 
     private static Type? ElementTypeOf(Type type)
     {

@@ -46,7 +46,7 @@ public sealed class Label : Graphic
     /// <summary>Width of the outline around each glyph, in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
-    public Color OutlineColor { get; set; } = Color.FromHex("#2D3436");
+    public Color OutlineColor { get; set; } = Palette.Ink;
 
     /// <summary>The width the text wraps at, in canvas units, or 0 for no wrapping.</summary>
     public float WrapWidth => Wrap ? MathF.Max(RectTransform.Size.X, 0f) : 0f;

@@ -10,7 +10,7 @@ namespace Korvane.Engine.UI;
 public abstract class Selectable : Component
 {
     public static readonly Color DefaultPressedTint = new(0.82f, 0.82f, 0.82f);
-    public static readonly Color DefaultDisabledColor = Color.FromHex("#B2BEC3");
+    public static readonly Color DefaultDisabledColor = Palette.Disabled;
     public const float DefaultPressedScale = 0.94f;
 
     private bool _interactable = true;

@@ -6,13 +6,13 @@ namespace Korvane.Engine.UI;
 /// <summary>Builds interface objects in code, the way scene content lays out its screens.</summary>
 public static class Ui
 {
-    public static readonly Color PanelColor = Color.White;
-    public static readonly Color TextColor = Color.FromHex("#2D3436");
-    public static readonly Color PrimaryColor = Color.FromHex("#2ECC71");
-    public static readonly Color SecondaryColor = Color.FromHex("#3498DB");
-    public static readonly Color DangerColor = Color.FromHex("#E74C3C");
-    public static readonly Color CoinColor = Color.FromHex("#FFC93C");
-    public static readonly Color DiamondColor = Color.FromHex("#4CD3FF");
+    public static readonly Color PanelColor = Palette.Panel;
+    public static readonly Color TextColor = Palette.Ink;
+    public static readonly Color PrimaryColor = Palette.Primary;
+    public static readonly Color SecondaryColor = Palette.Secondary;
+    public static readonly Color DangerColor = Palette.Danger;
+    public static readonly Color CoinColor = Palette.Coin;
+    public static readonly Color DiamondColor = Palette.Diamond;
 
     /// <summary>A canvas on a new root object, laid out for the current screen.</summary>
     public static Canvas CreateCanvas(string name, int sortOrder = 0)

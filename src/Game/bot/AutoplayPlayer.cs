@@ -13,8 +13,9 @@ namespace Korvane.Bot;
 /// looks at what a player sees (where the enemies stand and whether they are down, the bullets in flight, the walls
 /// standing, the ink left) and, when an enemy's line of fire or an incoming bullet's path has no wall across it, drags
 /// a short wall across it a few units in front of the player, so the bullet turns back into its shooter. Everything
-/// else it does by tapping the buttons on the screen, once they stand still: Play on the menu, Close on the window
-/// that introduces a new enemy, Collect and Next after a win, Retry after a loss.
+/// else it does by tapping the buttons on the screen, once they stand still: Decline on the consent question and Play
+/// on the menu, Close on the window that introduces a new enemy, ×5 (when a video is ready) or Collect and then Next
+/// after a win, Retry after a loss.
 /// </summary>
 public sealed class AutoplayPlayer : IInputSource
 {
@@ -64,6 +65,8 @@ public sealed class AutoplayPlayer : IInputSource
     private bool _lookedAround;
     private bool _anyFired;
     private bool _movedOn;
+    private bool _tookReward;
+    private bool _watchingReward;
     private Button _aimedAt;
     private Vector2 _aimedPixel;
     private int _wait;
@@ -100,8 +103,8 @@ public sealed class AutoplayPlayer : IInputSource
         var game = GameHandler.current;
         if (!Objects.IsLive(game) || game.GameObject.Scene != scene)
         {
-            // The menu, or the sign-in before it.
-            if (!_movedOn)
+            // The menu, or the sign-in before it. The built-in player declines the consent question.
+            if (!_movedOn && Tap("Decline") == TapResult.Absent)
             {
                 _movedOn = Tap("Play") == TapResult.Tapped;
             }
@@ -158,14 +161,38 @@ public sealed class AutoplayPlayer : IInputSource
         _hasFired.Clear();
         _lookedAround = false;
         _anyFired = false;
+        _tookReward = false;
+        _watchingReward = false;
     }
 
-    /// <summary>Once the result windows are up: the coins of a win, then on to the next attempt.</summary>
+    /// <summary>
+    /// Once the result windows are up: after a win the ×5 video whenever it is offered (its reward collects the coins),
+    /// else the coins as they are; then on to the next attempt. Nothing is pressed while an ad is on its way or showing.
+    /// </summary>
     private void AfterResult()
     {
-        if (_movedOn)
+        var ads = AdManager.instance;
+        if (_movedOn || (Objects.IsLive(ads) && (ads.IsShowingFullScreenAd || ads.PendingRequester is not null)))
         {
             return;
+        }
+        if (_watchingReward)
+        {
+            _watchingReward = false;
+            _wait = WatchCoins;
+            return;
+        }
+        if (!_tookReward)
+        {
+            var reward = Tap("Reward Button");
+            if (reward == TapResult.Tapped)
+            {
+                _tookReward = _watchingReward = true;
+            }
+            if (reward != TapResult.Absent)
+            {
+                return;
+            }
         }
         var collect = Tap("Collect");
         if (collect != TapResult.Absent)

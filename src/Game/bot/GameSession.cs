@@ -3,6 +3,7 @@ using System.Globalization;
 using Korvane.Content;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
+using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Bot;
@@ -31,13 +32,16 @@ public sealed class GameSession
     {
         _settings = settings;
         _runtime = loop.Runtime;
-        _runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         _statistics = new RunStatistics(loop);
         if (settings.Autoplay)
         {
             // The built-in player takes the place of the host's own pointer.
             _player = new AutoplayPlayer();
             InputState.For(_runtime).Source = _player;
+        }
+        if (!_runtime.Services.TryGet<IAdsService>(out _))
+        {
+            _runtime.Services.Register<IAdsService>(new LocalAdsService(settings.Ads, closesInterstitialsItself: !settings.InWindow));
         }
         _runtime.Scenes.SceneActivated += LogSceneLoad;
         _assets = GameBoot.Start(_runtime, new DataFolder(settings.DataDir), settings.StartLevel, settings.OpenScreen);
@@ -100,6 +104,9 @@ public sealed class GameSession
     {
         var layouts = _tally.Layouts.ToArray();
         var wallSegments = _tally.WallSegments;
+        var coins = _assets.PlayerData.GetCashAmount();
+        var diamonds = _assets.PlayerData.GetDimondCount();
+        var ads = AdManager.instance;
         return RunReport.From(_statistics) with
         {
             LevelsPlayed = _tally.LevelsPlayed,
@@ -109,13 +116,21 @@ public sealed class GameSession
             MoreMembers = json =>
             {
                 json.WriteNumber("seed", _settings.Seed);
-                json.WriteNumber("wallSegments", wallSegments);
                 json.WriteStartArray("layouts");
                 foreach (var layout in layouts)
                 {
                     json.WriteStringValue(layout);
                 }
                 json.WriteEndArray();
+                json.WriteNumber("wallSegments", wallSegments);
+                json.WriteNumber("coins", coins);
+                json.WriteNumber("diamonds", diamonds);
+                json.WriteStartObject("ads");
+                json.WriteNumber("interstitialsShown", ads?.interstitialsShown ?? 0);
+                json.WriteNumber("rewardedShown", ads?.rewardedShown ?? 0);
+                json.WriteNumber("rewardsPaid", ads?.rewardsPaid ?? 0);
+                json.WriteBoolean("bannerShown", ads?.bannerShown ?? false);
+                json.WriteEndObject();
             },
         };
     }

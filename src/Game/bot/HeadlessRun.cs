@@ -11,7 +11,7 @@ public static class HeadlessRun
 {
     public static RunOutcome Run(RunSettings settings, ILogSink capture = null)
     {
-        using var host = new HeadlessHost(settings.Seed);
+        using var host = new HeadlessHost(HostSettings.Game(settings.Seed));
         var runtime = host.Runtime;
         if (capture is not null)
         {

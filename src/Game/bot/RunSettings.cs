@@ -1,3 +1,5 @@
+using Korvane.Engine.Services;
+
 namespace Korvane.Bot;
 
 /// <summary>What a run of the game is asked to do; zeros mean "not asked".</summary>
@@ -20,4 +22,10 @@ public sealed record RunSettings
 
     /// <summary>End after this many frames.</summary>
     public int Frames { get; init; }
+
+    /// <summary>How the local ads service answers.</summary>
+    public AdsFill Ads { get; init; } = AdsFill.Fill;
+
+    /// <summary>A person may be watching: an interstitial waits for its close to be pressed instead of closing itself.</summary>
+    public bool InWindow { get; init; }
 }

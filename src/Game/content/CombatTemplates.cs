@@ -14,12 +14,12 @@ public static class CombatTemplates
     /// <summary>Above the crown of the tallest kind.</summary>
     private const float HealthBarHeight = 2.55f;
 
-    private static readonly Color MuzzleFlash = Color.FromHex("#FFF3B0");
-    private static readonly Color NormalBody = Color.FromHex("#E5484D");
-    private static readonly Color ArmouredBody = Color.FromHex("#5B6B7F");
-    private static readonly Color ArmourPlates = Color.FromHex("#9AA8B8");
-    public static readonly Color SuperBody = Color.FromHex("#8E4EC6");
-    private static readonly Color Gold = Color.FromHex("#F5B700");
+    private static readonly Color MuzzleFlash = Palette.MuzzleFlash;
+    private static readonly Color NormalBody = Palette.NormalEnemy;
+    private static readonly Color ArmouredBody = Palette.ArmouredEnemy;
+    private static readonly Color ArmourPlates = Palette.ArmourPlates;
+    public static readonly Color SuperBody = Palette.SuperEnemy;
+    private static readonly Color Gold = Palette.Gold;
 
     /// <summary>
     /// A bullet: a bright ball in a soft glow with a short trail, wall-blue once it has been turned back. It has no
@@ -43,6 +43,7 @@ public static class CombatTemplates
         trail.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         var streak = trail.GetComponent<ShapeRenderer>();
         streak.Surface = ShapeSurface.Glow;
+        Effects.AddEmbers(root.Transform);
         var look = root.AddComponent<BulletLook>();
         look.projectile = projectile;
         look.ball = ball;
@@ -119,7 +120,12 @@ public static class CombatTemplates
         poses.muzzleFlash = flash;
         poses.rig = rig;
         poses.armParts = [gunArm.Transform.Find("Arm"), gun];
+        poses.muzzlePuff = Effects.AddMuzzlePuff(enemy.firePoint);
         var ragDoll = Figure.AddRagdoll(root, collider, gunArm.Transform.Find("Arm"), gun);
         poses.onFalling.AddListener(ragDoll.StartRagDoll);
+        Effects.AddFallEffects(root, poses, ragDoll, body);
+        // The coin the fallen enemy is worth, spinning over where it stood.
+        var coin = Effects.AddCoin(root, HealthBarHeight - 0.2f);
+        poses.onFalling.AddListener(() => coin.SetActive(true));
     }
 }

@@ -16,10 +16,10 @@ public static class DrawingTemplates
     /// <summary>Seconds a segment takes to sink out of sight once it is gone.</summary>
     public const float WallSinkTime = 0.3f;
 
-    private static readonly Color WallBody = Color.FromHex("#3A7BFF");
-    private static readonly Color WallTop = Color.FromHex("#8FB6FF");
-    private static readonly Color PlayerBody = Color.FromHex("#1FB5A8");
-    private static readonly Color ShieldColor = Color.FromHex("#4CE0FF");
+    private static readonly Color WallBody = Palette.Wall;
+    private static readonly Color WallTop = Palette.WallTop;
+    private static readonly Color PlayerBody = Palette.PlayerBody;
+    private static readonly Color ShieldColor = Palette.Shield;
 
     /// <summary>
     /// One unit long along its forward axis, from its origin at the near end to <c>newWallSpawnPoint</c> at the far
@@ -140,6 +140,7 @@ public static class DrawingTemplates
         poses.health = player;
         var ragDoll = Figure.AddRagdoll(character, collider, arm.Find("Arm"), null);
         poses.onFalling.AddListener(ragDoll.StartRagDoll);
+        Effects.AddFallEffects(character, poses, ragDoll, PlayerBody);
 
         var abilities = character.AddComponent<PlayerAbilitySystem>();
         abilities.ability1 = killOneEnemy;

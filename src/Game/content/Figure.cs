@@ -13,8 +13,8 @@ public static class Figure
     public const string BodyName = "Body";
     public const string HeadName = "Head";
 
-    public static readonly Color Skin = Color.FromHex("#FFD9B3");
-    public static readonly Color Gunmetal = Color.FromHex("#2D3436");
+    public static readonly Color Skin = Palette.Skin;
+    public static readonly Color Gunmetal = Palette.Ink;
 
     /// <summary>
     /// Builds the body, head (with two eyes, so the figure shows which way it faces), left arm and two stubby legs under

@@ -15,8 +15,8 @@ public static class FigureHealthBar
 
     public static readonly Vector2 Size = new(110f, 20f);
 
-    private static readonly Color Back = Color.FromHex("#2D3436").WithAlpha(0.7f);
-    private static readonly Color Fill = Color.FromHex("#FF4D4F");
+    private static readonly Color Back = Palette.Ink.WithAlpha(0.7f);
+    private static readonly Color Fill = Palette.HealthFill;
 
     public static HealthBar Add(GameObject root, HealthEntity health, float height)
     {

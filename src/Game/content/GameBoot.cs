@@ -24,7 +24,7 @@ public static class GameBoot
     public static DataAssets Start(Runtime runtime, DataFolder dataFolder, int startLevel = 0, MenuScreen? openScreen = null)
     {
         runtime.MakeCurrent();
-        RegisterMissing<IAdsService>(runtime, static () => new HeadlessAdsService());
+        RegisterMissing<IAdsService>(runtime, static () => new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
         RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
         if (!runtime.Services.TryGet<DataFolder>(out _))
         {

@@ -30,9 +30,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
 
     private const float TileSize = 5f;
 
-    private static readonly Color Sand = Color.FromHex("#F2D9A6");
-    private static readonly Color SandTile = Color.FromHex("#E6C98F");
-    private static readonly Color Rim = Color.FromHex("#C99A5B");
+    private static readonly Color Sand = Palette.Sand;
+    private static readonly Color SandTile = Palette.SandTile;
+    private static readonly Color Rim = Palette.Rim;
 
     private readonly DataAssets _assets;
     private readonly Template _player;
@@ -64,6 +64,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         coins.uICoinParitcalEffect = ui.CoinFlight;
         // The collect control goes once it is pressed, so the level's coins are paid once.
         ui.Collect.OnClick.AddListener(level.CollectCoin);
+        // A watched ×5 video collects the multiplied coins at once, through the same control.
+        level.onCoinsMultiplied.AddListener(ui.Collect.OnClick.Invoke);
         yield return 0.5f;
 
         var player = Objects.Instantiate(_player, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<PlayerController>();

@@ -9,7 +9,7 @@ namespace Korvane.Content;
 /// </summary>
 public static class HudBuilder
 {
-    public static readonly Color ArmouredGrey = Color.FromHex("#5B6B7F");
+    public static readonly Color ArmouredGrey = Palette.ArmouredEnemy;
 
     /// <summary>Builds the display under <paramref name="safeArea"/>; the handler sits on <paramref name="holder"/>.</summary>
     public static UIHandler Build(GameObject holder, RectTransform safeArea, DataAssets assets, out Button pauseButton)

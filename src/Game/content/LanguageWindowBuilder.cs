@@ -11,7 +11,7 @@ namespace Korvane.Content;
 public static class LanguageWindowBuilder
 {
     public static readonly Vector2 PanelSize = new(900f, 1420f);
-    public static readonly Color ButtonColor = Color.FromHex("#2D3436");
+    public static readonly Color ButtonColor = Palette.Ink;
 
     private const float FirstButtonTop = 180f;
     private const float ButtonPitch = 126f;

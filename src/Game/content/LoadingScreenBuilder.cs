@@ -11,8 +11,8 @@ public static class LoadingScreenBuilder
 {
     public const string ScreenName = "loadingScreen";
 
-    public static readonly Color SkyTop = Color.FromHex("#7EC8F0");
-    public static readonly Color SkyBottom = Color.FromHex("#CFEFFF");
+    public static readonly Color SkyTop = Palette.SkyTop;
+    public static readonly Color SkyBottom = Palette.SkyBottom;
 
     /// <summary>Builds the screen under <paramref name="loaderObject"/> and hands it and its bar to <paramref name="loader"/>.</summary>
     public static void Build(GameObject loaderObject, LevelLoader loader)

@@ -62,6 +62,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         AddScreens(screens, menu);
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
+        ConsentWindowBuilder.Build(canvas.Transform, _assets.Settings);
         ToolTipBuilder.Build(canvas);
         yield return 1f;
     }

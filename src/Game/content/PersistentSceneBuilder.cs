@@ -30,6 +30,8 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         var ads = new GameObject("AdManager").AddComponent<AdManager>();
         ads.bannerIdAndroid = "korvane-banner";
         ads.interstitialIdAndroid = "korvane-interstitial";
+        ads.rewardIdAndroid = "korvane-rewarded";
+        ads.settingsSO = _assets.Settings;
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
         yield return 1f;
     }

@@ -16,7 +16,7 @@ public static class ResultWindowsBuilder
     private const float SlideTime = 0.55f;
     private const float SlideDelay = 0.05f;
 
-    public static readonly Color WinGold = Color.FromHex("#F5B700");
+    public static readonly Color WinGold = Palette.Gold;
 
     /// <summary>
     /// Builds both windows under <paramref name="parent"/>, wires them to <paramref name="game"/> and sets the HUD's
@@ -82,8 +82,7 @@ public static class ResultWindowsBuilder
         UiKit.Top(reward.GetComponent<RectTransform>(), 610f, new Vector2(600f, 140f));
         hud.adRewardButton = reward.GameObject;
         reward.OnClick.AddListener(hud.WatchRewardedAds);
-        // Pressable only while a rewarded advertisement is ready to be shown.
-        game.onGameEnd.AddListener(() => reward.Interactable = AdManager.instance.IsRewardedAdsLoaded);
+        reward.GameObject.AddComponent<RewardedAdButton>().button = reward;
         reward.GameObject.SetActive(false);
 
         var collect = UiKit.IconTextButton("Collect", panel.Transform, TextKeys.WinCollect, Ui.PrimaryColor, UiSprite.Coin);

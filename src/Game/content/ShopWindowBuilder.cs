@@ -15,11 +15,11 @@ public static class ShopWindowBuilder
     public static readonly Vector2 WindowSize = new(1000f, 1540f);
 
     private static readonly Color TabOn = Ui.SecondaryColor;
-    private static readonly Color TabOff = Color.FromHex("#B2BEC3");
-    private static readonly Color StageColor = Color.FromHex("#E3F4FF");
-    private static readonly Color CardColor = Color.FromHex("#F4F7F9");
-    private static readonly Color TryColor = Color.FromHex("#F5A623");
-    private static readonly Color DotOff = Color.FromHex("#DFE6E9");
+    private static readonly Color TabOff = Palette.Disabled;
+    private static readonly Color StageColor = Palette.ShopStage;
+    private static readonly Color CardColor = Palette.ShopCard;
+    private static readonly Color TryColor = Palette.TryButton;
+    private static readonly Color DotOff = Palette.PageDot;
     private const float ContentTop = 160f;
 
     /// <summary>The built window and the two ways into it, one per tab.</summary>

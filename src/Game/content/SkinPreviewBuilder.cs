@@ -12,8 +12,6 @@ public static class SkinPreviewBuilder
     /// <summary>Far from every arena, so nothing of a level could ever stand in its picture.</summary>
     public static readonly Vector3 StagePosition = new(500f, 0f, 500f);
 
-    private static readonly Color Pedestal = Color.FromHex("#F2D9A6");
-    private static readonly Color PedestalRim = Color.FromHex("#C99A5B");
 
     /// <summary>Builds the stage and its view inside <paramref name="frame"/>; returns the figure's skin renderer.</summary>
     public static SkinRenderer Build(RectTransform frame)
@@ -21,8 +19,8 @@ public static class SkinPreviewBuilder
         RenderSettings.For(Runtime.Current).StageLayers |= 1 << Layers.Preview;
         var stage = new GameObject("Skin Preview Stage");
         stage.Transform.Position = StagePosition;
-        Figure.Part(stage.Transform, "Pedestal Rim", ShapeKind.Cylinder, PedestalRim, new Vector3(0f, -0.14f, 0f), new Vector3(2.5f, 0.22f, 2.5f));
-        Figure.Part(stage.Transform, "Pedestal", ShapeKind.Cylinder, Pedestal, new Vector3(0f, -0.06f, 0f), new Vector3(2.3f, 0.14f, 2.3f));
+        Figure.Part(stage.Transform, "Pedestal Rim", ShapeKind.Cylinder, Palette.Rim, new Vector3(0f, -0.14f, 0f), new Vector3(2.5f, 0.22f, 2.5f));
+        Figure.Part(stage.Transform, "Pedestal", ShapeKind.Cylinder, Palette.Sand, new Vector3(0f, -0.06f, 0f), new Vector3(2.3f, 0.14f, 2.3f));
 
         var turning = new GameObject("Figure");
         turning.Transform.SetParent(stage.Transform, false);

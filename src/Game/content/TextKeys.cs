@@ -69,6 +69,11 @@ public static class TextKeys
     public const string LossMenu = "loss.menu";
     public const string ScreenshotSaved = "screenshot.saved";
     public const string ScreenshotFailed = "screenshot.failed";
+    public const string ConsentTitle = "consent.title";
+    public const string ConsentKept = "consent.kept";
+    public const string ConsentAnalytics = "consent.analytics";
+    public const string ConsentAccept = "consent.accept";
+    public const string ConsentDecline = "consent.decline";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
@@ -97,6 +102,7 @@ public static class TextKeys
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
         WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
-        SettingsRate, SettingsLinkRefused, SettingsNoBrowser,
+        SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
+        ConsentDecline,
     ];
 }

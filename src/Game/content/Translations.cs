@@ -11,10 +11,8 @@ public static class Translations
     private const string ResourcePrefix = "i18n/";
     private const string ResourceSuffix = ".json";
 
-    private static Loaded _shipped;
-
-    /// <summary>Adds every shipped table, the default language first so it is the fallback; parsed once per process.</summary>
-    public static Localizer Install(Runtime runtime) => Install(runtime, ShippedTables);
+    /// <summary>Adds every shipped table to the world, the default language first so it is the fallback.</summary>
+    public static Localizer Install(Runtime runtime) => Install(runtime, ReadShipped());
 
     /// <summary>
     /// Adds the tables of <paramref name="sources"/> (language, JSON text). A table that cannot be read is left out with
@@ -27,13 +25,11 @@ public static class Translations
     /// <summary>The text of <paramref name="key"/> in the running world's language.</summary>
     public static string Get(string key) => Install(Runtime.Current).Get(key);
 
-    /// <summary>The shipped tables that can be read, the default language first.</summary>
-    public static IReadOnlyList<StringTable> Tables => ShippedTables.Tables;
+    /// <summary>The shipped tables that can be read, the default language first; parsed anew on each call.</summary>
+    public static IReadOnlyList<StringTable> Tables => Load(ReadShipped()).Tables;
 
     /// <summary>Every table embedded in the game, as its language's name and its JSON text.</summary>
     public static IEnumerable<(string Language, string Json)> Shipped => ReadShipped();
-
-    private static Loaded ShippedTables => _shipped ??= Load(ReadShipped());
 
     private static Localizer Install(Runtime runtime, Loaded loaded)
     {

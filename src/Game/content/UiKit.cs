@@ -12,10 +12,10 @@ public static class UiKit
 {
     public static readonly Color Shade = new(0.05f, 0.08f, 0.12f, 0.55f);
     public static readonly Color PillColor = new(0.11f, 0.16f, 0.22f, 0.78f);
-    public static readonly Color WallBlue = Color.FromHex("#3A7BFF");
+    public static readonly Color WallBlue = Palette.Wall;
     public static readonly Color InkTrack = new(0.11f, 0.16f, 0.22f, 0.55f);
-    public static readonly Color RibbonColor = Color.FromHex("#F5B700");
-    public static readonly Color MutedText = Color.FromHex("#636E72");
+    public static readonly Color RibbonColor = Palette.Gold;
+    public static readonly Color MutedText = Palette.MutedText;
 
     /// <summary>A label that shows the text of <paramref name="key"/> and follows language changes.</summary>
     public static Label Text(string name, Transform parent, string key, float size, Color color, bool bold = false)

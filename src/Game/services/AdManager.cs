@@ -1,15 +1,39 @@
+using Korvane;
 using Korvane.Engine.Services;
 
 /// <summary>
-/// The game's one contact with the ads service: initialises it once per run, keeps an interstitial loaded, shows it
-/// when the game flow asks, and puts a banner at the bottom of the screen at the end of a level.
+/// The game's one contact with the ads service: initialises it once per run with the player's consent answer, keeps
+/// an interstitial and a rewarded ad loaded, shows the interstitial when the game flow asks, puts a banner at the
+/// bottom of the screen at the end of a level, and pays a watched rewarded ad to the requester that asked for it.
+/// While a full-screen ad shows, game time and the music stand still.
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager instance;
+    /// <summary>The first retry of a failed rewarded load waits this long; each next one twice as long, up to the longest.</summary>
+    public const float FirstRetryDelay = 2f;
+    public const float LongestRetryDelay = 60f;
 
-    /// <summary>Won levels since the last won-level interstitial; lives for the process.</summary>
-    public static int adCount;
+    public static ref AdManager instance => ref Registered.Value;
+
+    private static readonly WorldLocal<AdManager> Registered = new();
+
+    /// <summary>Won levels since the last won-level interstitial; lives as long as the world.</summary>
+    public static ref int adCount => ref WonLevelsCounted.Value;
+
+    private static readonly WorldLocal<int> WonLevelsCounted = new();
+
+    // Which requester the pending rewarded ad is for; at most one is set, and all are cleared when the ad ends.
+    public static ref bool dailyReward => ref DailyRewardAsked.Value;
+    public static ref bool skinShopTry => ref SkinTryAsked.Value;
+    public static ref bool winDouble => ref WinDoubleAsked.Value;
+    public static ref bool watchAdCoin => ref CoinsAsked.Value;
+    public static ref bool watchAdDimond => ref DiamondsAsked.Value;
+
+    private static readonly WorldLocal<bool> DailyRewardAsked = new();
+    private static readonly WorldLocal<bool> SkinTryAsked = new();
+    private static readonly WorldLocal<bool> WinDoubleAsked = new();
+    private static readonly WorldLocal<bool> CoinsAsked = new();
+    private static readonly WorldLocal<bool> DiamondsAsked = new();
 
     /// <summary>Set once the service has reported a ready adapter; banners and interstitials wait for it.</summary>
     public bool initAd;
@@ -21,23 +45,49 @@ public sealed class AdManager : Component
     public IBannerAd bannerView;
 
     public IInterstitialAd interstitial;
-
-    /// <summary>Set by the level-end multiply button just before it asks for a rewarded advertisement.</summary>
-    public static bool winDouble;
-
-    /// <summary>Set by the skin shop's try button just before it asks for a rewarded advertisement.</summary>
-    public static bool skinShopTry;
-
-    /// <summary>
-    /// Whether a rewarded advertisement is loaded and can be shown. The ads service offers no rewarded advertisements
-    /// yet, so none ever is and the buttons that offer one stay unusable.
-    /// </summary>
-    public bool IsRewardedAdsLoaded { get; private set; }
+    public IRewardedAd rewardedAd;
 
     public string bannerIdAndroid;
     public string interstitialIdAndroid;
+    public string rewardIdAndroid;
+
+    /// <summary>Where the player's consent answer is kept; nothing is asked of the service before there is one.</summary>
+    public SettingsSO settingsSO;
+
+    // What this run showed and paid, for the run's report.
+    public int interstitialsShown;
+    public int rewardedShown;
+    public int rewardsPaid;
+    public bool bannerShown;
+
+    private static readonly WorldLocal<IRewardedAdTarget[]> Targets = new();
 
     private IAdsService _ads;
+    private bool _initialised;
+    private bool _bannerLive;
+    private RewardedAdRequester? _pending;
+    private IRewardedAdTarget _pendingTarget;
+    private float _retryDelay = FirstRetryDelay;
+    private double _retryAt = double.PositiveInfinity;
+    private float _scaleBeforeAd = 1f;
+
+    /// <summary>Whether a rewarded ad is loaded and can be shown; reward buttons are pressable only while it is.</summary>
+    public bool IsRewardedAdsLoaded { get; private set; }
+
+    /// <summary>Whether an ad covers the whole screen now.</summary>
+    public bool IsShowingFullScreenAd { get; private set; }
+
+    /// <summary>Whether a banner stands at the bottom of the screen, so the controls there move up.</summary>
+    public bool IsBannerShowing => _bannerLive && bannerShown;
+
+    /// <summary>The requester whose rewarded ad is asked for or showing, if any.</summary>
+    public RewardedAdRequester? PendingRequester => _pending;
+
+    /// <summary>Names what pays a requester's reward; each scene's target replaces the one of the scene before.</summary>
+    public static void SetRewardTarget(RewardedAdRequester requester, IRewardedAdTarget target) =>
+        RewardTargets[(int)requester] = target;
+
+    private static IRewardedAdTarget[] RewardTargets => Targets.Value ??= new IRewardedAdTarget[5];
 
     protected override void Awake()
     {
@@ -49,14 +99,25 @@ public sealed class AdManager : Component
         instance = this;
         GameObject.KeepAcrossScenes();
         _ads = Runtime.Current.Services.Get<IAdsService>();
+        ClearRequestFlags();
     }
 
-    protected override void Start()
+    protected override void Update()
     {
-        // A second manager removes itself at the end of the frame; it must not initialise the service again first.
-        if (instance == this)
+        // A second manager removes itself at the end of the frame; it must not initialise the service first.
+        if (instance != this)
         {
-            _ads.Initialize(OnInitializationComplete);
+            return;
+        }
+        if (!_initialised && settingsSO.HasAnsweredConsent())
+        {
+            _initialised = true;
+            _ads.Initialize(settingsSO.GetPlayerConsent(), OnInitializationComplete);
+        }
+        if (Time.RealTime >= _retryAt)
+        {
+            _retryAt = double.PositiveInfinity;
+            RequestRewarded();
         }
     }
 
@@ -74,21 +135,47 @@ public sealed class AdManager : Component
         {
             return;
         }
-        // An earlier banner is not destroyed first: only DestroyBanner takes one down.
+        // One banner at a time: a new request replaces the one standing.
+        DestroyBanner();
         bannerView = _ads.CreateBottomBanner(bannerIdAndroid);
+        bannerView.Loaded += HandleBannerLoaded;
+        _bannerLive = true;
         bannerView.Load();
     }
 
-    /// <summary>Shows the rewarded advertisement if one is loaded; otherwise does nothing and the requester's flag stays set.</summary>
-    public void UserChoseToWatchAd()
+    public void DestroyBanner()
     {
-        if (!IsRewardedAdsLoaded)
+        if (_bannerLive)
         {
-            Log.Write("No rewarded advertisement is loaded");
+            _bannerLive = false;
+            bannerView.Destroy();
         }
     }
 
-    public void DestroyBanner() => bannerView?.Destroy();
+    /// <summary>
+    /// Shows the rewarded ad for <paramref name="requester"/> if one is loaded and no other request is pending; the
+    /// reward then goes to that requester alone. Returns whether the ad was asked to show; a refusal leaves no flag set.
+    /// </summary>
+    public bool UserChoseToWatchAd(RewardedAdRequester requester)
+    {
+        if (_pending is not null)
+        {
+            Log.Write("A rewarded ad is already on its way for " + _pending.Value);
+            return false;
+        }
+        if (!IsRewardedAdsLoaded || rewardedAd is null || !rewardedAd.IsLoaded())
+        {
+            Log.Write("No rewarded ad is loaded for " + requester);
+            ClearRequestFlags();
+            return false;
+        }
+        _pending = requester;
+        _pendingTarget = RewardTargets[(int)requester];
+        SetFlag(requester);
+        IsRewardedAdsLoaded = false;
+        rewardedAd.Show();
+        return true;
+    }
 
     /// <summary>Shows the interstitial if one is loaded.</summary>
     public void GameOver()
@@ -124,32 +211,119 @@ public sealed class AdManager : Component
     {
         Log.Write("HandleAdOpened event received");
         AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
+        interstitialsShown++;
+        HoldTheGame();
+    }
+
+    public void HandleOnAdFailedToShow(object sender, AdFailedEventArgs args)
+    {
+        Log.Write("HandleAdFailedToShow event received with message: " + args.Message);
+        interstitial.Destroy();
+        RequestInterstitial();
     }
 
     public void HandleOnAdClosed(object sender, EventArgs args)
     {
         Log.Write("HandleAdClosed event received");
         AnayltyicsManager.current?.OnAdcompleteAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
+        ReleaseTheGame();
         interstitial.Destroy();
         RequestInterstitial();
+    }
+
+    public void HandleRewardedAdLoaded(object sender, EventArgs args)
+    {
+        Log.Write("HandleRewardedAdLoaded event received");
+        _retryDelay = FirstRetryDelay;
+        IsRewardedAdsLoaded = true;
+    }
+
+    /// <summary>Tries again later, each time waiting twice as long, so a reward button is never dead for the rest of the run.</summary>
+    public void HandleRewardedAdFailedToLoad(object sender, AdFailedEventArgs args)
+    {
+        Log.Write("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        IsRewardedAdsLoaded = false;
+        ClearRequestFlags();
+        _retryAt = Time.RealTime + _retryDelay;
+        _retryDelay = Math.Min(_retryDelay * 2f, LongestRetryDelay);
+    }
+
+    public void HandleRewardedAdOpening(object sender, EventArgs args)
+    {
+        Log.Write("HandleRewardedAdOpening event received");
+        AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
+        rewardedShown++;
+        HoldTheGame();
+    }
+
+    public void HandleRewardedAdFailedToShow(object sender, AdFailedEventArgs args)
+    {
+        Log.Write("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+        ClearRequestFlags();
+        RequestRewarded();
+    }
+
+    /// <summary>Pays the requester that asked, if it is still there and may still take it; the reward's type and amount are not used.</summary>
+    public void HandleUserEarnedReward(object sender, EventArgs args)
+    {
+        var target = _pendingTarget;
+        var requester = _pending;
+        ClearRequestFlags();
+        if (requester is null)
+        {
+            Log.Write("A reward arrived that nobody asked for");
+            return;
+        }
+        if (target is not Component component || !Objects.IsLive(component) || !target.CanTakeReward())
+        {
+            Log.Write("The reward for " + requester.Value + " arrived after it could be paid");
+            return;
+        }
+        target.TakeReward();
+        rewardsPaid++;
+        AnayltyicsManager.current?.OnAdcompleteAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
+    }
+
+    public void HandleRewardedAdClosed(object sender, EventArgs args)
+    {
+        Log.Write("HandleRewardedAdClosed event received");
+        ClearRequestFlags();
+        ReleaseTheGame();
+        RequestRewarded();
+    }
+
+    private void HandleBannerLoaded(object sender, EventArgs args)
+    {
+        if (sender == bannerView && _bannerLive)
+        {
+            bannerShown = true;
+        }
     }
 
     private void OnInitializationComplete(IReadOnlyList<AdapterStatus> adapters)
     {
         foreach (var adapter in adapters)
         {
-            if (!adapter.IsReady)
+            if (adapter.IsReady)
+            {
+                Log.Write("Adapter: " + adapter.Name + " is initialized.");
+                initAd = true;
+            }
+            else
             {
                 Log.Write("Adapter: " + adapter.Name + " not ready.");
-                continue;
             }
-            Log.Write("Adapter: " + adapter.Name + " is initialized.");
-            initAd = true;
-            // Consent is fixed (given) and not taken from any setting.
-            _ads.SetVideoPartnerConsent(true);
-            _ads.SetSecondPartnerConsent(true, "1");
-            RequestInterstitial();
         }
+        if (!initAd)
+        {
+            return;
+        }
+        // The partners and the ad requests once, whatever the number of ready adapters.
+        var consent = settingsSO.GetPlayerConsent();
+        _ads.SetVideoPartnerConsent(consent);
+        _ads.SetSecondPartnerConsent(true, consent ? "1" : "0");
+        RequestInterstitial();
+        RequestRewarded();
     }
 
     private void RequestInterstitial()
@@ -162,7 +336,87 @@ public sealed class AdManager : Component
         interstitial.Loaded += HandleOnAdLoaded;
         interstitial.FailedToLoad += HandleOnAdFailedToLoad;
         interstitial.Opening += HandleOnAdOpened;
+        interstitial.FailedToShow += HandleOnAdFailedToShow;
         interstitial.Closed += HandleOnAdClosed;
         interstitial.Load();
+    }
+
+    private void RequestRewarded()
+    {
+        if (!initAd)
+        {
+            return;
+        }
+        rewardedAd?.Destroy();
+        IsRewardedAdsLoaded = false;
+        rewardedAd = _ads.CreateRewarded(rewardIdAndroid);
+        rewardedAd.Loaded += HandleRewardedAdLoaded;
+        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.Opening += HandleRewardedAdOpening;
+        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.EarnedReward += HandleUserEarnedReward;
+        rewardedAd.Closed += HandleRewardedAdClosed;
+        rewardedAd.Load();
+    }
+
+    /// <summary>Game time and the music stop under a full-screen ad; the scale the game had comes back after it.</summary>
+    private void HoldTheGame()
+    {
+        if (IsShowingFullScreenAd)
+        {
+            return;
+        }
+        IsShowingFullScreenAd = true;
+        _scaleBeforeAd = Time.TimeScale;
+        Time.TimeScale = 0f;
+        AudioManager.current?.PauseMusic(SoundType.BGM);
+    }
+
+    private void ReleaseTheGame()
+    {
+        if (!IsShowingFullScreenAd)
+        {
+            return;
+        }
+        IsShowingFullScreenAd = false;
+        Time.TimeScale = _scaleBeforeAd;
+        // Only the menu plays the background music; a level keeps it stopped.
+        if (Runtime.Current.Scenes.Active.BuildIndex == (int)SceneIndex.Main_Menu)
+        {
+            AudioManager.current?.PlayMusic(SoundType.BGM);
+        }
+    }
+
+    private void ClearRequestFlags()
+    {
+        _pending = null;
+        _pendingTarget = null;
+        dailyReward = false;
+        skinShopTry = false;
+        winDouble = false;
+        watchAdCoin = false;
+        watchAdDimond = false;
+    }
+
+    private static void SetFlag(RewardedAdRequester requester)
+    {
+        switch (requester)
+        {
+            case RewardedAdRequester.dailyReward:
+                dailyReward = true;
+                break;
+            case RewardedAdRequester.skinShopTry:
+                skinShopTry = true;
+                break;
+            case RewardedAdRequester.winDouble:
+                winDouble = true;
+                break;
+            case RewardedAdRequester.watchAdCoin:
+                watchAdCoin = true;
+                break;
+            case RewardedAdRequester.watchAdDimond:
+                watchAdDimond = true;
+                break;
+        }
     }
 }

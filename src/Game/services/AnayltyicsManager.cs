@@ -13,7 +13,9 @@ public sealed class AnayltyicsManager : Component
     // Long enough for the last events to reach the disk, short enough that quitting never hangs on a bad disk.
     private static readonly TimeSpan QuitFlush = TimeSpan.FromSeconds(2);
 
-    public static AnayltyicsManager current;
+    public static ref AnayltyicsManager current => ref Registered.Value;
+
+    private static readonly WorldLocal<AnayltyicsManager> Registered = new();
 
     /// <summary>Ad-complete reports in this run.</summary>
     public int count;

@@ -22,7 +22,9 @@ public class ObjectPoolingManager : Component
         public int size;
     }
 
-    public static ObjectPoolingManager current;
+    public static ref ObjectPoolingManager current => ref Registered.Value;
+
+    private static readonly WorldLocal<ObjectPoolingManager> Registered = new();
 
     public List<Pool> pools = new();
     public Dictionary<PoolObjectTag, Queue<GameObject>> poolDictionary;

@@ -24,7 +24,9 @@ public sealed class ScreenShotSystem : Component
     // Long enough for a picture still being written at quit, short enough that quitting never hangs on a bad disk.
     private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(3);
 
-    public static ScreenShotSystem current;
+    public static ref ScreenShotSystem current => ref Registered.Value;
+
+    private static readonly WorldLocal<ScreenShotSystem> Registered = new();
 
     public readonly EventList onBeforScreenShot = new();
     public readonly EventList onAfterScreenShot = new();

@@ -13,7 +13,9 @@ public sealed class ToastSystem : Component
     private const float SlideTime = 0.2f;
     private const float HiddenOffset = 260f;
 
-    public static ToastSystem current;
+    public static ref ToastSystem current => ref Registered.Value;
+
+    private static readonly WorldLocal<ToastSystem> Registered = new();
 
     /// <summary>The pill, anchored to the top of the screen; its text and icon are children.</summary>
     public RectTransform pill;

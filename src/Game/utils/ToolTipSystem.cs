@@ -16,7 +16,9 @@ public sealed class ToolTipSystem : Component
 
     private static readonly Color FlashRed = new(0.69803923f, 0.03137255f, 0f, 1f);
 
-    public static ToolTipSystem Instance;
+    public static ref ToolTipSystem Instance => ref Registered.Value;
+
+    private static readonly WorldLocal<ToolTipSystem> Registered = new();
 
     public Image bgImage;
 

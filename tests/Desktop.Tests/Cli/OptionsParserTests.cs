@@ -1,4 +1,5 @@
 using Korvane.Desktop.Cli;
+using Korvane.Engine.Services;
 
 namespace Korvane.Desktop.Tests.Cli;
 
@@ -15,6 +16,9 @@ public class OptionsParserTests
         var data = Path.GetTempPath();
         Assert.Equal(new DesktopOptions { Headless = true, Autoplay = true, Levels = 50, Seed = 0, Level = 7, DataDir = Path.GetFullPath(data), ReportFile = file },
             OptionsParser.Parse(["--headless", "--autoplay", "--levels", "50", "--seed", "0", "--level", "7", "--data-dir", data, "--report", file]));
+        Assert.Equal(AdsFill.Fill, OptionsParser.Parse(["--ads", "fill"]).Ads);
+        Assert.Equal(AdsFill.None, OptionsParser.Parse(["--ads", "none"]).Ads);
+        Assert.Equal(AdsFill.Fail, OptionsParser.Parse(["--ads", "fail"]).Ads);
         foreach (var (name, screen) in new[]
         {
             ("shop", MenuScreen.Shop), ("abilities", MenuScreen.Abilities), ("daily", MenuScreen.Daily),
@@ -43,6 +47,8 @@ public class OptionsParserTests
         { ["--log", "/no/such/folder/korvane.log"], "does not exist" },
         { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
         { ["--test-scene", "--autoplay"], "not the game" },
+        { ["--ads", "Fill"], "--ads takes fill, none or fail, not 'Fill'" },
+        { ["--ads"], "--ads needs a value" },
         { ["--test-scene", "--open", "shop"], "no menu" },
         { ["--open"], "--open needs a value" },
         { ["--open", "Shop"], "not 'Shop'" },
@@ -63,7 +69,7 @@ public class OptionsParserTests
         foreach (var option in new[]
         {
             "--data-dir DIR", "--seed N", "--level N", "--headless", "--autoplay", "--levels N", "--report FILE",
-            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--open shop|abilities|daily|settings|languages|ranks", "--test-scene", "--uncapped", "--help",
+            "--fixed-step", "--frames N", "--screenshot FILE --after-frames N", "--log FILE", "--open shop|abilities|daily|settings|languages|ranks", "--ads fill|none|fail", "--test-scene", "--uncapped", "--help",
         })
         {
             Assert.Contains(option, OptionsParser.Usage);

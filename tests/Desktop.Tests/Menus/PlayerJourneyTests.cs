@@ -1,23 +1,24 @@
 using System.Globalization;
 using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Rendering;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Menus;
 
 /// <summary>
-/// The game as a new player meets it, in a real window driven by xdotool: the menu, Play behind the loading bar, a
+/// The game as a new player meets it, in a real window driven by xdotool: the consent question, the menu, Play behind the loading bar, a
 /// level lost by waiting, Retry, a level won by drawing walls between the hero and the enemies, Collect, and the menu
 /// again with the new balance. Each screen is checked by its pixels for its main elements.
 /// </summary>
 public class PlayerJourneyTests
 {
-    private const string Primary = "#2ECC71";
-    private const string Secondary = "#3498DB";
-    private const string Coin = "#FFC93C";
-    private const string Diamond = "#4CD3FF";
-    private const string Wall = "#3A7BFF";
-    private const string Hero = "#1FB5A8";
-    private const string Enemy = "#E5484D";
+    private static readonly Color Primary = Palette.Primary;
+    private static readonly Color Secondary = Palette.Secondary;
+    private static readonly Color Coin = Palette.Coin;
+    private static readonly Color Diamond = Palette.Diamond;
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color Hero = Palette.PlayerBody;
+    private static readonly Color Enemy = Palette.NormalEnemy;
     private const int MaxAttempts = 5;
 
     [WindowFact]
@@ -26,6 +27,8 @@ public class PlayerJourneyTests
         using var run = KorvaneRun.Start("--data-dir", "data");
         var journey = new Journey(run);
 
+        // The first run asks for consent over the menu before anything else.
+        run.AcceptConsent();
         var coinsBefore = journey.Look(IsMenu, "the menu", menu =>
         {
             AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");
@@ -115,10 +118,10 @@ public class PlayerJourneyTests
 
     private static bool IsLevel(Picture p) => p.ShadesOf(Hero, 150, 26f).Count > 100 && p.ShadesOf(Enemy, 150, 26f).Count > 100;
 
-    /// <summary>At least a few hundred pixels of <paramref name="hex"/>'s shades inside <paramref name="box"/>.</summary>
-    private static void AssertShows(Picture picture, string hex, (int Left, int Top, int Right, int Bottom) box, string what)
+    /// <summary>At least a few hundred pixels of <paramref name="colour"/>'s shades inside <paramref name="box"/>.</summary>
+    private static void AssertShows(Picture picture, Color colour, (int Left, int Top, int Right, int Bottom) box, string what)
     {
-        var target = SKColor.Parse(hex);
+        var target = Picture.Sk(colour);
         var count = 0;
         for (var y = box.Top; y < box.Bottom; y++)
         {
@@ -127,7 +130,7 @@ public class PlayerJourneyTests
                 count += Picture.IsShade(picture[x, y], target, 18f) ? 1 : 0;
             }
         }
-        Assert.True(count > 300, $"{what} is missing: {count} pixels of {hex} in {box}");
+        Assert.True(count > 300, $"{what} is missing: {count} pixels of {target} in {box}");
     }
 
     private sealed class Journey

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Storage;
 using SkiaSharp;
 
@@ -30,10 +31,11 @@ public class SettingsWindowTests
             using (var run = KorvaneRun.Start("--data-dir", data))
             {
                 var window = new WindowDriver(run);
+                run.AcceptConsent();
                 english = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu").PixelsIn(LevelLine);
 
                 window.Click(SettingsButton);
-                LookUntil(window, run, p => Shows(p, SoundSwitch, "#2ECC71"), "the settings with the sound switch on");
+                LookUntil(window, run, p => Shows(p, SoundSwitch, Palette.Primary), "the settings with the sound switch on");
                 var from = run.LogLines.Count;
                 window.Click(SoundSwitch);
                 run.WaitForLog("Settings: sound off", from);
@@ -41,7 +43,7 @@ public class SettingsWindowTests
 
                 window.Click(LanguageButton);
                 // The button's dark face beside its caption.
-                LookUntil(window, run, p => Shows(p, ArabicButton - new Vector2(150, 0), "#2D3436"), "the languages");
+                LookUntil(window, run, p => Shows(p, ArabicButton - new Vector2(150, 0), Palette.Ink), "the languages");
                 from = run.LogLines.Count;
                 window.Click(ArabicButton);
                 run.WaitForLog("The interface is now in Arabic", from);
@@ -83,7 +85,7 @@ public class SettingsWindowTests
         return null;
     }
 
-    private static bool Shows(Picture p, Vector2 at, string colour) =>
+    private static bool Shows(Picture p, Vector2 at, Color colour) =>
         p.ShadesOf(colour, ((int)at.X - 6, (int)at.Y - 6, (int)at.X + 6, (int)at.Y + 6), tolerance: 8f).Count > 100;
 
     private static JsonElement StoredSettings(string data)

@@ -1,5 +1,6 @@
 using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Storage;
 
 namespace Korvane.Desktop.Tests.Menus;
@@ -11,12 +12,12 @@ namespace Korvane.Desktop.Tests.Menus;
 /// </summary>
 public class ShopWindowTests
 {
-    private const string Primary = "#2ECC71";
-    private const string Secondary = "#3498DB";
-    private const string Teal = "#1FB5A8";
-    private const string Stripes = "#FF8A3D";
-    private const string StripesBand = "#FFE066";
-    private const string Stage = "#E3F4FF";
+    private static readonly Color Primary = Palette.Primary;
+    private static readonly Color Secondary = Palette.Secondary;
+    private static readonly Color Teal = Palette.PlayerBody;
+    private static readonly Color Stripes = SkinAssets.Skins()[1].playerSkin.bodyColor;
+    private static readonly Color StripesBand = SkinAssets.Skins()[1].playerSkin.patternColor;
+    private static readonly Color Stage = Palette.ShopStage;
     private const int Looks = 40;
 
     // Where the controls stand, in the 1080 × 1920 layout the window shows at half size.

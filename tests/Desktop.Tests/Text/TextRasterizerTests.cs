@@ -106,7 +106,7 @@ public class TextRasterizerTests(FontsFixture fixture) : IClassFixture<FontsFixt
     [Fact]
     public void The_outline_is_in_its_own_colour_around_a_white_fill()
     {
-        var outlined = new TextStyle(60f, Bold: true, Outline: 4f, OutlineColor: Color.FromHex("#2D3436"));
+        var outlined = new TextStyle(60f, Bold: true, Outline: 4f, OutlineColor: Palette.Ink);
         using var withOutline = Rasterize("H", outlined);
         using var plain = Rasterize("H", outlined with { Outline = 0f });
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Korvane.Engine.Rendering;
 
 namespace Korvane.Desktop.Tests.Window;
 
@@ -21,11 +22,11 @@ public class GameWindowTests
 
         // Below the HUD's top row, above the ability buttons and the ink bar.
         var field = (0, 120, picture.Width, 720);
-        var sand = picture.ShadesOf("#F2D9A6", field);
-        var tiles = picture.ShadesOf("#E6C98F", field);
-        var player = picture.ShadesOf("#1FB5A8", field);
-        var enemies = picture.ShadesOf("#E5484D", field);
-        var walls = picture.ShadesOf("#3A7BFF", field, tolerance: 34f);
+        var sand = picture.ShadesOf(Palette.Sand, field);
+        var tiles = picture.ShadesOf(Palette.SandTile, field);
+        var player = picture.ShadesOf(Palette.PlayerBody, field);
+        var enemies = picture.ShadesOf(Palette.NormalEnemy, field);
+        var walls = picture.ShadesOf(Palette.Wall, field, tolerance: 34f);
         var summary = string.Join("\n", sand, tiles, player, enemies, walls);
 
         Assert.True(sand.Count + tiles.Count > picture.Width * 600 / 3, $"the arena is missing\n{summary}");
@@ -51,9 +52,12 @@ public class GameWindowTests
         X11Client.Focus(run.Display, window);
         var id = window.ToString(CultureInfo.InvariantCulture);
 
+        // A new player answers the consent question first; no ad loads before.
+        var asked = run.AcceptConsent();
+
         // Press Play once the menu takes it: until the game scene is being built, each click may land on the boot or
         // loading screens, where it does nothing.
-        var booted = run.WaitForLog("HandleAdLoaded");
+        var booted = run.WaitForLog("HandleAdLoaded", asked);
         var line = booted;
         while (!run.LogLines.Skip(booted).Any(l => l.StartsWith("Health is Reset for Player", StringComparison.Ordinal)))
         {

@@ -93,18 +93,44 @@ public sealed class KorvaneRun : IDisposable
         var index = -1;
         WaitFor(() =>
         {
-            var lines = LogLines;
-            for (var i = from; i < lines.Count; i++)
-            {
-                if (lines[i].StartsWith(prefix, StringComparison.Ordinal))
-                {
-                    index = i;
-                    return true;
-                }
-            }
-            return false;
+            index = FindFrom(LogLines, from, prefix);
+            return index >= 0;
         }, $"a log line starting '{prefix}'");
         return index;
+    }
+
+    /// <summary>
+    /// A new player's first step: waits for the consent question over the menu and presses Accept (right of the
+    /// middle near the panel's foot in a 540 × 960 window) until the game takes the answer; that log line's index.
+    /// </summary>
+    public int AcceptConsent()
+    {
+        var asked = WaitForLog("Asking for consent");
+        var window = Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        var index = -1;
+        WaitFor(() =>
+        {
+            var lines = LogLines;
+            index = FindFrom(lines, asked, "Consent given");
+            if (index < 0)
+            {
+                Xdotool("mousemove", "--window", window, "372", "637", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.2");
+            }
+            return index >= 0;
+        }, "the consent question to take Accept");
+        return index;
+    }
+
+    private static int FindFrom(IReadOnlyList<string> lines, int from, string prefix)
+    {
+        for (var i = from; i < lines.Count; i++)
+        {
+            if (lines[i].StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     public int WaitForExit()

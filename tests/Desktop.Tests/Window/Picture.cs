@@ -1,3 +1,4 @@
+using Korvane.Engine.Rendering;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Window;
@@ -20,12 +21,13 @@ public sealed class Picture : IDisposable
     public SKColor this[int x, int y] => _bitmap.GetPixel(x, y);
 
     /// <summary>Where the pixels at or below row <paramref name="fromRow"/> lie that are this colour under some light.</summary>
-    public Region ShadesOf(string hex, int fromRow, float tolerance = 22f) => ShadesOf(hex, (0, fromRow, Width, Height), tolerance);
+    public Region ShadesOf(Color colour, int fromRow, float tolerance = 22f) => ShadesOf(colour, (0, fromRow, Width, Height), tolerance);
 
     /// <summary>Where the pixels inside <paramref name="box"/> (left, top inclusive; right, bottom exclusive) lie that are this colour under some light.</summary>
-    public Region ShadesOf(string hex, (int Left, int Top, int Right, int Bottom) box, float tolerance = 22f)
+    public Region ShadesOf(Color colour, (int Left, int Top, int Right, int Bottom) box, float tolerance = 22f)
     {
-        var target = SKColor.Parse(hex);
+        var target = Sk(colour);
+        var hex = target.ToString();
         long count = 0, sumX = 0, sumY = 0;
         int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
         for (var y = Math.Max(0, box.Top); y < Math.Min(Height, box.Bottom); y++)
@@ -54,6 +56,10 @@ public sealed class Picture : IDisposable
         var k = Vector3.Dot(p, t) / Vector3.Dot(t, t);
         return k is >= 0.55f and <= 1.3f && Vector3.Distance(p, Vector3.Min(t * k, new Vector3(255))) <= tolerance;
     }
+
+    /// <summary>A palette colour as the picture's bytes.</summary>
+    public static SKColor Sk(Color colour) =>
+        new((byte)(colour.R * 255f + 0.5f), (byte)(colour.G * 255f + 0.5f), (byte)(colour.B * 255f + 0.5f), (byte)(colour.A * 255f + 0.5f));
 
     public static float Brightness(SKColor c) => (c.Red + c.Green + c.Blue) / 3f;
 

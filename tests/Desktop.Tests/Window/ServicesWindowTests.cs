@@ -9,7 +9,7 @@ public class ServicesWindowTests
     public void Pressing_T_twice_saves_two_numbered_pictures_in_the_pictures_folder_and_none_in_the_working_folder()
     {
         using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
-        var line = run.WaitForLog("HandleAdLoaded");
+        var line = run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
         var window = FocusedWindow(run);
 
         run.Xdotool("key", "--window", window, "t");

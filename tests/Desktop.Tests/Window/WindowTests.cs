@@ -9,8 +9,8 @@ namespace Korvane.Desktop.Tests.Window;
 
 public class WindowTests
 {
-    private static readonly SKColor SkyTop = SKColor.Parse("#7EC8F0");
-    private static readonly SKColor SkyBottom = SKColor.Parse("#CFEFFF");
+    private static readonly SKColor SkyTop = Picture.Sk(Palette.SkyTop);
+    private static readonly SKColor SkyBottom = Picture.Sk(Palette.SkyBottom);
 
     [WindowFact]
     public void A_screenshot_shows_the_sky_gradient_the_shapes_in_their_colours_and_the_text()
@@ -35,10 +35,10 @@ public class WindowTests
         // colour: found in a box around that point. The right-handed view along +z shows +x (the normal enemy) on the left.
         var figures = new[]
         {
-            ("#1FB5A8", RenderTestScene.PlayerFeet),
-            ("#E5484D", RenderTestScene.NormalEnemyFeet),
-            ("#5B6B7F", RenderTestScene.ArmouredEnemyFeet),
-            ("#8E4EC6", RenderTestScene.SuperEnemyFeet),
+            (Palette.PlayerBody, RenderTestScene.PlayerFeet),
+            (Palette.NormalEnemy, RenderTestScene.NormalEnemyFeet),
+            (Palette.ArmouredEnemy, RenderTestScene.ArmouredEnemyFeet),
+            (Palette.SuperEnemy, RenderTestScene.SuperEnemyFeet),
         };
         var regions = new List<Picture.Region>();
         foreach (var (colour, feet) in figures)
@@ -54,11 +54,11 @@ public class WindowTests
         Assert.True(regions[1].Centre.X < middle - 60 && regions[2].Centre.X > middle + 60, summary);
 
         // Twenty wall segments, ten bullets, the sand, and a health bar over the normal enemy's head.
-        var wall = picture.ShadesOf("#3A7BFF", 180, tolerance: 34f);
-        var bullets = picture.ShadesOf("#FF9F1C", 180);
-        var sand = picture.ShadesOf("#F2D9A6", 0);
+        var wall = picture.ShadesOf(Palette.Wall, 180, tolerance: 34f);
+        var bullets = picture.ShadesOf(Palette.Bullet, 180);
+        var sand = picture.ShadesOf(Palette.Sand, 0);
         var head = Project(RenderTestScene.NormalEnemyFeet + new Vector3(0f, 2.55f, 0f), picture.Width, picture.Height);
-        var bar = picture.ShadesOf("#FF4D4F", Around(head, 24, 8), tolerance: 30f);
+        var bar = picture.ShadesOf(Palette.HealthFill, Around(head, 24, 8), tolerance: 30f);
         summary = string.Join("\n", summary, wall, bullets, sand, bar);
         Assert.True(wall.Count > 8000, summary);
         Assert.True(bullets.Count > 100, summary);
@@ -92,7 +92,7 @@ public class WindowTests
         Assert.True(white > 800 && outline > 300, $"title: {white} white and {outline} outline pixels");
 
         // The interface draws over the world: the green button near the bottom, its caption in white inside it.
-        var button = picture.ShadesOf("#2ECC71", 180, tolerance: 6f);
+        var button = picture.ShadesOf(Palette.Primary, 180, tolerance: 6f);
         Assert.True(button.Count > 12000 && button.Bounds.Bottom > 850 && Math.Abs(button.Centre.X - middle) < 10, button.ToString());
         var caption = CountWhite(picture, button.Bounds);
         Assert.True(caption > 300, $"{caption} white caption pixels in {button}");
@@ -103,7 +103,7 @@ public class WindowTests
     {
         // The game's own screenshot taker answers T, so this runs the game to its menu.
         using var run = KorvaneRun.Start("--data-dir", "data");
-        run.WaitForLog("HandleAdLoaded");
+        run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
         var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
         X11Client.Focus(run.Display, ulong.Parse(window));
 
@@ -123,12 +123,12 @@ public class WindowTests
         Assert.EndsWith("(900 x 960)", line);
         using var picture = new Picture(line["screenshot: ".Length..].Split(" (")[0]);
 
-        var bar = SKColor.Parse("#1B3A4F");
+        var bar = Picture.Sk(Palette.Letterbox);
         AssertClose(bar, picture[40, 480], 2, "left bar");
         AssertClose(bar, picture[860, 480], 2, "right bar");
         AssertClose(bar, picture[178, 900], 2, "just left of the picture");
         AssertClose(SkyTop, picture[184, 3], 4, "the picture's top-left corner");
-        var button = picture.ShadesOf("#2ECC71", 180, tolerance: 6f);
+        var button = picture.ShadesOf(Palette.Primary, 180, tolerance: 6f);
         Assert.True(Math.Abs(button.Centre.X - 450) < 10 && button.Bounds.Left > 180 && button.Bounds.Right < 720, button.ToString());
     }
 
@@ -195,21 +195,14 @@ public class WindowTests
     private static Vector2 Project(Vector3 world, int width, int height)
     {
         using var host = new HeadlessHost();
-        Screen.SetSize(width, height);
-        try
-        {
-            var camera = new GameObject("camera");
-            camera.Transform.Position = RenderTestScene.CameraPosition;
-            camera.Transform.LookAt(RenderTestScene.CameraTarget);
-            var lens = camera.AddComponent<Camera>();
-            lens.FieldOfView = RenderTestScene.CameraFieldOfView;
-            var screen = lens.WorldToScreenPoint(world);
-            return new Vector2(screen.X, screen.Y);
-        }
-        finally
-        {
-            Screen.SetSize(1080, 1920);
-        }
+        host.Runtime.Screen.SetSize(width, height);
+        var camera = new GameObject("camera");
+        camera.Transform.Position = RenderTestScene.CameraPosition;
+        camera.Transform.LookAt(RenderTestScene.CameraTarget);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = RenderTestScene.CameraFieldOfView;
+        var screen = lens.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
     }
 
     private static (int Left, int Top, int Right, int Bottom) Around(Vector2 centre, int halfWidth, int halfHeight) =>

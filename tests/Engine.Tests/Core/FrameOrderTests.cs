@@ -1,3 +1,5 @@
+using Korvane.Engine.Hosting;
+
 namespace Korvane.Engine.Tests.Core;
 
 public class FrameOrderTests : CoreFixture
@@ -133,18 +135,18 @@ public class FrameOrderTests : CoreFixture
     [Fact]
     public void A_throwing_component_is_rethrown_in_tests_and_disabled_in_the_shipped_game()
     {
-        var go = new GameObject("thrower");
-        var thrower = go.AddComponent<Thrower>();
+        new GameObject("thrower").AddComponent<Thrower>();
         Assert.Throws<InvalidOperationException>(() => Host.RunFrame());
 
-        Host.Runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
+        using var shipped = new HeadlessHost(HostSettings.Game(seed: 0));
+        var thrower = new GameObject("thrower").AddComponent<Thrower>();
         var log = new ListLogSink();
-        Host.Runtime.Log.AddCapture(log);
-        Host.RunFrames(3);
-        Assert.Equal(2, thrower.Updates);
+        shipped.Runtime.Log.AddCapture(log);
+        shipped.RunFrames(3);
+        Assert.Equal(1, thrower.Updates);
         Assert.False(thrower.Enabled);
-        Assert.Equal(1, Host.Runtime.ExceptionCount);
-        Assert.Contains("boom", Host.Runtime.FirstException);
+        Assert.Equal(1, shipped.Runtime.ExceptionCount);
+        Assert.Contains("boom", shipped.Runtime.FirstException);
         Assert.Single(log.Errors);
     }
 }

@@ -41,7 +41,6 @@ public class CameraTests : IDisposable
     [Fact]
     public void Pixel_zero_is_the_top_left_corner_in_the_right_handed_view()
     {
-        Screen.SetSize(1080, 1920);
         // Looking along +z with y up, a right-handed view shows +x on the left of the screen.
         var camera = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero, 60f);
         var centre = camera.ScreenPointToRay(new Vector2(540, 960));
@@ -87,7 +86,6 @@ public class CameraTests : IDisposable
 
     public void Dispose()
     {
-        Screen.SetSize(1080, 1920);
         _host.Dispose();
     }
 }

@@ -188,7 +188,7 @@ public class TweenTests : UiFixture
         var values = new List<float>();
         Tweens.MoveAnchored(rect, new Vector2(300, 400), 0.25f, Ease.OutBack);
         Tweens.Scale(image.Transform, new Vector3(1.2f), 0.25f, Ease.InOutQuad);
-        Tweens.Color(image, Color.FromHex("#E74C3C"), 0.25f, Ease.OutElastic);
+        Tweens.Color(image, Palette.Danger, 0.25f, Ease.OutElastic);
         Tweens.Fill(image, 0.25f, 0.25f);
         Tweens.Value(0f, 90f, 0.25f, Ease.Linear, values.Add);
 
@@ -196,7 +196,7 @@ public class TweenTests : UiFixture
 
         Assert.Equal(new Vector2(300, 400), rect.AnchoredPosition);
         Assert.Equal(new Vector3(1.2f), image.Transform.LocalScale);
-        Assert.Equal(Color.FromHex("#E74C3C"), image.Color);
+        Assert.Equal(Palette.Danger, image.Color);
         Assert.Equal(0.25f, image.FillAmount);
         Assert.Equal(15, values.Count);
         Assert.Equal(90f, values[^1]);

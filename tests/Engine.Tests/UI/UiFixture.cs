@@ -11,7 +11,6 @@ public abstract class UiFixture : IDisposable
 {
     protected UiFixture()
     {
-        Screen.SetSize(1080, 1920);
         Host = new HeadlessHost();
         Input = new ScriptedInput();
         InputState.Attach(Host.Loop, Input);
@@ -67,7 +66,6 @@ public abstract class UiFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Screen.SetSize(1080, 1920);
         GC.SuppressFinalize(this);
     }
 }

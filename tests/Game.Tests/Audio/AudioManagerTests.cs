@@ -10,12 +10,6 @@ public sealed class AudioManagerTests : IDisposable
     private readonly HeadlessHost _host = new(seed: 1);
     private readonly SettingsSO _settings = SettingsAssets.Settings();
 
-    public AudioManagerTests()
-    {
-        _host.Runtime.MakeCurrent();
-        AudioManager.current = null;
-    }
-
     private HeadlessAudioOutput Output => SoundLog.Output(_host.Runtime);
 
     private List<(string operation, SoundType sound)> Requests => SoundLog.Requests(_host.Runtime);

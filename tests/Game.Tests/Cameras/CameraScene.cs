@@ -70,6 +70,5 @@ internal sealed class CameraScene : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Screen.SetSize(1080, 1920);
     }
 }

@@ -49,8 +49,8 @@ internal static class FigureOnScreen
             var (bottom, top) = Project(camera, figure, label);
             foreach (var point in new[] { bottom, top })
             {
-                slack = MathF.Min(slack, MathF.Min(point.X - CameraRig.SideMargin, 1f - CameraRig.SideMargin - point.X));
-                slack = MathF.Min(slack, MathF.Min(point.Y - CameraRig.TopMargin, 1f - CameraRig.BottomMargin - point.Y));
+                slack = MathF.Min(slack, MathF.Min(point.X - CameraFraming.SideMargin, 1f - CameraFraming.SideMargin - point.X));
+                slack = MathF.Min(slack, MathF.Min(point.Y - CameraFraming.TopMargin, 1f - CameraFraming.BottomMargin - point.Y));
             }
         }
         return slack;

@@ -3,12 +3,11 @@ using Korvane.Engine.Hosting;
 
 namespace Korvane.Tests.Combat;
 
-/// <summary>A fresh headless world per test, with its log captured. Registered instances of earlier worlds are cleared.</summary>
+/// <summary>A fresh headless world per test, with its log captured.</summary>
 public abstract class CombatFixture : IDisposable
 {
     protected CombatFixture(double step = HeadlessHost.DefaultStep)
     {
-        ObjectPoolingManager.current = null;
         Host = new HeadlessHost(seed: 7, step: step);
         Host.Runtime.Log.AddCapture(LogLines);
     }

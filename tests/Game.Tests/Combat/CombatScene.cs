@@ -17,7 +17,6 @@ public abstract class CombatScene : CombatFixture
     protected CombatScene(double step = 1.0 / 60.0)
         : base(step)
     {
-        PlayerController.player = null;
         using (Host.Runtime.BeginBuild())
         {
             SoundBank.AddAudioManager(SettingsAssets.Settings());

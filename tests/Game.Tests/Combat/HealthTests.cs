@@ -96,7 +96,6 @@ public class HealthTests : CombatFixture
     [Fact]
     public void One_player_is_registered_at_a_time_and_a_new_one_after_the_first_is_gone()
     {
-        PlayerController.player = null;
         var first = Make<PlayerController>(1);
         var second = Make<PlayerController>(1);
         Assert.Same(first, PlayerController.player);

@@ -54,15 +54,11 @@ internal sealed class DrawingRig : TestWorld
         {
             enemies = [(CombatTemplates.NormalEnemy, BystanderPosition)];
         }
-        Screen.SetSize(1080, 1920);
-        PlayerController.player = null;
         PlayerData.playerSaveData.currentLevelNumber = level;
         using (Runtime.BeginBuild())
         {
             SoundBank.AddAudioManager(Assets.Settings);
-            var ads = new GameObject("AdManager").AddComponent<AdManager>();
-            ads.bannerIdAndroid = "banner-unit";
-            ads.interstitialIdAndroid = "interstitial-unit";
+            AddAdManager();
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
 
             var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -53,9 +53,7 @@ internal sealed class FlowRig : TestWorld
             loadingScreen.Transform.SetParent(loader.Transform);
             loadingScreen.SetActive(false);
             SoundBank.AddAudioManager(Assets.Settings);
-            var ads = new GameObject("AdManager").AddComponent<AdManager>();
-            ads.bannerIdAndroid = "banner-unit";
-            ads.interstitialIdAndroid = "interstitial-unit";
+            AddAdManager();
             new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
         }
         RunUntil(() => ActiveScene == (int)SceneIndex.Main_Menu, 10);

@@ -1,5 +1,6 @@
 using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
+using Korvane.Tests.Ads;
 
 namespace Korvane.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Korvane.Engine.Services;
+using Korvane.Tests.Ads;
 
 namespace Korvane.Tests.Flow;
 

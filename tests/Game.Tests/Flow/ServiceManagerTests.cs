@@ -1,106 +1,10 @@
 using Korvane.Engine.Services;
+using Korvane.Tests.Ads;
 
 namespace Korvane.Tests.Flow;
 
 public class ServiceManagerTests
 {
-    [Fact]
-    public void EveryReadyAdapterRequestsAnInterstitialAndTheLastOneIsShown()
-    {
-        using var world = new TestWorld();
-        world.Ads.Adapters.Clear();
-        world.Ads.Adapters.AddRange([new("first", true), new("second", false), new("third", true), new("fourth", true)]);
-        var ads = MakeAdManager();
-        world.RunFrame();
-
-        Assert.True(ads.initAd);
-        Assert.Equal(
-            ["Adapter: first is initialized.", "Adapter: second not ready.", "Adapter: third is initialized.", "Adapter: fourth is initialized."],
-            world.Log.Lines.Where(l => l.StartsWith("Adapter: ")));
-        Assert.Equal(3, world.Ads.Count(AdsRequestKind.VideoPartnerConsent));
-        Assert.Equal(3, world.Ads.Requests.Count(r => r == new AdsRequest(AdsRequestKind.SecondPartnerConsent, "true 1")));
-        Assert.Equal(3, world.Ads.Count(AdsRequestKind.InterstitialLoad));
-
-        ads.GameOver();
-
-        // A shown interstitial closes, is destroyed and the next one is loaded.
-        Assert.Equal(1, world.Ads.Count(AdsRequestKind.InterstitialShow));
-        Assert.Equal(1, world.Ads.Count(AdsRequestKind.InterstitialDestroy));
-        Assert.Equal(4, world.Ads.Count(AdsRequestKind.InterstitialLoad));
-        Assert.Contains("HandleAdClosed event received", world.Log.Lines);
-    }
-
-    [Fact]
-    public void WithoutAReadyAdapterNoBannerOrInterstitialIsEverRequested()
-    {
-        using var world = new TestWorld();
-        world.Ads.Adapters.Clear();
-        world.Ads.Adapters.Add(new("only", false));
-        var ads = MakeAdManager();
-        world.RunFrame();
-
-        ads.RequestBanner();
-        ads.GameOver();
-        ads.DestroyBanner();
-
-        Assert.False(ads.initAd);
-        Assert.Equal([AdsRequestKind.Initialize], world.Ads.Requests.Select(r => r.Kind));
-    }
-
-    [Fact]
-    public void ABannerIsDestroyedAsOftenAsAskedAndNeverReplacedByANewRequest()
-    {
-        using var world = new TestWorld();
-        var ads = MakeAdManager();
-        world.RunFrame();
-
-        ads.RequestBanner();
-        ads.RequestBanner();
-        ads.DestroyBanner();
-        ads.DestroyBanner();
-
-        Assert.Equal(2, world.Ads.Count(AdsRequestKind.BannerCreate));
-        Assert.Equal(2, world.Ads.Count(AdsRequestKind.BannerDestroy));
-        Assert.All(world.Ads.Requests.Where(r => r.Kind == AdsRequestKind.BannerCreate), r => Assert.Equal("banner-unit", r.Detail));
-    }
-
-    [Fact]
-    public void AFailedInterstitialLoadIsLoggedAndNotRetried()
-    {
-        using var world = new TestWorld();
-        world.Ads.FillAds = false;
-        var ads = MakeAdManager();
-        world.RunFrame();
-
-        ads.GameOver();
-
-        Assert.Contains("HandleFailedToReceiveAd event received with message: no fill", world.Log.Lines);
-        Assert.Equal(1, world.Ads.Count(AdsRequestKind.InterstitialLoad));
-        Assert.Equal(0, world.Ads.Count(AdsRequestKind.InterstitialShow));
-    }
-
-    [Theory]
-    [InlineData(0, new[] { true, true, true })]
-    [InlineData(2, new[] { false, false, true, false, false, true })]
-    public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
-    {
-        using var world = new TestWorld();
-        AdManager.adCount = 0;
-        var ads = MakeAdManager();
-        ads.showGameWonInterstitalAdAfter = after;
-        world.RunFrame();
-
-        var shown = new List<bool>();
-        foreach (var _ in shownPerWin)
-        {
-            var before = world.Ads.Count(AdsRequestKind.InterstitialShow);
-            ads.GameWon();
-            shown.Add(world.Ads.Count(AdsRequestKind.InterstitialShow) > before);
-        }
-
-        Assert.Equal(shownPerWin, shown);
-    }
-
     [Theory]
     [InlineData(true, "Logged in to Google Play Games Services")]
     [InlineData(false, "Unable to sign in to Google Play Games Services")]
@@ -158,13 +62,13 @@ public class ServiceManagerTests
         {
             first = new GameObject("Audio").AddComponent<AudioManager>();
             analytics = new GameObject("Analytics").AddComponent<AnayltyicsManager>();
-            ads = MakeAdManager();
+            ads = world.AddAdManager();
         }
         using (world.Runtime.BeginBuild())
         {
             second = new GameObject("Audio again").AddComponent<AudioManager>();
             new GameObject("Analytics again").AddComponent<AnayltyicsManager>();
-            MakeAdManager();
+            world.AddAdManager();
         }
         world.RunFrame();
         world.Host.Quit();
@@ -196,16 +100,5 @@ public class ServiceManagerTests
         Assert.All(world.Analytics.Events, e => Assert.Empty(e.Data));
         Assert.Contains("Shop Item Purcase Result TooManyRequests", world.Log.Lines);
         Assert.Contains("Item Using Result TooManyRequests", world.Log.Lines);
-    }
-
-    private static AdManager MakeAdManager()
-    {
-        using (Runtime.Current.BeginBuild())
-        {
-            var ads = new GameObject("AdManager").AddComponent<AdManager>();
-            ads.bannerIdAndroid = "banner-unit";
-            ads.interstitialIdAndroid = "interstitial-unit";
-            return ads;
-        }
     }
 }

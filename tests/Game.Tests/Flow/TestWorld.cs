@@ -1,6 +1,7 @@
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Services;
+using Korvane.Tests.Ads;
 
 namespace Korvane.Tests.Flow;
 
@@ -21,7 +22,7 @@ internal class TestWorld : IDisposable
 
     public Runtime Runtime => Host.Runtime;
 
-    public HeadlessAdsService Ads { get; } = new();
+    public ScriptedAdsService Ads { get; } = new();
 
     public HeadlessGamesService Games { get; } = new() { IsAuthenticated = true };
 
@@ -30,6 +31,28 @@ internal class TestWorld : IDisposable
     public ListLogSink Log { get; } = new();
 
     public ScriptedInput Pointer { get; } = new();
+
+    /// <summary>
+    /// The long-lived ad manager, made inside a build as the persistent scene makes it, with the consent question
+    /// already answered (declined unless a test says otherwise) so it starts the service on its first frame.
+    /// </summary>
+    public AdManager AddAdManager(SettingsSO settings = null)
+    {
+        if (settings is null)
+        {
+            settings = SettingsAssets.Settings();
+            settings.AnswerConsent(false);
+        }
+        using (Runtime.BeginBuild())
+        {
+            var ads = new GameObject("AdManager").AddComponent<AdManager>();
+            ads.bannerIdAndroid = "banner-unit";
+            ads.interstitialIdAndroid = "interstitial-unit";
+            ads.rewardIdAndroid = "rewarded-unit";
+            ads.settingsSO = settings;
+            return ads;
+        }
+    }
 
     /// <summary>The back key goes down in the next frame.</summary>
     public void PressBack() => Pointer.KeyDown(InputKey.Back);
@@ -44,7 +67,6 @@ internal class TestWorld : IDisposable
     /// <summary>Destroys every object, so each registered instance is cleared by its own destroy hook.</summary>
     public void Dispose()
     {
-        Runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         Runtime.MakeCurrent();
         foreach (var scene in new[] { Runtime.Scenes.Active, Runtime.Scenes.Persistent })
         {

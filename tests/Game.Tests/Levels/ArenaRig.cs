@@ -102,7 +102,6 @@ internal sealed class ArenaRig : IDisposable
 
     public void Dispose()
     {
-        Host.Runtime.ExceptionPolicy = ExceptionPolicy.LogAndDisable;
         HeadlessRun.TearDown(Host);
         Host.Dispose();
         if (Directory.Exists(_folder))

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvane.Bot;
+using Korvane.Engine.Services;
 
 namespace Korvane.Tests.Levels;
 
@@ -9,12 +10,12 @@ public class HeadlessRunTests
     /// <summary>Members that measure the machine rather than the game.</summary>
     private static readonly string[] WallClock = ["wallSeconds", "frameMicros", "renderMillis", "allocatedBytesPerFrame", "gcCollections"];
 
-    private static JsonElement Run(int seed, int levels)
+    private static JsonElement Run(int seed, int levels, AdsFill ads = AdsFill.Fill)
     {
         var folder = Directory.CreateTempSubdirectory("korvane-run-").FullName;
         try
         {
-            var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder, Autoplay = true, Levels = levels });
+            var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder, Autoplay = true, Levels = levels, Ads = ads });
             Assert.False(outcome.Stalled);
             using var document = JsonDocument.Parse(outcome.Report.ToJson());
             return document.RootElement.Clone();
@@ -50,5 +51,34 @@ public class HeadlessRunTests
         var report = Run(seed: 11, levels: 8);
 
         Assert.True(report.GetProperty("wins").GetInt32() >= 6, report.GetRawText());
+    }
+
+    [Theory]
+    [InlineData(AdsFill.Fill)]
+    [InlineData(AdsFill.None)]
+    [InlineData(AdsFill.Fail)]
+    public void Ten_won_levels_show_an_interstitial_at_each_even_level_and_take_the_x5_only_when_videos_play(AdsFill fill)
+    {
+        var report = Run(seed: 1, levels: 10, fill);
+
+        Assert.Equal(10, report.GetProperty("wins").GetInt32());
+        Assert.Equal(0, report.GetProperty("exceptions").GetProperty("count").GetInt32());
+        var ads = report.GetProperty("ads");
+        var paid = ads.GetProperty("rewardsPaid").GetInt32();
+        Assert.Equal(fill == AdsFill.Fill ? 5 : 0, ads.GetProperty("interstitialsShown").GetInt32());
+        Assert.Equal(fill == AdsFill.Fill, ads.GetProperty("bannerShown").GetBoolean());
+        if (fill == AdsFill.Fill)
+        {
+            Assert.InRange(paid, 1, 10);
+            Assert.Equal(paid, ads.GetProperty("rewardedShown").GetInt32());
+        }
+        else
+        {
+            Assert.Equal(0, paid);
+        }
+        // Every enemy pays one coin; a paid video makes it five.
+        Assert.True(report.GetProperty("coins").GetInt32() >= 10 + 4 * paid);
+        var members = report.EnumerateObject().Select(m => m.Name).ToArray();
+        Assert.Equal(["seed", "layouts", "wallSegments", "coins", "diamonds", "ads"], members[^6..]);
     }
 }

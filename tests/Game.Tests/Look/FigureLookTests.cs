@@ -92,7 +92,7 @@ public class FigureLookTests : CombatScene
     {
         var enemy = AddEnemy(CombatTemplates.ArmouredEnemy, new Vector3(0f, 0f, 9f));
         Host.RunFrame();
-        var shapes = Shapes(enemy).Where(s => s.Name != "Muzzle Flash").ToList();
+        var shapes = Shapes(enemy).Where(s => s.Name != "Muzzle Flash" && s.GameObject.ActiveInHierarchy).ToList();
         Assert.All(shapes, shape => Assert.Equal(0f, shape.Flash));
 
         enemy.TakeHit(1);

@@ -15,9 +15,11 @@ internal sealed class BootedGame : MenuWorld
     private readonly string _folder;
     private readonly bool _ownFolder;
 
+    /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
     /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
-    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, IAnalyticsService analytics = null)
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false,
+        IAnalyticsService analytics = null)
     {
         _ownFolder = folder is null;
         _folder = folder ?? NewFolder();
@@ -26,8 +28,11 @@ internal sealed class BootedGame : MenuWorld
         {
             Runtime.Services.Register(analytics);
         }
-        SavingAndLoadingManager.instance = null;
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
+        if (!firstRun)
+        {
+            Assets.Settings.AnswerConsent(false);
+        }
     }
 
     /// <summary>A data folder path of its own, not made yet.</summary>

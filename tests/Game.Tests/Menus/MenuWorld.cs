@@ -8,7 +8,7 @@ namespace Korvane.Tests.Menus;
 
 /// <summary>
 /// A headless world on a portrait screen with scripted touches and the shipped string tables. Disposing destroys
-/// every object, so each registered instance is cleared by its own destroy hook, and puts the screen back.
+/// every object, so each registered instance is cleared by its own destroy hook.
 /// </summary>
 internal class MenuWorld : IDisposable
 {
@@ -16,8 +16,8 @@ internal class MenuWorld : IDisposable
     public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep,
         IEnumerable<(string Language, string Json)> tables = null)
     {
-        Screen.SetSize(screenWidth, screenHeight);
         Host = new HeadlessHost(seed: 3, step: step);
+        Host.Runtime.Screen.SetSize(screenWidth, screenHeight);
         InputState.Attach(Host.Loop, Pointer);
         Host.Runtime.Log.AddCapture(Log);
         if (tables is null)
@@ -70,6 +70,5 @@ internal class MenuWorld : IDisposable
         }
         Host.RunFrame();
         Host.Dispose();
-        Screen.SetSize(1080, 1920);
     }
 }

@@ -20,8 +20,8 @@ public class ResultWindowTests
         }
         game.RunUntil(() => game.TryControl("Collect") is not null, 240);
         var window = game.Control("Collect").GetComponentInParent<UIWindowAnimaitons>();
-        // The window slides up into place before the player can miss it.
-        game.RunUntil(() => window.objectToMove.Transform.Parent == window.destination.Transform, 180);
+        // Level 6 is even: its interstitial holds the game for 3 s, then the window slides up into place.
+        game.RunUntil(() => window.objectToMove.Transform.Parent == window.destination.Transform, 400);
         var earned = enemies.Count;
         Assert.Equal(earned.ToString(), UIHandler.current.currentLevelCoinAmountText[0].Text);
         Assert.True(UIHandler.current.adRewardButton.ActiveInHierarchy);

@@ -182,7 +182,6 @@ public class SkinShopTests
         }
         finally
         {
-            AdManager.skinShopTry = false;
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -193,11 +192,15 @@ public class SkinShopTests
         {
             var classic = game.Assets.Skins[Classic];
             var split = Shop.ShownItem;
+            // The house video runs to its end and the ad manager pays this shop.
+            var ads = AdManager.instance;
+            game.RunUntil(() => game.TryControl("Try") is { Interactable: true }, 300);
             game.Tap(game.Control("Try"));
+            Assert.Equal(RewardedAdRequester.skinShopTry, ads.PendingRequester);
             Assert.True(AdManager.skinShopTry);
-
-            // What the ad manager does once the advertisement has paid.
-            SkinShopHandler.current.TryCurrentSkinAfterAd();
+            game.RunUntil(() => ads.IsShowingFullScreenAd, 10);
+            game.RunUntil(() => !ads.IsShowingFullScreenAd, 600);
+            Assert.Equal(1, ads.rewardsPaid);
 
             Assert.True(split.isUsingTemprary);
             Assert.Same(split.playerSkin, game.Assets.PlayerData.temporarySkin);
@@ -225,7 +228,7 @@ public class SkinShopTests
     public void ATrialOfASkinThePlayerCanAffordSetsNothing()
     {
         using var game = ShopAt(Stripes, 200);
-        SkinShopHandler.current.TryCurrentSkinAfterAd();
+        Shop.TakeReward();
         Assert.False(Shop.ShownItem.isUsingTemprary);
         Assert.Null(game.Assets.PlayerData.temporarySkin);
         Assert.NotNull(game.TryControl("Buy"));

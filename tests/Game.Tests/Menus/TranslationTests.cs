@@ -21,7 +21,7 @@ public class TranslationTests
     };
 
     // Names stay as they are in every language; they are taken out before a text's letters are checked.
-    private static readonly string[] ProperNames = ["KORVANE", "Google Play Games Services", "Google Play Games"];
+    private static readonly string[] ProperNames = ["KORVANE", "Korvane", "Google Play Games Services", "Google Play Games"];
 
     [Fact]
     public void TheGameShipsExactlyTheNineLanguagesEachWithEveryKeyAndNoKeyNobodyUses()

@@ -125,7 +125,8 @@ public sealed class SavingAndLoadingManagerTests : IDisposable
               "isNotificaitonOn": true,
               "isMusicOn": true,
               "isSoundOn": true,
-              "privacyAndPolicy": "https://korvane.example/privacy"
+              "privacyAndPolicy": "https://korvane.example/privacy",
+              "hasAnsweredConsent": false
             }
             """.ReplaceLineEndings("\n"),
             run.ReadJson("Settings Data.dat"));

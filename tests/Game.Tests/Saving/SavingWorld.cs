@@ -13,7 +13,6 @@ internal sealed class SavingWorld : IDisposable
 {
     public SavingWorld(string folder)
     {
-        SavingAndLoadingManager.instance = null;
         Folder = folder;
         Host = new HeadlessHost();
         Host.Runtime.Log.AddCapture(Log);
@@ -106,6 +105,5 @@ internal sealed class SavingWorld : IDisposable
         }
         Host.RunFrame();
         Host.Dispose();
-        SavingAndLoadingManager.instance = null;
     }
 }

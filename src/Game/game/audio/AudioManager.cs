@@ -9,7 +9,9 @@ namespace Korvane;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager current;
+    public static ref AudioManager current => ref Registered.Value;
+
+    private static readonly WorldLocal<AudioManager> Registered = new();
 
     public Sounds[] sounds = [];
     public SettingsSO soundSettings;

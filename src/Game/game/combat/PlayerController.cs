@@ -10,7 +10,9 @@ namespace Korvane;
 /// </summary>
 public class PlayerController : HealthEntity
 {
-    public static PlayerController player;
+    public static ref PlayerController player => ref Registered.Value;
+
+    private static readonly WorldLocal<PlayerController> Registered = new();
 
     public PlayerDataSO playerData;
     public GameHandler gameHandler;

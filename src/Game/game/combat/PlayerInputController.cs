@@ -14,7 +14,9 @@ public class PlayerInputController : Component
 {
     private const float MaxRayDistance = 300f;
 
-    public static PlayerInputController current;
+    public static ref PlayerInputController current => ref Registered.Value;
+
+    private static readonly WorldLocal<PlayerInputController> Registered = new();
 
     /// <summary>The layers a touch can land on: the arena's ground.</summary>
     public LayerMask hitMask;

@@ -8,7 +8,9 @@ namespace Korvane;
 /// </summary>
 public sealed class SavingAndLoadingManager : Component
 {
-    public static SavingAndLoadingManager instance;
+    public static ref SavingAndLoadingManager instance => ref Registered.Value;
+
+    private static readonly WorldLocal<SavingAndLoadingManager> Registered = new();
 
     public SaveData saveData;
 

@@ -14,4 +14,7 @@ public sealed class SettingsData
 
     /// <summary>Address of the privacy policy page; empty means none. Read from a file, so it is untrusted.</summary>
     public string privacyAndPolicy = "";
+
+    /// <summary>Whether the player has answered the consent question; until then no ad or analytics request is made.</summary>
+    public bool hasAnsweredConsent;
 }

@@ -55,6 +55,16 @@ public sealed class SettingsSO : SavedAsset
 
     public bool GetPlayerConsent() => settingsData.hasPlayerConsent;
 
+    public bool HasAnsweredConsent() => settingsData.hasAnsweredConsent;
+
+    /// <summary>The player's answer to the consent question, kept for good: it is asked once.</summary>
+    public void AnswerConsent(bool consent)
+    {
+        settingsData.hasPlayerConsent = consent;
+        settingsData.hasAnsweredConsent = true;
+        MarkChanged();
+    }
+
     public string GetPrivacyAndPolicy() => settingsData.privacyAndPolicy;
 
     public void Save() => SaveOwnFile();

@@ -11,7 +11,9 @@ public sealed class CinematicCamera : Component
     private const int InFront = 10;
     private const int Behind = 5;
 
-    public static CinematicCamera current;
+    public static ref CinematicCamera current => ref Registered.Value;
+
+    private static readonly WorldLocal<CinematicCamera> Registered = new();
 
     public VirtualCamera playerViewCamera;
 

@@ -17,7 +17,9 @@ public sealed class GameHandler : Component
 
     private static readonly WaitForSeconds ResultDelay = new(2f);
 
-    public static GameHandler current;
+    public static ref GameHandler current => ref Registered.Value;
+
+    private static readonly WorldLocal<GameHandler> Registered = new();
 
     public BlurVolume blurVolume;
     public PlayerDataSO playerData;

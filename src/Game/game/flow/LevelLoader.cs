@@ -25,7 +25,13 @@ public sealed class LevelLoader : Component
     /// <summary>Where loads come from; the engine's scenes unless a test scripts them.</summary>
     public ISceneLoadSource loadSource = EngineSceneLoadSource.Instance;
 
-    public static LevelLoader current { get; private set; }
+    public static LevelLoader current
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
+
+    private static readonly WorldLocal<LevelLoader> Registered = new();
 
     protected override void Awake()
     {

@@ -9,7 +9,7 @@ namespace Korvane;
 /// lost attempt needs to be repeated and clears it on a win, pays the level's coins, reports the result to analytics,
 /// and carries out the two abilities used before play. It sits on the game flow controller's object.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, IRewardedAdTarget
 {
     private const int FirstTutorialLayout = 0;
     private const int CharacterTutorialLayout = 2;
@@ -17,7 +17,9 @@ public sealed class LevelManager : Component
     private const int KillAbilityDamage = 20;
     private const int RewardMultiplier = 5;
 
-    public static LevelManager current;
+    public static ref LevelManager current => ref Registered.Value;
+
+    private static readonly WorldLocal<LevelManager> Registered = new();
 
     public PlayerDataSO playerDataSO;
     public PlayerController player;
@@ -53,10 +55,17 @@ public sealed class LevelManager : Component
 
     public UIHandler uIHandler;
 
+    /// <summary>Raised when a watched rewarded ad has multiplied the coins; the scene collects them at once.</summary>
+    public readonly EventList onCoinsMultiplied = new();
+
+    private bool _coinsCollected;
+    private bool _coinsMultiplied;
+
     protected override void Awake()
     {
         current = this;
         gameHandler = GetComponent<GameHandler>();
+        AdManager.SetRewardTarget(RewardedAdRequester.winDouble, this);
     }
 
     protected override void Start()
@@ -179,9 +188,14 @@ public sealed class LevelManager : Component
         player.ActivateForceField();
     }
 
-    /// <summary>Pays the level's coins. It pays on every call: the scene offers it once per attempt.</summary>
+    /// <summary>Pays the level's coins, once per attempt however often it is asked.</summary>
     public void CollectCoin()
     {
+        if (_coinsCollected)
+        {
+            return;
+        }
+        _coinsCollected = true;
         AdManager.instance.DestroyBanner();
         gameHandler.AddCoin(currenCoinCount);
         uIHandler.UpdateCoinAmountUI();
@@ -190,9 +204,19 @@ public sealed class LevelManager : Component
     /// <summary>The reward of the win multiplier: five times the coins, paid when they are collected.</summary>
     public void AddTwiceMoney()
     {
+        _coinsMultiplied = true;
         currenCoinCount *= RewardMultiplier;
         uIHandler.SetCurrentLevelEarnedCoins(currenCoinCount);
         uIHandler.UpdateCoinAmountUI();
+    }
+
+    /// <summary>Only a won level's coins, multiplied at most once and not yet collected.</summary>
+    public bool CanTakeReward() => gameHandler.isGameOver && gameHandler.isWon && !_coinsCollected && !_coinsMultiplied;
+
+    public void TakeReward()
+    {
+        AddTwiceMoney();
+        onCoinsMultiplied.Invoke();
     }
 
     public void EndGame()

@@ -11,12 +11,15 @@ namespace Korvane;
 /// the shown one with coins, wears a bought one, and lets the player try one they cannot afford for the rest of the
 /// run after a rewarded advertisement. It keeps the progress record's worn item pointing at the selected item.
 /// </summary>
-public sealed class SkinShopHandler : Component
+public sealed class SkinShopHandler : Component, IRewardedAdTarget
 {
     /// <summary>The preference that holds the index of the worn skin, written when the shop closes.</summary>
     public const string CurrentIndexKey = "Current Index";
 
-    public static SkinShopHandler current;
+    /// <summary>The live skin shop of this world, used by the ad manager.</summary>
+    public static ref SkinShopHandler current => ref Registered.Value;
+
+    private static readonly WorldLocal<SkinShopHandler> Registered = new();
 
     public Button itemWindowButton;
     public Button skinWindowButton;
@@ -56,7 +59,11 @@ public sealed class SkinShopHandler : Component
     /// <summary>The skin on show.</summary>
     public ShopItemSO ShownItem => itemSO[currentItemIndex];
 
-    protected override void Awake() => current = this;
+    protected override void Awake()
+    {
+        current = this;
+        AdManager.SetRewardTarget(RewardedAdRequester.skinShopTry, this);
+    }
 
     protected override void Start()
     {
@@ -81,6 +88,16 @@ public sealed class SkinShopHandler : Component
         if (_localizer is not null)
         {
             _localizer.LanguageChanged -= _refreshShop;
+        }
+    }
+
+    /// <summary>The try button can be pressed only while a rewarded advertisement is ready to show.</summary>
+    protected override void Update()
+    {
+        var ready = AdManager.instance is { IsRewardedAdsLoaded: true };
+        if (watchAdButton is not null && watchAdButton.Interactable != ready)
+        {
+            watchAdButton.Interactable = ready;
         }
     }
 
@@ -211,11 +228,13 @@ public sealed class SkinShopHandler : Component
         FollowSelection();
     }
 
-    public void WatchAds()
-    {
-        AdManager.skinShopTry = true;
-        AdManager.instance.UserChoseToWatchAd();
-    }
+    /// <summary>Asks for the rewarded advertisement; the ad manager sets this shop's request flag and pays it here.</summary>
+    public void WatchAds() => AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.skinShopTry);
+
+    /// <summary>A reward is paid while the skin on show can still be tried: not owned in the meantime.</summary>
+    public bool CanTakeReward() => !ShownItem.GetIsItemBought();
+
+    public void TakeReward() => TryCurrentSkinAfterAd();
 
     /// <summary>
     /// The ad manager's call once the advertisement asked for by <see cref="WatchAds"/> has paid: the shown skin is

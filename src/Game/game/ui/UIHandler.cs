@@ -32,7 +32,9 @@ public sealed class UIHandler : Component
     public AbilitySO armourForPlayerAbiliy;
     public AbilitySO KillOneEnemyBeforePlayingAbiliy;
 
-    public static UIHandler current;
+    public static ref UIHandler current => ref Registered.Value;
+
+    private static readonly WorldLocal<UIHandler> Registered = new();
 
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;
@@ -132,9 +134,8 @@ public sealed class UIHandler : Component
     /// <summary>Asks for the rewarded advertisement that multiplies this level's coins.</summary>
     public void WatchRewardedAds()
     {
-        AdManager.winDouble = true;
         AdManager.instance.DestroyBanner();
-        AdManager.instance.UserChoseToWatchAd();
+        AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.winDouble);
     }
 
     public void PauseMusic() => AudioManager.current.PauseMusic(SoundType.BGM);

@@ -1,10 +1,11 @@
 using Brevik.Utils.HealthSystem;
+using Korvane.Content;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
-namespace Korvane.Content;
+namespace Korvane;
 
 /// <summary>
 /// The figures' animation controller. From the animator's parameters it plays, blended over time: breathing while the
@@ -42,6 +43,11 @@ public sealed class FigureAnimation : Component
     /// <summary>The gun that kicks back at a shot, and the flash at its muzzle (both optional).</summary>
     public Transform gun;
     public ShapeRenderer muzzleFlash;
+
+    /// <summary>Smoke puffed from the muzzle at each shot (optional).</summary>
+    public ParticleSystem muzzlePuff;
+
+    public int muzzlePuffCount = 5;
 
     /// <summary>The aiming rig whose eased weight raises <see cref="armParts"/>, the drawn parts of the aim arm (both optional).</summary>
     public Rig rig;
@@ -101,7 +107,8 @@ public sealed class FigureAnimation : Component
             var child = transform.GetChild(i);
             var part = child.GameObject;
             // Colliders of the character stay where the game put them; a world-space canvas (a health bar) turns itself.
-            if (IsCharacterCollider(part) || part.GetComponent<Canvas>() is not null
+            // Hidden parts (a coin shown when the figure falls) keep their own place.
+            if (!part.ActiveSelf || IsCharacterCollider(part) || part.GetComponent<Canvas>() is not null
                 || part.GetComponentInChildren<ShapeRenderer>(includeInactive: true) is null)
             {
                 continue;
@@ -195,6 +202,7 @@ public sealed class FigureAnimation : Component
         {
             _shots = shots;
             _sinceShot = 0f;
+            muzzlePuff?.Emit(muzzlePuffCount);
         }
     }
 

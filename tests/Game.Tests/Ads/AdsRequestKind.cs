@@ -1,4 +1,4 @@
-namespace Korvane.Engine.Services;
+namespace Korvane.Tests.Ads;
 
 public enum AdsRequestKind
 {
@@ -12,4 +12,8 @@ public enum AdsRequestKind
     InterstitialLoad,
     InterstitialShow,
     InterstitialDestroy,
+    RewardedCreate,
+    RewardedLoad,
+    RewardedShow,
+    RewardedDestroy,
 }

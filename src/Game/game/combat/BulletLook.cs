@@ -1,6 +1,6 @@
 using Korvane.Engine.Rendering;
 
-namespace Korvane.Content;
+namespace Korvane;
 
 /// <summary>
 /// A bullet's colours: orange with a yellow trail on its way out, and wall-blue once something has turned it back,
@@ -8,10 +8,10 @@ namespace Korvane.Content;
 /// </summary>
 public sealed class BulletLook : Component
 {
-    public static readonly Color OutgoingBall = Color.FromHex("#FF9F1C");
-    public static readonly Color OutgoingTrail = Color.FromHex("#FFE066");
-    public static readonly Color ReturningBall = Color.FromHex("#3AA8FF");
-    public static readonly Color ReturningTrail = Color.FromHex("#9FE4FF");
+    public static readonly Color OutgoingBall = Palette.Bullet;
+    public static readonly Color OutgoingTrail = Palette.BulletTrail;
+    public static readonly Color ReturningBall = Palette.ReturningBullet;
+    public static readonly Color ReturningTrail = Palette.ReturningTrail;
 
     public Projectile projectile;
     public ShapeRenderer ball;

@@ -1,4 +1,0 @@
-namespace Korvane.Engine.Services;
-
-/// <summary>One call the game made into the headless ads service: the ad unit for creations, the values for consent.</summary>
-public readonly record struct AdsRequest(AdsRequestKind Kind, string Detail = "");

@@ -1,0 +1,110 @@
+using Korvane.Engine.Rendering;
+
+namespace Brevik.Utils;
+
+/// <summary>
+/// Makes a short-lived effect at every point where the particles of the system on the same object strike something,
+/// facing out of the struck surface, and passes the hits on to a shield they strike. Each effect goes after
+/// <see cref="lifeTime"/> seconds of game time. Effects that have gone are kept hidden and shown again for later
+/// hits, so a steady rain of hits makes nothing new.
+/// </summary>
+public class ParticleCollisionFX : Component
+{
+    public Template collisionFXPrefab;
+    public float lifeTime = 1.5f;
+    public ParticleSystem primaryFX;
+    public List<ParticleCollisionEvent> collisionEvents = new();
+
+    private readonly List<GameObject> _resting = new();
+    private readonly List<(GameObject copy, float until)> _showing = new();
+    private readonly Action<GameObject> _onParticleCollision;
+    private readonly Action _hideDue;
+
+    public ParticleCollisionFX()
+    {
+        _onParticleCollision = OnParticleCollision;
+        _hideDue = HideDue;
+    }
+
+    /// <summary>Effects on show now.</summary>
+    public int ShowingCount => _showing.Count;
+
+    protected override void Awake()
+    {
+        primaryFX = GetComponent<ParticleSystem>();
+        if (primaryFX is not null)
+        {
+            primaryFX.ParticleCollided += _onParticleCollision;
+        }
+    }
+
+    /// <summary>Hides the effects whose life is over; scheduled once per effect, so it runs even while this object is hidden.</summary>
+    private void HideDue()
+    {
+        var now = Time.GameTime;
+        for (var i = _showing.Count - 1; i >= 0; i--)
+        {
+            var (copy, until) = _showing[i];
+            if (now < until && Objects.IsLive(copy))
+            {
+                continue;
+            }
+            _showing.RemoveAt(i);
+            if (Objects.IsLive(copy))
+            {
+                copy.SetActive(false);
+                _resting.Add(copy);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (copy, _) in _showing)
+        {
+            Objects.Destroy(copy);
+        }
+        foreach (var copy in _resting)
+        {
+            Objects.Destroy(copy);
+        }
+    }
+
+    internal void OnParticleCollision(GameObject other)
+    {
+        if (collisionFXPrefab is null)
+        {
+            Log.Write("The collision effect template of " + Name + " is missing");
+            return;
+        }
+        var count = primaryFX.GetCollisionEvents(other, collisionEvents);
+        var shield = other.GetComponent<ForcefieldImpact>();
+        for (var i = 0; i < count; i++)
+        {
+            var hit = collisionEvents[i];
+            var copy = Show(hit.Intersection);
+            copy.Transform.Rotation = Quaternion.Identity;
+            copy.Transform.LookAt(hit.Intersection + hit.Normal);
+            shield?.ApplyImpact(hit.Intersection, hit.Normal);
+            _showing.Add((copy, Time.GameTime + lifeTime));
+            Invoke(_hideDue, lifeTime);
+        }
+    }
+
+    /// <summary>A resting copy shown again at <paramref name="point"/>, or a new one.</summary>
+    private GameObject Show(Vector3 point)
+    {
+        for (var i = _resting.Count - 1; i >= 0; i--)
+        {
+            var copy = _resting[i];
+            _resting.RemoveAt(i);
+            if (Objects.IsLive(copy))
+            {
+                copy.Transform.Position = point;
+                copy.SetActive(true);
+                return copy;
+            }
+        }
+        return Objects.Instantiate(collisionFXPrefab, point, Quaternion.Identity);
+    }
+}

@@ -1,0 +1,142 @@
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Services;
+
+namespace Korvane.Engine.Tests.Services;
+
+/// <summary>The local ads service's answers and durations, stepped frame by frame on the unscaled clock.</summary>
+public class LocalAdsServiceTests
+{
+    private sealed class Watch
+    {
+        public readonly List<string> Events = new();
+
+        public void Attach(IRewardedAd ad)
+        {
+            ad.Loaded += (_, _) => Events.Add("loaded");
+            ad.FailedToLoad += (_, e) => Events.Add("failed to load: " + e.Message);
+            ad.Opening += (_, _) => Events.Add("opening");
+            ad.FailedToShow += (_, e) => Events.Add("failed to show: " + e.Message);
+            ad.EarnedReward += (_, _) => Events.Add("earned");
+            ad.Closed += (_, _) => Events.Add("closed");
+        }
+    }
+
+    private static (HeadlessHost Host, LocalAdsService Ads) Start(AdsFill fill, bool closesItself = true)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var ads = new LocalAdsService(fill, closesItself);
+        ads.Initialize(false, _ => { });
+        return (host, ads);
+    }
+
+    /// <summary>Frames until <paramref name="condition"/> holds, at most ten seconds' worth.</summary>
+    private static int FramesUntil(HeadlessHost host, Func<bool> condition)
+    {
+        for (var frames = 1; frames <= 600; frames++)
+        {
+            host.RunFrame();
+            if (condition())
+            {
+                return frames;
+            }
+        }
+        throw new Xunit.Sdk.XunitException("the condition did not hold within ten seconds");
+    }
+
+    [Theory]
+    [InlineData(AdsFill.Fill, new[] { "loaded", "opening", "earned", "closed" })]
+    [InlineData(AdsFill.None, new[] { "failed to load: no fill" })]
+    [InlineData(AdsFill.Fail, new[] { "loaded", "failed to show: the ad could not be shown" })]
+    public void ARewardedVideoLoadsInHalfASecondAndPaysAfterFiveSecondsEvenWithGameTimeStopped(AdsFill fill, string[] expected)
+    {
+        var (host, ads) = Start(fill);
+        using var _ = host;
+        var watch = new Watch();
+        var video = ads.CreateRewarded("unit");
+        watch.Attach(video);
+        video.Load();
+
+        Assert.Equal(30, FramesUntil(host, () => watch.Events.Count > 0));
+        host.Runtime.Time.TimeScale = 0f;
+        video.Show();
+        host.RunFrames(2);
+        if (fill == AdsFill.Fill)
+        {
+            Assert.Equal(LocalAdKind.Rewarded, ads.Showing);
+            Assert.Equal(5, ads.RewardSecondsLeft);
+            Assert.Equal(299, FramesUntil(host, () => watch.Events.Contains("earned")));
+            Assert.Equal(LocalAdKind.None, ads.Showing);
+        }
+        host.RunFrames(400);
+        Assert.Equal(expected, watch.Events);
+    }
+
+    [Fact]
+    public void ClosingARewardedVideoBeforeTheEndPaysNothing()
+    {
+        var (host, ads) = Start(AdsFill.Fill);
+        using var _ = host;
+        var watch = new Watch();
+        var video = ads.CreateRewarded("unit");
+        watch.Attach(video);
+        video.Load();
+        FramesUntil(host, video.IsLoaded);
+        video.Show();
+        host.RunFrames(200);
+
+        Assert.True(ads.CanClose);
+        ads.CloseShowing();
+        host.RunFrames(200);
+
+        Assert.Equal(["loaded", "opening", "closed"], watch.Events);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnInterstitialOffersItsCloseAfterThreeSecondsAndHeadlessClosesItselfThen(bool closesItself)
+    {
+        var (host, ads) = Start(AdsFill.Fill, closesItself);
+        using var _ = host;
+        var closed = 0;
+        var card = ads.CreateInterstitial("unit");
+        card.Closed += (_, _) => closed++;
+        card.Load();
+        FramesUntil(host, card.IsLoaded);
+        card.Show();
+        host.RunFrame();
+        Assert.Equal(LocalAdKind.Interstitial, ads.Showing);
+
+        host.RunFrames(170);
+        Assert.False(ads.CanClose);
+        ads.CloseShowing();
+        Assert.Equal(0, closed);
+        host.RunFrames(20);
+
+        if (!closesItself)
+        {
+            Assert.True(ads.CanClose);
+            Assert.Equal(0, closed);
+            ads.CloseShowing();
+        }
+        Assert.Equal(1, closed);
+        Assert.Equal(LocalAdKind.None, ads.Showing);
+    }
+
+    [Fact]
+    public void OnlyAFilledBannerShowsAndADestroyedOneIsGone()
+    {
+        foreach (var fill in new[] { AdsFill.Fill, AdsFill.None, AdsFill.Fail })
+        {
+            var (host, ads) = Start(fill);
+            using var _ = host;
+            var banner = ads.CreateBottomBanner("unit");
+            banner.Load();
+            host.RunFrames(40);
+            Assert.Equal(fill == AdsFill.Fill, ads.BannerShowing);
+            banner.Destroy();
+            Assert.False(ads.BannerShowing);
+        }
+    }
+}

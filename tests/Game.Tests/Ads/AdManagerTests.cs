@@ -1,0 +1,350 @@
+using Korvane.Engine.Services;
+using Korvane.Tests.Flow;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The ad manager against a scripted ads service that raises the events a real one would.</summary>
+public class AdManagerTests
+{
+    private static readonly RewardedAdRequester[] Requesters = Enum.GetValues<RewardedAdRequester>();
+
+    [Theory]
+    [InlineData(true, "1")]
+    [InlineData(false, "0")]
+    public void EveryReadyAdapterIsLoggedButTheStoredConsentAndTheRequestsGoOutOnce(bool consent, string consentString)
+    {
+        using var world = new TestWorld();
+        world.Ads.Adapters.Clear();
+        world.Ads.Adapters.AddRange([new("first", true), new("second", false), new("third", true)]);
+        var settings = SettingsAssets.Settings();
+        settings.AnswerConsent(consent);
+        var ads = world.AddAdManager(settings);
+        world.RunFrame();
+
+        Assert.True(ads.initAd);
+        Assert.Equal(["Adapter: first is initialized.", "Adapter: second not ready.", "Adapter: third is initialized."],
+            world.Log.Lines.Where(l => l.StartsWith("Adapter: ")));
+        Assert.Equal(consent, world.Ads.ConsentPassed);
+        Assert.Equal([new AdsRequest(AdsRequestKind.VideoPartnerConsent, consent ? "true" : "false")],
+            world.Ads.Requests.Where(r => r.Kind == AdsRequestKind.VideoPartnerConsent));
+        Assert.Equal([new AdsRequest(AdsRequestKind.SecondPartnerConsent, "true " + consentString)],
+            world.Ads.Requests.Where(r => r.Kind == AdsRequestKind.SecondPartnerConsent));
+        Assert.Equal(1, world.Ads.Count(AdsRequestKind.InterstitialLoad));
+        Assert.Equal(1, world.Ads.Count(AdsRequestKind.RewardedLoad));
+        Assert.True(ads.IsRewardedAdsLoaded);
+    }
+
+    [Fact]
+    public void NothingIsAskedOfTheServiceUntilThePlayerHasAnsweredTheConsentQuestion()
+    {
+        using var world = new TestWorld();
+        var settings = SettingsAssets.Settings();
+        var ads = world.AddAdManager(settings);
+        world.RunFrames(30);
+        ads.RequestBanner();
+        ads.GameOver();
+        Assert.Empty(world.Ads.Requests);
+
+        settings.AnswerConsent(true);
+        world.RunFrame();
+
+        Assert.Equal(new AdsRequest(AdsRequestKind.Initialize, "consent"), world.Ads.Requests[0]);
+        Assert.True(ads.initAd);
+    }
+
+    [Fact]
+    public void WithoutAReadyAdapterNothingIsEverRequestedAndNoRewardCanBeAskedFor()
+    {
+        using var world = new TestWorld();
+        world.Ads.Adapters.Clear();
+        world.Ads.Adapters.Add(new("only", false));
+        var ads = world.AddAdManager();
+        world.RunFrame();
+
+        ads.RequestBanner();
+        ads.GameOver();
+        ads.DestroyBanner();
+
+        Assert.False(ads.initAd);
+        Assert.False(ads.IsRewardedAdsLoaded);
+        Assert.False(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        Assert.Equal([AdsRequestKind.Initialize], world.Ads.Requests.Select(r => r.Kind));
+    }
+
+    [Fact]
+    public void ANewBannerReplacesTheOneStandingAndADestroyedBannerIsDestroyedOnce()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        world.RunFrame();
+
+        ads.DestroyBanner();
+        ads.RequestBanner();
+        Assert.True(ads.IsBannerShowing);
+        ads.RequestBanner();
+        ads.DestroyBanner();
+        ads.DestroyBanner();
+
+        Assert.Equal(
+            [AdsRequestKind.BannerCreate, AdsRequestKind.BannerLoad, AdsRequestKind.BannerDestroy, AdsRequestKind.BannerCreate,
+                AdsRequestKind.BannerLoad, AdsRequestKind.BannerDestroy],
+            world.Ads.Requests.Select(r => r.Kind).Where(k => k.ToString().StartsWith("Banner")));
+        Assert.False(ads.IsBannerShowing);
+        Assert.True(ads.bannerShown);
+    }
+
+    [Fact]
+    public void AShownInterstitialHoldsGameTimeThenIsReplacedAndAFailedLoadIsNotRetried()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        world.RunFrame();
+        Time.TimeScale = 0.5f;
+        var scales = new List<float>();
+        ads.interstitial.Opening += (_, _) => scales.Add(Time.TimeScale);
+
+        ads.GameOver();
+
+        Assert.Equal([0f], scales);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(1, ads.interstitialsShown);
+        Assert.Equal(1, world.Ads.Count(AdsRequestKind.InterstitialDestroy));
+        Assert.Equal(2, world.Ads.Count(AdsRequestKind.InterstitialLoad));
+
+        world.Ads.FillAds = false;
+        ads.GameOver();
+        ads.GameOver();
+        Assert.Contains("HandleFailedToReceiveAd event received with message: no fill", world.Log.Lines);
+        Assert.Equal(3, world.Ads.Count(AdsRequestKind.InterstitialLoad));
+        Assert.Equal(2, world.Ads.Count(AdsRequestKind.InterstitialShow));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { true, true, true })]
+    [InlineData(2, new[] { false, false, true, false, false, true })]
+    public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        ads.showGameWonInterstitalAdAfter = after;
+        world.RunFrame();
+
+        var shown = new List<bool>();
+        foreach (var _ in shownPerWin)
+        {
+            var before = world.Ads.Count(AdsRequestKind.InterstitialShow);
+            ads.GameWon();
+            shown.Add(world.Ads.Count(AdsRequestKind.InterstitialShow) > before);
+        }
+
+        Assert.Equal(shownPerWin, shown);
+    }
+
+    [Fact]
+    public void AWatchedRewardGoesToTheRequesterThatAskedAndToNoOther()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        var targets = MakeTargets(world);
+        world.RunFrame();
+
+        foreach (var requester in Requesters)
+        {
+            Assert.True(ads.UserChoseToWatchAd(requester));
+            Assert.Equal([requester], SetFlags());
+            Assert.False(ads.IsRewardedAdsLoaded);
+            world.Ads.LastRewarded.WatchToTheEnd();
+            Assert.Empty(SetFlags());
+            Assert.True(ads.IsRewardedAdsLoaded);
+        }
+
+        Assert.All(targets, t => Assert.Equal(1, t.Paid));
+        Assert.Equal(Requesters.Length, ads.rewardsPaid);
+        Assert.Equal(Requesters.Length, ads.rewardedShown);
+    }
+
+    [Fact]
+    public void OnlyOneRequestIsPendingAndASecondRequesterIsRefusedWithoutTouchingIt()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        var targets = MakeTargets(world);
+        world.RunFrame();
+
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        Assert.False(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+        Assert.Equal([RewardedAdRequester.watchAdCoin], SetFlags());
+        world.Ads.LastRewarded.WatchToTheEnd();
+
+        Assert.Equal(1, Target(targets, RewardedAdRequester.watchAdCoin).Paid);
+        Assert.Equal(0, Target(targets, RewardedAdRequester.dailyReward).Paid);
+    }
+
+    public static TheoryData<string> Endings => ["closed early", "failed to show", "refused, nothing loaded"];
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void AnAdThatPaysNothingClearsEveryFlagSoALaterRewardReachesOnlyItsOwnRequester(string ending)
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        var targets = MakeTargets(world);
+        world.RunFrame();
+        var rewardedBefore = world.Ads.RewardedAds.Count;
+
+        switch (ending)
+        {
+            case "closed early":
+                Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+                world.Ads.LastRewarded.Close();
+                break;
+            case "failed to show":
+                world.Ads.FailShows = true;
+                Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+                world.Ads.FailShows = false;
+                Assert.Contains("HandleRewardedAdFailedToShow event received with message: show failed", world.Log.Lines);
+                break;
+            default:
+                world.Ads.LastRewarded.Destroy();
+                Assert.False(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+                break;
+        }
+        Assert.Empty(SetFlags());
+        Assert.Null(ads.PendingRequester);
+        if (ending != "refused, nothing loaded")
+        {
+            // A new ad is on its way at once, so the buttons do not stay dead.
+            Assert.Equal(rewardedBefore + 1, world.Ads.RewardedAds.Count);
+            Assert.True(ads.IsRewardedAdsLoaded);
+            Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdDimond));
+            world.Ads.LastRewarded.WatchToTheEnd();
+            Assert.Equal(1, Target(targets, RewardedAdRequester.watchAdDimond).Paid);
+        }
+        Assert.Equal(0, Target(targets, RewardedAdRequester.dailyReward).Paid);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("no longer eligible")]
+    [InlineData("replaced by a newer screen")]
+    public void ARewardArrivingAfterItsRequesterCanTakeItPaysNothing(string what)
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        var targets = MakeTargets(world);
+        world.RunFrame();
+        var target = Target(targets, RewardedAdRequester.winDouble);
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.winDouble));
+
+        RecordingRewardTarget newer = null;
+        switch (what)
+        {
+            case "destroyed":
+                Objects.Destroy(target.GameObject);
+                break;
+            case "no longer eligible":
+                target.eligible = false;
+                break;
+            default:
+                Objects.Destroy(target.GameObject);
+                newer = new GameObject("Newer").AddComponent<RecordingRewardTarget>();
+                AdManager.SetRewardTarget(RewardedAdRequester.winDouble, newer);
+                break;
+        }
+        world.RunFrame();
+        world.Ads.LastRewarded.WatchToTheEnd();
+
+        Assert.Equal(0, target.Paid);
+        Assert.Equal(0, newer?.Paid ?? 0);
+        Assert.Equal(0, ads.rewardsPaid);
+        Assert.Contains("The reward for winDouble arrived after it could be paid", world.Log.Lines);
+    }
+
+    [Fact]
+    public void ARewardThatNobodyAskedForGrantsNothing()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        var targets = MakeTargets(world);
+        world.RunFrame();
+
+        world.Ads.LastRewarded.EarnOnly();
+
+        Assert.All(targets, t => Assert.Equal(0, t.Paid));
+        Assert.Contains("A reward arrived that nobody asked for", world.Log.Lines);
+    }
+
+    [Fact]
+    public void AFailedRewardedLoadIsRetriedAfterTwoFourEightSecondsUpToAMinuteAndALoadStartsOverFromTwo()
+    {
+        using var world = new TestWorld();
+        world.Ads.FillAds = false;
+        var ads = world.AddAdManager();
+        world.RunFrame();
+        var loadTimes = new List<double>();
+        var loads = world.Ads.Count(AdsRequestKind.RewardedLoad);
+        while (loadTimes.Count < 8)
+        {
+            world.RunFrame();
+            var now = world.Ads.Count(AdsRequestKind.RewardedLoad);
+            if (now > loads)
+            {
+                loadTimes.Add(Time.RealTime);
+                loads = now;
+            }
+        }
+        var waits = loadTimes.Zip(loadTimes.Skip(1), (a, b) => Math.Round(b - a)).Prepend(Math.Round(loadTimes[0] - 1.0 / 60.0));
+        Assert.Equal([2.0, 4, 8, 16, 32, 60, 60, 60], waits);
+        Assert.False(ads.IsRewardedAdsLoaded);
+
+        world.Ads.FillAds = true;
+        world.RunUntil(() => ads.IsRewardedAdsLoaded, 61 * 60);
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        world.Ads.FillAds = false;
+        world.Ads.LastRewarded.WatchToTheEnd();
+        var failedAt = Time.RealTime;
+        var made = world.Ads.RewardedAds.Count;
+        world.RunUntil(() => world.Ads.RewardedAds.Count > made, 3 * 60);
+        Assert.Equal(2.0, Math.Round(Time.RealTime - failedAt));
+    }
+
+    [Fact]
+    public void GameTimeStandsStillWhileARewardedAdShowsAndComesBackAsItWas()
+    {
+        using var world = new TestWorld();
+        var ads = world.AddAdManager();
+        world.RunFrame();
+
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        Assert.True(ads.IsShowingFullScreenAd);
+        Assert.Equal(0f, Time.TimeScale);
+        var gameTime = Time.GameTime;
+        world.RunFrames(10);
+        Assert.Equal(gameTime, Time.GameTime);
+        world.Ads.LastRewarded.WatchToTheEnd();
+
+        Assert.False(ads.IsShowingFullScreenAd);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private static RecordingRewardTarget[] MakeTargets(TestWorld world)
+    {
+        var targets = new RecordingRewardTarget[Requesters.Length];
+        foreach (var requester in Requesters)
+        {
+            var target = new GameObject(requester.ToString()).AddComponent<RecordingRewardTarget>();
+            AdManager.SetRewardTarget(requester, target);
+            targets[(int)requester] = target;
+        }
+        return targets;
+    }
+
+    private static RecordingRewardTarget Target(RecordingRewardTarget[] targets, RewardedAdRequester requester) => targets[(int)requester];
+
+    private static RewardedAdRequester[] SetFlags()
+    {
+        var flags = new[] { AdManager.dailyReward, AdManager.skinShopTry, AdManager.winDouble, AdManager.watchAdCoin, AdManager.watchAdDimond };
+        return Requesters.Where(r => flags[(int)r]).ToArray();
+    }
+}

@@ -1,0 +1,67 @@
+using Korvane.Bot;
+using Korvane.Engine.Services;
+using Korvane.Engine.Storage;
+using Korvane.Engine.UI;
+using Korvane.Tests.Menus;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The consent question of the first run, and the answer the built-in player gives.</summary>
+public class ConsentTests
+{
+    [Theory]
+    [InlineData("Accept", true)]
+    [InlineData("Decline", false)]
+    public void TheFirstRunAsksBeforeAnyAdAndKeepsTheAnswerInTheSettingsFileAtOnce(string answer, bool consent)
+    {
+        using var game = new BootedGame(firstRun: true);
+        game.RunToMenu();
+        game.RunFrames(30);
+        var play = game.Control("Play");
+        var pixel = play.GetComponentInParent<Canvas>().CanvasToScreen(play.GetComponent<RectTransform>().WorldRect.Center);
+        Assert.NotSame(play, UiSystem.For(game.Runtime).SelectableAt(pixel));
+        Assert.False(AdManager.instance.initAd);
+
+        game.Tap(game.Control(answer));
+
+        Assert.Null(game.TryControl("Accept"));
+        Assert.Equal(consent, game.Assets.Settings.GetPlayerConsent());
+        game.RunFrame();
+        SaveFiles.Flush();
+        var stored = new SettingsData();
+        SaveFiles.Load("Settings Data.dat", stored);
+        Assert.True(stored.hasAnsweredConsent);
+        Assert.Equal(consent, stored.hasPlayerConsent);
+        Assert.True(AdManager.instance.initAd);
+        Assert.Equal(consent, Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>()).HasPlayerConsent);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheBuiltInPlayerDeclinesUnlessTheStoredRecordSaysOtherwise(bool? stored, bool expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-consent-").FullName;
+        try
+        {
+            if (stored is { } answer)
+            {
+                var settings = new SettingsData { hasPlayerConsent = answer, hasAnsweredConsent = true };
+                File.WriteAllBytes(Path.Combine(folder, "Settings Data.dat"),
+                    NrbfTextWriter.Encode(System.Text.Json.JsonSerializer.Serialize(settings, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })));
+            }
+            var outcome = HeadlessRun.Run(new RunSettings { Seed = 2, DataDir = folder, Autoplay = true, Levels = 1 });
+            Assert.False(outcome.Stalled);
+
+            var bytes = File.ReadAllBytes(Path.Combine(folder, "Settings Data.dat"));
+            Assert.True(NrbfTextReader.TryDecode(bytes, out var json, out _));
+            Assert.Contains($"\"hasPlayerConsent\": {(expected ? "true" : "false")}", json);
+            Assert.Contains("\"hasAnsweredConsent\": true", json);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

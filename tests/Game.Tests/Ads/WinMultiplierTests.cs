@@ -1,0 +1,49 @@
+using Korvane.Engine.Services;
+using Korvane.Tests.Menus;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The ×5 button of the win window through the game as booted, with the local ads service it ships with.</summary>
+public class WinMultiplierTests
+{
+    [Fact]
+    public void AWatchedVideoPaysFiveTimesTheCoinsOnceAndALateRewardPaysNothing()
+    {
+        using var game = new BootedGame(level: 5);
+        game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
+        game.RunToMenu();
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        var level = LevelManager.current;
+        foreach (var enemy in level.enemyList)
+        {
+            enemy.TakeHit(10);
+        }
+        var earned = level.enemyList.Count;
+        game.RunUntil(() => game.TryControl("Reward Button") is { Interactable: true } button && !Tweening(button), 300);
+        var reward = game.Control("Reward Button");
+        var ads = AdManager.instance;
+
+        game.Tap(reward);
+        Assert.Equal(RewardedAdRequester.winDouble, ads.PendingRequester);
+        Assert.False(reward.Interactable);
+        game.RunUntil(() => ads.IsShowingFullScreenAd, 10);
+        var shownAt = Time.RealTime;
+        game.RunUntil(() => !ads.IsShowingFullScreenAd, 400);
+
+        Assert.Equal(LocalAdsService.RewardedSeconds, Time.RealTime - shownAt, 1);
+        Assert.Equal(10 + 5 * earned, game.Assets.PlayerData.GetCashAmount());
+        Assert.Equal((5 * earned).ToString(), UIHandler.current.currentLevelCoinAmountText[0].Text);
+        Assert.Null(game.TryControl("Collect"));
+        Assert.NotNull(game.Control("Next"));
+        Assert.Equal(1, ads.rewardsPaid);
+
+        // The level's coins are taken: neither another collect nor a stray reward pays again.
+        level.CollectCoin();
+        Assert.False(level.CanTakeReward());
+        Assert.Equal(10 + 5 * earned, game.Assets.PlayerData.GetCashAmount());
+    }
+
+    private static bool Tweening(Component component) =>
+        Korvane.Engine.Tween.Tweens.IsTweening(component.GetComponentInParent<UIWindowAnimaitons>().objectToMove);
+}
