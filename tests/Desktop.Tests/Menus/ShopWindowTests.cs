@@ -58,6 +58,8 @@ public class ShopWindowTests
     private static void Play(string data)
     {
         using var run = KorvaneRun.Start("--data-dir", data);
+        // The prepared folder holds progress but no settings: the consent question comes first.
+        run.AcceptConsent();
         var player = new WindowDriver(run);
 
         Look(player, run, IsMenu, "the menu", _ => player.Click(PlayButton));
