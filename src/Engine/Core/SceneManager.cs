@@ -59,12 +59,17 @@ public sealed class SceneManager
         return load.Scene;
     }
 
-    /// <summary>Step 8 of the frame: activates a load built in an earlier frame, or builds the next step of each load.</summary>
+    /// <summary>Step 8 of the frame: builds the next step of each load, and activates a load once its build is over,
+    /// in the same frame, so the new scene's first frame is the next one.</summary>
     internal void AdvanceLoads()
     {
         for (var i = 0; i < _loads.Count; i++)
         {
             var load = _loads[i];
+            if (!load.IsBuilt)
+            {
+                BuildStep(load);
+            }
             if (load.IsBuilt)
             {
                 _loads.RemoveAt(i);
@@ -72,7 +77,6 @@ public sealed class SceneManager
                 // One activation per frame: a second finished load waits for the next.
                 return;
             }
-            BuildStep(load);
         }
     }
 

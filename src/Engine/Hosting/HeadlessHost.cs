@@ -1,5 +1,4 @@
 using Korvane.Engine.Core;
-using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
 
@@ -67,13 +66,5 @@ public sealed class HeadlessHost : IDisposable
         Runtime.NotifyQuit();
     }
 
-    /// <summary>Waits for the save files still being written, so nothing writes into the folder once the host is gone.</summary>
-    public void Dispose()
-    {
-        if (Runtime.Services.TryGet<SaveFileStore>(out var saves))
-        {
-            saves.Flush();
-        }
-        Runtime.ClearCurrent(Runtime);
-    }
+    public void Dispose() => Runtime.ClearCurrent(Runtime);
 }

@@ -2,7 +2,9 @@ namespace Korvane.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old content or the new, never a mix: the bytes go
-/// to a temporary file beside it, are flushed to the disk, and the temporary file is then renamed over the old one.
+/// to a temporary file beside it, are flushed to the disk when asked, and the temporary file is then renamed over the
+/// old one. Without the flush a crash of the program still leaves old or new (the system holds the file); the flush is
+/// what a power cut needs.
 /// The temporary file is always made new: one left by an earlier crash is removed first, and anything planted at its
 /// path (a link to elsewhere, a pipe) makes the write fail rather than be followed.
 /// </summary>
@@ -12,7 +14,7 @@ public static class AtomicFile
     public static string TemporaryPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + ".tmp");
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = true)
     {
         var temporary = TemporaryPathFor(path);
         RemoveStale(temporary);
@@ -24,7 +26,7 @@ public static class AtomicFile
             {
                 created = true;
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             // A rename replaces a link at the destination itself, never the file it points to.
             File.Move(temporary, path, overwrite: true);

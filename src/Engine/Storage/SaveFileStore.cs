@@ -19,11 +19,13 @@ public sealed class SaveFileStore
     // good with values that were never loaded, so they are left alone for the rest of the run.
     private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
 
-    // What each file held when this run last read or wrote it (or handed it to the writer).
+    // What each file held when this run last read or wrote it.
     private readonly Dictionary<string, byte[]> _written = new(StringComparer.Ordinal);
 
+    // Written in play and not flushed to the disk since.
+    private readonly HashSet<string> _notFlushed = new(StringComparer.Ordinal);
+
     private readonly HashSet<string> _failedWrites = new(StringComparer.Ordinal);
-    private readonly SaveWriter _writer = new();
 
     public SaveFileStore(DataFolder folder, LogChannel log)
     {
@@ -73,64 +75,48 @@ public sealed class SaveFileStore
     }
 
     /// <summary>
-    /// Writes <paramref name="record"/> to its file now, after every write handed to <see cref="SaveLater"/> before it;
-    /// false (and reported) if it could not be written.
+    /// Writes <paramref name="record"/> to its file and flushes it to the disk, for the moments the player leaves
+    /// (pause, quit); false (and reported) if it could not be written.
     /// </summary>
-    public bool Save(string fileName, object record)
+    public bool Save(string fileName, object record) => Write(fileName, record, flushToDisk: true);
+
+    /// <summary>
+    /// Writes a record changed in play. The new file replaces the old at once, so a crash or a kill of the game
+    /// keeps it; the disk gets it from the system within seconds rather than inside the frame, and the next
+    /// <see cref="Save"/> of the record flushes it.
+    /// </summary>
+    public bool SaveChange(string fileName, object record) => Write(fileName, record, flushToDisk: false);
+
+    private bool Write(string fileName, object record, bool flushToDisk)
     {
-        _writer.WaitUntilIdle();
-        ReportFailedWrites();
         if (!TryEncode(fileName, record, out var path, out var bytes))
         {
             return false;
         }
-        if (bytes is null)
+        if (bytes is null && !(flushToDisk && _notFlushed.Contains(fileName)))
         {
             return true;
         }
+        bytes ??= _written[fileName];
         try
         {
-            AtomicFile.Write(path, bytes);
+            AtomicFile.Write(path, bytes, flushToDisk);
             _written[fileName] = bytes;
+            if (flushToDisk)
+            {
+                _notFlushed.Remove(fileName);
+            }
+            else
+            {
+                _notFlushed.Add(fileName);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _written.Remove(fileName);
             ReportWriteFailure(fileName, e.Message);
             return false;
-        }
-    }
-
-    /// <summary>
-    /// Hands <paramref name="record"/>'s bytes to the writer, which puts them on disk after every write asked for
-    /// before; a failure is reported by a later <see cref="ReportFailedWrites"/>. For the frame loop, which must not
-    /// wait for the disk.
-    /// </summary>
-    public void SaveLater(string fileName, object record)
-    {
-        ReportFailedWrites();
-        if (TryEncode(fileName, record, out var path, out var bytes) && bytes is not null)
-        {
-            _written[fileName] = bytes;
-            _writer.Enqueue(fileName, path, bytes);
-        }
-    }
-
-    /// <summary>Returns once every write handed over is on disk or has failed, and reports the failures.</summary>
-    public void Flush()
-    {
-        _writer.WaitUntilIdle();
-        ReportFailedWrites();
-    }
-
-    /// <summary>Reports the writer's failures since the last call; cheap enough for every frame.</summary>
-    public void ReportFailedWrites()
-    {
-        while (_writer.TryTakeFailure(out var fileName, out var reason))
-        {
-            // The file holds something else now: the next save of the same bytes must not be skipped.
-            _written.Remove(fileName);
-            ReportWriteFailure(fileName, reason);
         }
     }
 

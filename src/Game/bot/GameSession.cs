@@ -74,10 +74,7 @@ public sealed class GameSession
 
     private void LogSceneLoad(Scene scene) => LogLine($"scene '{scene.Name}' ({scene.BuildIndex}) loaded");
 
-    /// <summary>
-    /// A line when an attempt begins and when its result is known. The begin line comes a frame after the scene's
-    /// activation, by when the saving manager has put the earlier results on disk.
-    /// </summary>
+    /// <summary>A line when an attempt begins and when its result is known.</summary>
     private void LogAttempt()
     {
         var game = GameHandler.current;

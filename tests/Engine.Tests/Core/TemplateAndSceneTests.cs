@@ -107,8 +107,8 @@ public class TemplateAndSceneTests : CoreFixture
             Host.RunFrame();
             progress.Add(load.Progress);
         }
-        // The last build step reports 0.9; activation comes one frame later.
-        Assert.Equal(new[] { 0.45f, 0.9f, 0.9f, 1f }, progress);
+        // The last build step reports 0.9; the frame after it finds the build over and opens the scene.
+        Assert.Equal(new[] { 0.45f, 0.9f, 1f, 1f }, progress);
         Assert.True(load.IsDone);
         Assert.Equal("game", Host.Runtime.Scenes.Active.Name);
         Assert.All(menu.Made, r => Assert.True(r.IsDestroyed));

@@ -76,6 +76,8 @@ public class RunStatisticsTests : IDisposable
     public void Recording_frame_times_never_allocates_however_long_the_run()
     {
         var times = new FrameTimes();
+        // Compiled before measuring: the first call may allocate in the runtime, not in the recorder.
+        times.Record(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < FrameTimes.DefaultCapacity * 3; i++)
         {

@@ -27,7 +27,6 @@ public class ConsentTests
         Assert.Null(game.TryControl("Accept"));
         Assert.Equal(consent, game.Assets.Settings.GetPlayerConsent());
         game.RunFrame();
-        SaveFiles.Flush();
         var stored = new SettingsData();
         SaveFiles.Load("Settings Data.dat", stored);
         Assert.True(stored.hasAnsweredConsent);

@@ -34,7 +34,7 @@ public class LevelLoaderTests
 
         // The engine reports 0.45 and then 0.9 while it builds: the bar shows half, then stays full through the
         // activation until the frame that hides the screen.
-        Assert.Equal([0f, 0.5f, 1f, 1f, 1f], seen);
+        Assert.Equal([0f, 0.5f, 1f, 1f], seen);
         Assert.Equal((int)SceneIndex.Game_Scene, world.Runtime.Scenes.Active.BuildIndex);
 
         loader.SwitchScene(SceneIndex.Main_Menu);

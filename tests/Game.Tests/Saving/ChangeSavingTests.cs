@@ -39,8 +39,6 @@ public sealed class ChangeSavingTests : IDisposable
         _temp.Dispose();
     }
 
-    private SaveFileStore Store => _run.Host.Runtime.Services.Get<SaveFileStore>();
-
     private static readonly Dictionary<string, (Action<SavingWorld> Act, string[] Written)> ChangeCases = new()
     {
         ["a won level"] = (w => { w.PlayerData.OnLevelComplete(); w.PlayerData.SetKillCouts(3); }, ["Player Data"]),
@@ -83,7 +81,6 @@ public sealed class ChangeSavingTests : IDisposable
         var changed = _run.RecordJson();
 
         _run.Host.RunFrame();
-        Store.Flush();
 
         Assert.True(written.SequenceEqual(_run.FileNames()), $"{change}: wrote {string.Join(", ", _run.FileNames())}");
         foreach (var name in written)
@@ -99,7 +96,6 @@ public sealed class ChangeSavingTests : IDisposable
     {
         _run.Settings.SetMusic();
         _run.Host.RunFrame();
-        Store.Flush();
         // Only a real write replaces this.
         var path = _run.FilePath("Settings Data.dat");
         File.WriteAllText(path, "marker");
@@ -107,12 +103,10 @@ public sealed class ChangeSavingTests : IDisposable
         _run.Settings.SetMusic();
         _run.Settings.SetMusic();
         _run.Host.RunFrame();
-        Store.Flush();
         Assert.Equal("marker", File.ReadAllText(path));
 
         _run.Settings.SetMusic();
         _run.Host.RunFrame();
-        Store.Flush();
         Assert.Contains("\"isMusicOn\": true", _run.ReadJson("Settings Data.dat"));
     }
 
@@ -125,14 +119,12 @@ public sealed class ChangeSavingTests : IDisposable
         watcher.EnableRaisingEvents = true;
         _run.PlayerData.AddCoins(3500);
         _run.Host.RunFrame();
-        Store.Flush();
         SpinWait.SpinUntil(() => renamed.Contains("Player Data"), TimeSpan.FromSeconds(10));
         renamed.Clear();
 
         _run.PlayerData.ReduceCoins(3500);
         _run.Skin("Forest Belt").TryBuyitems(3500);
         _run.Host.RunFrame();
-        Store.Flush();
 
         Assert.True(SpinWait.SpinUntil(() => renamed.Count >= 2, TimeSpan.FromSeconds(10)), "the two files were not both renamed");
         Assert.Equal(["Forest Belt", "Player Data"], renamed);
@@ -150,8 +142,7 @@ public sealed class ChangeSavingTests : IDisposable
         {
             _run.PlayerData.AddCoins(1);
             _run.Host.RunFrame();
-            Store.Flush();
-        }
+            }
         _run.Host.Runtime.NotifyPause(true);
 
         Assert.Contains("'Player Data' could not be written", Assert.Single(device.Lines));

@@ -16,12 +16,12 @@ internal static class SaveFiles
         }
     }
 
-    /// <summary>Hands the record to the store's writer: the frame goes on while the file is written.</summary>
-    public static void SaveLater(string fileName, object record)
+    /// <summary>Writes a record changed in play, without waiting for the disk (pause and quit flush it).</summary>
+    public static void SaveChange(string fileName, object record)
     {
         if (TryGetStore(fileName, out var store))
         {
-            store.SaveLater(fileName, record);
+            store.SaveChange(fileName, record);
         }
     }
 
@@ -30,24 +30,6 @@ internal static class SaveFiles
         if (TryGetStore(fileName, out var store))
         {
             store.Load(fileName, record);
-        }
-    }
-
-    /// <summary>Waits until the writes handed over are on disk (or failed and reported); nothing without a store.</summary>
-    public static void Flush()
-    {
-        if (Runtime.Current.Services.TryGet<SaveFileStore>(out var store))
-        {
-            store.Flush();
-        }
-    }
-
-    /// <summary>Reports writes handed over earlier that failed; nothing without a store.</summary>
-    public static void ReportFailedWrites()
-    {
-        if (Runtime.Current.Services.TryGet<SaveFileStore>(out var store))
-        {
-            store.ReportFailedWrites();
         }
     }
 

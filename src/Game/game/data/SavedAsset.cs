@@ -20,20 +20,20 @@ public abstract class SavedAsset
     protected abstract object StoredPart { get; }
 
     /// <summary>
-    /// Hands this asset's own file to the writer if it changed since it was last written; the frame does not wait for
-    /// the disk. The mark is cleared first: a write that fails is reported once and tried again at the next change or
-    /// the next pause, not on every frame.
+    /// Writes this asset's own file if it changed since it was last written, without waiting for the disk. The mark is
+    /// cleared first: a write that fails is reported once and tried again at the next change or the next pause, not on
+    /// every frame.
     /// </summary>
     public void SaveIfChanged()
     {
         if (HasUnsavedChanges)
         {
             HasUnsavedChanges = false;
-            SaveFiles.SaveLater(FileName, StoredPart);
+            SaveFiles.SaveChange(FileName, StoredPart);
         }
     }
 
-    /// <summary>Writes this asset's own file now, after the writes handed over before.</summary>
+    /// <summary>Writes this asset's own file and flushes it to the disk.</summary>
     protected void SaveOwnFile()
     {
         HasUnsavedChanges = false;

@@ -30,14 +30,7 @@ public sealed class SavingAndLoadingManager : Component
         GameObject.KeepAcrossScenes();
         LoadGame();
         StartRoutine(SaveChangesAtEndOfFrames());
-        Runtime.Current.Scenes.SceneActivated += WaitForWrites;
     }
-
-    /// <summary>
-    /// A new scene waits for the files still being written: whatever the last attempt changed is on disk before the
-    /// next one begins, however fast frames come.
-    /// </summary>
-    private void WaitForWrites(Scene scene) => SaveFiles.Flush();
 
     private IEnumerator<object> SaveChangesAtEndOfFrames()
     {
@@ -45,7 +38,6 @@ public sealed class SavingAndLoadingManager : Component
         {
             yield return WaitForEndOfFrame.Instance;
             SaveChangedRecords();
-            SaveFiles.ReportFailedWrites();
         }
     }
 
@@ -78,7 +70,6 @@ public sealed class SavingAndLoadingManager : Component
         if (instance == this)
         {
             instance = null;
-            Runtime.Current.Scenes.SceneActivated -= WaitForWrites;
         }
     }
 
