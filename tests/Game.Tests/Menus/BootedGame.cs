@@ -70,15 +70,8 @@ internal sealed class BootedGame : MenuWorld
         return found.Count == 1 ? found[0] : null;
     }
 
-    /// <summary>
-    /// Ends the run without its quit steps, as a crash does, but only once the writes it handed to the background
-    /// writer are on disk: a test that boots again on the same folder then reads what the run wrote, on a busy
-    /// machine too.
-    /// </summary>
     public override void Dispose()
     {
-        Runtime.MakeCurrent();
-        SaveFiles.Flush();
         base.Dispose();
         if (_ownFolder && Directory.Exists(_folder))
         {
