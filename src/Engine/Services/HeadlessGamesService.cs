@@ -5,6 +5,13 @@ public sealed class HeadlessGamesService : IGamesService
 {
     public bool IsAuthenticated { get; set; }
 
+    /// <summary>Whether the service says progress stays on this computer.</summary>
+    public bool IsLocal { get; set; }
+
+    public event Action<string>? AchievementUnlocked;
+
+    public event Action<string>? LeaderboardRequested;
+
     /// <summary>What the next sign-in answers.</summary>
     public bool SignInSucceeds { get; set; } = true;
 
@@ -28,7 +35,12 @@ public sealed class HeadlessGamesService : IGamesService
 
     public void ReportProgress(string achievementId, double progress, Action<bool> onDone)
     {
+        var first = progress >= IGamesService.UnlockedProgress && !IsUnlocked(achievementId);
         Achievements.Add((achievementId, progress));
+        if (first && ReportsSucceed)
+        {
+            AchievementUnlocked?.Invoke(achievementId);
+        }
         onDone(ReportsSucceed);
     }
 
@@ -38,5 +50,15 @@ public sealed class HeadlessGamesService : IGamesService
         onDone(ReportsSucceed);
     }
 
-    public void ShowLeaderboardUI(string leaderboardId) => LeaderboardsShown.Add(leaderboardId);
+    public void ShowLeaderboardUI(string leaderboardId)
+    {
+        LeaderboardsShown.Add(leaderboardId);
+        LeaderboardRequested?.Invoke(leaderboardId);
+    }
+
+    public bool IsUnlocked(string achievementId) =>
+        Achievements.Exists(a => a.Id == achievementId && a.Progress >= IGamesService.UnlockedProgress);
+
+    public long BestScore(string leaderboardId) =>
+        Scores.Where(s => s.LeaderboardId == leaderboardId).Select(s => s.Score).DefaultIfEmpty(0).Max();
 }

@@ -29,6 +29,7 @@ public sealed class FirstSceneBuilder : ISceneBuilder
         var shots = new GameObject("ScreenShotSystem").AddComponent<ScreenShotSystem>();
         shots.onBeforScreenShot.AddListener(toasts.HideForScreenShot);
         shots.onAfterScreenShot.AddListener(toasts.ShowAfterScreenShot);
+        toasts.GameObject.AddComponent<AchievementToast>();
 
         var games = new GameObject("PlayGamesController").AddComponent<PlayGamesController>();
         games.logingText = status;

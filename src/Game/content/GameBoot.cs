@@ -25,12 +25,12 @@ public static class GameBoot
     {
         runtime.MakeCurrent();
         RegisterMissing<IAdsService>(runtime, static () => new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
-        RegisterMissing<IGamesService>(runtime, static () => new HeadlessGamesService());
         if (!runtime.Services.TryGet<DataFolder>(out _))
         {
             dataFolder.EnsureExists();
             StorageServices.Register(runtime, dataFolder);
         }
+        RegisterMissing<IGamesService>(runtime, () => new LocalGamesService(runtime.Services.Get<DataFolder>(), runtime.Log));
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 

@@ -84,6 +84,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var languages = MenuWindowBuilder.Build("Languages Window", layer, LanguageWindowBuilder.PanelSize);
         LanguageWindowBuilder.Build(languages.panel, _assets.Settings);
         screens.Add(MenuScreen.Languages, languages);
+        var ranksWindow = MenuWindowBuilder.Build("Ranks Window", layer, RanksWindowBuilder.PanelSize);
+        var ranks = RanksWindowBuilder.Build(ranksWindow, screens.GameObject, _assets, screens);
+        screens.Add(MenuScreen.Ranks, ranksWindow, ranks.Refresh);
     }
 
     /// <summary>The row of round buttons along the bottom, one per screen, each with its caption under it.</summary>

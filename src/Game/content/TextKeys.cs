@@ -69,6 +69,33 @@ public static class TextKeys
     public const string LossMenu = "loss.menu";
     public const string ScreenshotSaved = "screenshot.saved";
     public const string ScreenshotFailed = "screenshot.failed";
+    public const string SignInOffline = "signin.offline";
+    public const string RanksLeaderboard = "ranks.leaderboard";
+    public const string RanksAchievements = "ranks.achievements";
+    public const string RanksLevel = "ranks.level";
+    public const string RanksKills = "ranks.kills";
+    public const string RanksYou = "ranks.you";
+    public const string RanksUnlocked = "ranks.unlocked";
+    public const string AchievementFirstKill = "achievement.first_kill";
+    public const string AchievementFirstKillHow = "achievement.first_kill.how";
+    public const string AchievementBronzeKiller = "achievement.bronze_killer";
+    public const string AchievementBronzeKillerHow = "achievement.bronze_killer.how";
+    public const string AchievementSilverKiller = "achievement.silver_killer";
+    public const string AchievementSilverKillerHow = "achievement.silver_killer.how";
+    public const string AchievementGoldenKiller = "achievement.golden_killer";
+    public const string AchievementGoldenKillerHow = "achievement.golden_killer.how";
+    public const string AchievementBronzeDefender = "achievement.bronze_defender";
+    public const string AchievementBronzeDefenderHow = "achievement.bronze_defender.how";
+    public const string AchievementSilverDefender = "achievement.silver_defender";
+    public const string AchievementSilverDefenderHow = "achievement.silver_defender.how";
+    public const string AchievementGoldenDefender = "achievement.golden_defender";
+    public const string AchievementGoldenDefenderHow = "achievement.golden_defender.how";
+    public const string AchievementFirstShopper = "achievement.first_shopper";
+    public const string AchievementFirstShopperHow = "achievement.first_shopper.how";
+    public const string AchievementBigShopper = "achievement.big_shopper";
+    public const string AchievementBigShopperHow = "achievement.big_shopper.how";
+    public const string AchievementSupperShopper = "achievement.supper_shopper";
+    public const string AchievementSupperShopperHow = "achievement.supper_shopper.how";
     public const string ConsentTitle = "consent.title";
     public const string ConsentKept = "consent.kept";
     public const string ConsentAnalytics = "consent.analytics";
@@ -101,6 +128,9 @@ public static class TextKeys
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
         WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,
+        SignInOffline, RanksLeaderboard, RanksAchievements, RanksLevel, RanksKills, RanksYou, RanksUnlocked,
+        AchievementFirstKill, AchievementFirstKillHow, AchievementBronzeKiller, AchievementBronzeKillerHow, AchievementSilverKiller, AchievementSilverKillerHow, AchievementGoldenKiller, AchievementGoldenKillerHow, AchievementBronzeDefender, AchievementBronzeDefenderHow,
+        AchievementSilverDefender, AchievementSilverDefenderHow, AchievementGoldenDefender, AchievementGoldenDefenderHow, AchievementFirstShopper, AchievementFirstShopperHow, AchievementBigShopper, AchievementBigShopperHow, AchievementSupperShopper, AchievementSupperShopperHow,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
         SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
         ConsentDecline,

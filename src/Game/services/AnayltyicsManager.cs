@@ -46,7 +46,15 @@ public sealed class AnayltyicsManager : Component
         _service.Flush(QuitFlush);
     }
 
-    protected override void OnDestroy() => Objects.Unpublish(ref current, this);
+    /// <summary>The run's manager going is the run ending: what was sent is written before the folder can go.</summary>
+    protected override void OnDestroy()
+    {
+        if (current == this)
+        {
+            _service.Flush(QuitFlush);
+        }
+        Objects.Unpublish(ref current, this);
+    }
 
     public void SetviewTime() => _service.LogScreenView();
 

@@ -72,7 +72,8 @@ public sealed class PlayGamesController : Component
         }
         if (logingText is not null)
         {
-            logingText.Text = Translations.Get(signedIn ? TextKeys.SignInSuccess : TextKeys.SignInFailure);
+            // A service that keeps progress on this computer signs nobody in: the screen says so.
+            logingText.Text = Translations.Get(Games.IsLocal ? TextKeys.SignInOffline : signedIn ? TextKeys.SignInSuccess : TextKeys.SignInFailure);
         }
         Invoke(ChangeScene, ChangeSceneDelay);
     }

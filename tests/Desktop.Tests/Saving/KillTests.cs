@@ -36,9 +36,10 @@ public sealed partial class KillTests : IDisposable
         for (var kill = 0; kill < Kills; kill++)
         {
             var log = Path.Combine(_folder, $"run{kill}.log");
-            RunAndKill(log, TimeSpan.FromMilliseconds(schedule.Next(20, 1200)));
+            RunAndKill(log, attempts: schedule.Next(0, 8), then: TimeSpan.FromMilliseconds(schedule.Next(0, 300)));
 
-            var lines = File.ReadAllLines(log);
+            var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
+            Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
             var begun = lines.Select(l => BeginLine().Match(l)).Where(m => m.Success)
                 .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
             var before = stored;
@@ -60,8 +61,11 @@ public sealed partial class KillTests : IDisposable
         Assert.True(levelsWon > Kills, "the runs were killed before they played");
     }
 
-    /// <summary>Runs the game until <paramref name="after"/> has passed, then kills it without a chance to save.</summary>
-    private void RunAndKill(string log, TimeSpan after)
+    /// <summary>
+    /// Runs the game until <paramref name="attempts"/> attempts have begun and <paramref name="then"/> has passed
+    /// (however fast the machine plays), then kills it without a chance to save.
+    /// </summary>
+    private void RunAndKill(string log, int attempts, TimeSpan then)
     {
         var start = new ProcessStartInfo(KorvaneRun.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { "--headless", "--autoplay", "--levels", "1000000", "--seed", "3", "--data-dir", Data, "--log", log })
@@ -70,13 +74,34 @@ public sealed partial class KillTests : IDisposable
         }
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var exited = process.WaitForExit(after);
+        var deadline = Stopwatch.StartNew();
+        while (BegunAttempts(log) < attempts && !process.HasExited && deadline.Elapsed < KorvaneRun.Deadline)
+        {
+            Thread.Sleep(5);
+        }
+        var exited = process.WaitForExit(then);
         if (!exited)
         {
             process.Kill();
         }
         process.WaitForExit();
         Assert.False(exited, $"the run ended by itself (code {process.ExitCode}): {errors.Result}");
+    }
+
+    private static int BegunAttempts(string log)
+    {
+        if (!File.Exists(log))
+        {
+            return 0;
+        }
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var count = 0;
+        while (reader.ReadLine() is { } line)
+        {
+            count += BeginLine().IsMatch(line) ? 1 : 0;
+        }
+        return count;
     }
 
     /// <summary>The level number in the stored progress file; 1, the first-run value, when there is none yet.</summary>
