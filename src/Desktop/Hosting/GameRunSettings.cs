@@ -21,6 +21,7 @@ internal static class GameRunSettings
                 Levels = options.Levels,
                 Frames = options.Frames,
                 Ads = options.Ads,
+                InWindow = !options.Headless,
                 OpenScreen = options.Open,
             };
         }

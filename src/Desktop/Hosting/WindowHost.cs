@@ -9,6 +9,7 @@ using Korvane.Desktop.Platform;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
 using Korvane.Desktop.UI;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
@@ -40,6 +41,7 @@ internal sealed class WindowHost
     private readonly SceneDrawTimes _sceneDrawTimes;
     private readonly List<IOverlay> _overlays = new();
     private readonly WindowScreenCapture _capture;
+    private RaylibAudioOutput? _audio;
     private GameSession? _session;
     private InputEcho? _echo;
     private bool _screenshotAttempted;
@@ -76,7 +78,11 @@ internal sealed class WindowHost
         {
             return 1;
         }
-        using var audio = AudioOutput.Open(runtime.Log);
+        using var audio = RaylibAudioOutput.Open(runtime.Log);
+        if (audio is not null)
+        {
+            runtime.Services.Register<IAudioOutput>(audio);
+        }
         using var fonts = FinishFonts(fontWarmUp, runtime.Log);
         if (fonts is null)
         {
@@ -88,7 +94,7 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
-        var host = new WindowHost(options, runtime, window, renderer, ui, texts);
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts) { _audio = audio };
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);
@@ -172,7 +178,7 @@ internal sealed class WindowHost
         return _exitCode;
     }
 
-    /// <summary>Step 1: the window's size, focus changes as pause notifications, then the mouse and keys.</summary>
+    /// <summary>Step 1: the window's size, focus changes as pause notifications, the mouse and keys, and the music's next samples.</summary>
     private void SampleFrame()
     {
         if (_window.Refresh())
@@ -187,6 +193,7 @@ internal sealed class WindowHost
         }
         _input.Sample();
         _echo?.Echo(_input);
+        _audio?.Feed();
         if (_input.GetKeyDown(InputKey.Fullscreen))
         {
             _window.ToggleFullscreen();

@@ -36,6 +36,8 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         return output;
     }
 
+    public bool IsHeard => false;
+
     /// <summary>The kept requests, oldest first.</summary>
     public IReadOnlyList<AudioEvent> Events
     {

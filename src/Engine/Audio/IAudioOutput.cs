@@ -6,6 +6,9 @@ namespace Korvane.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
+    /// <summary>Whether anyone can hear it: false for an output that only keeps count.</summary>
+    bool IsHeard { get; }
+
     /// <summary>A voice of <paramref name="clip"/>; a looping voice plays the clip over and over without a seam.</summary>
     IAudioVoice CreateVoice(AudioClip clip, bool looping);
 }

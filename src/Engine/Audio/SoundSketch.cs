@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine.Audio;
 
 /// <summary>
@@ -49,24 +51,80 @@ public sealed class SoundSketch
         // Phases are fractions of a cycle in 32 bits, so they wrap by themselves.
         var step = frequency / SampleRate * CycleScale;
         var glide = endFrequency > 0f ? Math.Pow(endFrequency / frequency, 1.0 / count) : 1.0;
-        var depth = modIndex / (2 * MathF.PI) * (float)CycleScale;
         var shape = new EnvelopeWalk(envelope, count, SampleRate);
-        uint phase = 0, modPhase = 0;
+        switch (wave)
+        {
+            case Waveform.Triangle:
+                Mix(new Triangle(), first, count, step, glide, amplitude, shape);
+                break;
+            case Waveform.SoftSquare:
+                Mix(new SoftSquare(), first, count, step, glide, amplitude, shape);
+                break;
+            case Waveform.Bell:
+                Mix(new Bell(modRatio, modIndex / (2 * MathF.PI) * (float)CycleScale), first, count, step, glide, amplitude, shape);
+                break;
+            default:
+                Mix(new PureSine(), first, count, step, glide, amplitude, shape);
+                break;
+        }
+    }
+
+    // Generic over the oscillator so each waveform gets a loop of its own with the oscillator inlined. Compiled fully
+    // at once: these loops run once, at start-up, where the quick first compilation would make them several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Mix<T>(T oscillator, int first, int count, double step, double glide, float amplitude, EnvelopeWalk shape)
+        where T : struct, IOscillator
+    {
+        uint phase = 0;
         for (var i = 0; i < count; i++)
         {
             var level = shape.Next(i, out var brightness);
-            var sample = wave switch
-            {
-                Waveform.Triangle => 4f * MathF.Abs(phase / (float)CycleScale - 0.5f) - 1f,
-                Waveform.SoftSquare => 0.85f * (Sine(phase) + Sine(3 * phase) / 3f + Sine(5 * phase) / 5f + Sine(7 * phase) / 7f),
-                Waveform.Bell => Sine(phase + (uint)(long)(depth * brightness * Sine(modPhase))),
-                _ => Sine(phase),
-            };
-            Add(first + i, sample * level * amplitude);
             var advance = (uint)step;
+            Add(first + i, oscillator.Next(phase, advance, brightness) * level * amplitude);
             phase += advance;
-            modPhase += (uint)(advance * modRatio);
             step *= glide;
+        }
+    }
+
+    private interface IOscillator
+    {
+        float Next(uint phase, uint advance, float brightness);
+    }
+
+    private struct PureSine : IOscillator
+    {
+        public readonly float Next(uint phase, uint advance, float brightness) => Sine(phase);
+    }
+
+    private struct Triangle : IOscillator
+    {
+        public readonly float Next(uint phase, uint advance, float brightness) => 4f * MathF.Abs(phase / (float)CycleScale - 0.5f) - 1f;
+    }
+
+    private struct SoftSquare : IOscillator
+    {
+        public readonly float Next(uint phase, uint advance, float brightness) =>
+            0.85f * (Sine(phase) + Sine(3 * phase) / 3f + Sine(5 * phase) / 5f + Sine(7 * phase) / 7f);
+    }
+
+    /// <summary>A sine whose phase a second sine bends, less as the note decays.</summary>
+    private struct Bell : IOscillator
+    {
+        private readonly float _ratio;
+        private readonly float _depth;
+        private uint _modulator;
+
+        public Bell(float ratio, float depth)
+        {
+            _ratio = ratio;
+            _depth = depth;
+        }
+
+        public float Next(uint phase, uint advance, float brightness)
+        {
+            var sample = Sine(phase + (uint)(long)(_depth * brightness * Sine(_modulator)));
+            _modulator += (uint)(advance * _ratio);
+            return sample;
         }
     }
 
@@ -75,6 +133,7 @@ public sealed class SoundSketch
     /// <paramref name="endBrightness"/> (0 dull … 1 open); <paramref name="highPass"/> keeps what the filter takes
     /// away instead, the hiss of a cymbal rather than the rumble of a thud.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float length, float amplitude, Envelope envelope, float brightness, float endBrightness,
         bool highPass = false)
     {
@@ -93,6 +152,7 @@ public sealed class SoundSketch
     }
 
     /// <summary>Mixes in everything in <paramref name="other"/>, made at the same rate and length (parts made side by side).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SoundSketch other)
     {
         if (other.SampleRate != SampleRate || other._mix.Length != _mix.Length)
@@ -106,6 +166,7 @@ public sealed class SoundSketch
     }
 
     /// <summary>The finished clip, its loudest sample at <paramref name="peak"/> of full scale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak, float pitchVariation = 0f)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(peak, 1f);

@@ -100,6 +100,11 @@ public sealed class AutoplayPlayer : IInputSource
             ContinueStroke();
             return;
         }
+        // An interstitial in the window waits for its close.
+        if (Tap("Close Ad") != TapResult.Absent)
+        {
+            return;
+        }
         var game = GameHandler.current;
         if (!Objects.IsLive(game) || game.GameObject.Scene != scene)
         {
@@ -140,6 +145,12 @@ public sealed class AutoplayPlayer : IInputSource
         for (var i = 0; i < scene.RootCount; i++)
         {
             scene.GetRoot(i).GetComponentsInChildren(_buttons, includeInactive: true);
+        }
+        // The ad cards live across scenes.
+        var persistent = Runtime.Current.Scenes.Persistent;
+        for (var i = 0; i < persistent.RootCount; i++)
+        {
+            persistent.GetRoot(i).GetComponentsInChildren(_buttons, includeInactive: true);
         }
         _aimedAt = null;
         _movedOn = false;

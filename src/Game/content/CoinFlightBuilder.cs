@@ -56,8 +56,11 @@ public static class CoinFlightBuilder
         CentrePivot(pillImage.RectTransform);
         var bump = pillImage.GameObject.AddComponent<UiBump>();
         effect.onIconsArrive.AddListener(bump.Bump);
+        effect.onIconsArrive.AddListener(CoinsLand);
         return effect;
     }
+
+    private static void CoinsLand() => AudioManager.current?.PlayOneShotMusic(SoundType.Coin_Collect);
 
     /// <summary>Points on an arc over <paramref name="centre"/> (relative to the spot's middle), from left to right.</summary>
     private static GameObject[] Fan(RectTransform spot, Vector2 centre)

@@ -23,12 +23,15 @@ public static class ConsentWindowBuilder
         var choice = UiKit.Text("What Consent Adds", panel.Transform, TextKeys.ConsentAnalytics, Label.BodySize, UiKit.MutedText);
         choice.Wrap = true;
         UiKit.Row(choice.RectTransform, 370f, 170f);
-        var address = UiKit.Value("Privacy Address", panel.Transform, settings.GetPrivacyAndPolicy(), Label.SmallSize, Ui.SecondaryColor, bold: false);
-        UiKit.Row(address.RectTransform, 560f, 60f);
-
         var consent = root.GameObject.AddComponent<ConsentWindow>();
         consent.settingsSO = settings;
         consent.window = root.GameObject;
+        // The address itself, as a link: a clear backing that takes the press.
+        var link = Ui.CreateImage("Privacy Link", panel.Transform, UiSprite.None, Color.White with { A = 0f });
+        UiKit.Row(link.RectTransform, 550f, 80f);
+        link.GameObject.AddComponent<Button>().OnClick.AddListener(consent.ShowPrivacyAndPolicy);
+        var address = UiKit.Value("Address", link.Transform, settings.GetPrivacyAndPolicy(), Label.SmallSize, Ui.SecondaryColor, bold: false);
+        address.RectTransform.FillParent();
         var accept = UiKit.Button("Accept", panel.Transform, TextKeys.ConsentAccept, Ui.PrimaryColor);
         accept.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 60f), new Vector2(370f, 150f));
         accept.OnClick.AddListener(consent.Accept);

@@ -34,10 +34,7 @@ public static class GameBoot
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
-        // Made once per process; the first run pays for it here, before the first scene, not in a frame.
-        var clips = SoundBank.Clips;
-        runtime.Log.Write($"audio: {clips.Count} clips made in {SoundBank.MakingTime.TotalMilliseconds:0.0} ms");
-
+        SoundBank.StartMaking(runtime);
         var assets = new DataAssets();
         RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
             new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),

@@ -34,8 +34,12 @@ public static class HudBuilder
         hud.TotalcoinAmountText = [coins];
 
         hud.errorWindow = BuildErrorNotice(safeArea);
-        hud.inkBarImage = BuildInkBar(safeArea);
+        hud.inkBarImage = BuildInkBar(safeArea, out var inkCaption);
         hud.abilityWindow = BuildAbilities(safeArea, hud);
+        var space = holder.AddComponent<BannerSpace>();
+        space.lifted = [hud.inkBarImage.RectTransform.ParentRect, inkCaption.RectTransform, hud.abilityWindow.GetComponent<RectTransform>()];
+        // The ink bar's foot stands 120 up: lifted to 40 above the banner, the ability buttons with it.
+        space.lift = HouseAdCardsBuilder.BannerHeight + 40f - 120f;
         holder.AddComponent(hud);
         return hud;
     }
@@ -54,7 +58,7 @@ public static class HudBuilder
         return toast.GameObject;
     }
 
-    private static Image BuildInkBar(RectTransform safeArea)
+    private static Image BuildInkBar(RectTransform safeArea, out Label caption)
     {
         var track = Ui.CreateImage("Ink Bar", safeArea.Transform, UiSprite.RoundedPanel, UiKit.InkTrack);
         track.CornerRadius = 32f;
@@ -65,7 +69,7 @@ public static class HudBuilder
         fill.RaycastTarget = false;
         fill.FillMethod = ImageFill.Horizontal;
         fill.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-14f, -14f));
-        var caption = UiKit.Text("Caption", safeArea.Transform, TextKeys.HudInk, Label.SmallSize, Color.White, bold: true);
+        caption = UiKit.Text("Caption", safeArea.Transform, TextKeys.HudInk, Label.SmallSize, Color.White, bold: true);
         caption.OutlineWidth = 3f;
         caption.Alignment = TextAlignment.Right;
         caption.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(-470f, 120f), new Vector2(120f, 64f));

@@ -51,17 +51,5 @@ public static class LoadingScreenBuilder
     }
 
     /// <summary>A full-screen sky gradient in bands, the look the arena floats in; it takes every touch.</summary>
-    public static void SkyBackdrop(Transform parent)
-    {
-        const int bands = 48;
-        var sky = Ui.CreateImage("Sky", parent, UiSprite.None, SkyBottom);
-        sky.RectTransform.FillParent();
-        for (var i = 0; i < bands; i++)
-        {
-            var band = Ui.CreateImage("Band", sky.Transform, UiSprite.None, Color.Lerp(SkyBottom, SkyTop, (i + 0.5f) / bands));
-            band.RaycastTarget = false;
-            var low = (float)i / bands;
-            band.RectTransform.SetLayout(new Vector2(0f, low), new Vector2(1f, low + 1f / bands), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 1f));
-        }
-    }
+    public static void SkyBackdrop(Transform parent) => UiKit.Gradient("Sky", parent, SkyBottom, SkyTop, 48);
 }

@@ -94,6 +94,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     {
         var row = Ui.CreateRect("Screen Buttons", safeArea.Transform);
         row.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1000f, 160f));
+        // The captions hang some 50 units under the row's foot: up enough to clear the banner, not into the level line.
+        var space = safeArea.GameObject.AddComponent<BannerSpace>();
+        space.lifted = [row];
+        space.lift = HouseAdCardsBuilder.BannerHeight - 170f + 80f;
         (string Name, UiSprite Icon, string Caption, MenuScreen Screen)[] buttons =
         [
             ("Skins", UiSprite.Shirt, TextKeys.MenuSkins, MenuScreen.Shop),

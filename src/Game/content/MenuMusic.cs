@@ -30,25 +30,26 @@ public static class MenuMusic
         ["F2 A3 C4"], ["G2 B3 D4"], ["D3 F3 A3", "G2 B3 D4"], ["C3 E4 G4"],
     ];
 
-    // Nothing in the tune reaches far past 10 kHz, so half the usual rate loses nothing and halves the making.
-    private const int SampleRate = SoundSketch.DefaultSampleRate / 2;
-
     private const float BarLength = Step * StepsPerBar;
 
-    public static AudioClip Make()
+    public const float Seconds = 16 * BarLength;
+
+    /// <summary>Draws the tune into <paramref name="melody"/>, a circular sketch <see cref="Seconds"/> long.</summary>
+    public static void Draw(SoundSketch melody)
     {
         var bars = Melody.Length;
-        var melody = new SoundSketch(bars * BarLength, circular: true, SampleRate);
-        var harmony = new SoundSketch(bars * BarLength, circular: true, SampleRate);
-        var drums = new SoundSketch(bars * BarLength, circular: true, SampleRate);
-        // The three parts are made side by side, then mixed.
+        var harmony = new SoundSketch(Seconds, circular: true);
+        var bass = new SoundSketch(Seconds, circular: true);
+        var drums = new SoundSketch(Seconds, circular: true);
+        // The parts are made side by side, then mixed.
         Parallel.Invoke(
             () => EveryBar(bar => PlayMelodyBar(melody, bar * BarLength, Melody[bar])),
-            () => EveryBar(bar => PlayHarmonyBar(harmony, bar * BarLength, Chords[bar])),
+            () => EveryBar(bar => EveryChord(bar, (start, length, notes) => PlayPad(harmony, start, length, notes))),
+            () => EveryBar(bar => EveryChord(bar, (start, length, notes) => PlayBass(bass, start, length, notes[0]))),
             () => EveryBar(bar => PlayDrums(drums, bar * BarLength, answer: bar >= bars / 2)));
         melody.Mix(harmony);
+        melody.Mix(bass);
         melody.Mix(drums);
-        return melody.ToClip(nameof(SoundType.BGM), 0.6f);
     }
 
     private static void EveryBar(Action<int> play)
@@ -59,12 +60,13 @@ public static class MenuMusic
         }
     }
 
-    private static void PlayHarmonyBar(SoundSketch sketch, float barStart, string[] halves)
+    private static void EveryChord(int bar, Action<float, float, string[]> play)
     {
+        var halves = Chords[bar];
         var chordLength = BarLength / halves.Length;
         for (var half = 0; half < halves.Length; half++)
         {
-            PlayChord(sketch, barStart + half * chordLength, chordLength, halves[half].Split(' '));
+            play(bar * BarLength + half * chordLength, chordLength, halves[half].Split(' '));
         }
     }
 
@@ -86,14 +88,12 @@ public static class MenuMusic
             var length = held * Step + 0.3f;
             sketch.Tone(barStart + i * Step, length, frequency, 0.34f, Waveform.Bell, new Envelope(0.004f, 0.35f, 0.15f, 0.3f),
                 modRatio: 1f, modIndex: 1.1f);
-            // A softer octave above gives the bell its shimmer.
-            sketch.Tone(barStart + i * Step, length, frequency * 2f, 0.06f, Waveform.Sine, Envelope.Pluck(0.2f));
         }
     }
 
-    private static void PlayChord(SoundSketch sketch, float start, float length, string[] notes)
+    private static void PlayBass(SoundSketch sketch, float start, float length, string rootNote)
     {
-        var root = Notes.Frequency(notes[0]);
+        var root = Notes.Frequency(rootNote);
         // The bass: the root on the beat, again on the "and" of two, the fifth on three.
         var bass = new Envelope(0.01f, 0.3f, 0.6f, 0.06f);
         var beats = length / (2 * Step);
@@ -108,6 +108,10 @@ public static class MenuMusic
         {
             sketch.Tone(start + 2 * Step, 2 * Step, root * 1.5f, 0.24f, Waveform.Triangle, bass);
         }
+    }
+
+    private static void PlayPad(SoundSketch sketch, float start, float length, string[] notes)
+    {
         var pad = new Envelope(0.25f, 1f, 0.8f, 0.35f);
         for (var i = 1; i < notes.Length; i++)
         {

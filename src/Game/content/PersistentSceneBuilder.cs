@@ -32,6 +32,7 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         ads.interstitialIdAndroid = "korvane-interstitial";
         ads.rewardIdAndroid = "korvane-rewarded";
         ads.settingsSO = _assets.Settings;
+        HouseAdCardsBuilder.Build(ads.GameObject);
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
         yield return 1f;
     }

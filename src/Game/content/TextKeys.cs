@@ -101,6 +101,18 @@ public static class TextKeys
     public const string ConsentAnalytics = "consent.analytics";
     public const string ConsentAccept = "consent.accept";
     public const string ConsentDecline = "consent.decline";
+    public const string AdsTag = "ads.tag";
+    public const string AdsBanner = "ads.banner";
+    public const string AdsPromoSkinsTitle = "ads.promo.skins.title";
+    public const string AdsPromoSkinsBody = "ads.promo.skins.body";
+    public const string AdsPromoDailyTitle = "ads.promo.daily.title";
+    public const string AdsPromoDailyBody = "ads.promo.daily.body";
+    public const string AdsPromoAbilitiesTitle = "ads.promo.abilities.title";
+    public const string AdsPromoAbilitiesBody = "ads.promo.abilities.body";
+    public const string AdsCallToAction = "ads.call_to_action";
+    public const string AdsRewardWatch = "ads.reward.watch";
+    public const string AdsRewardIn = "ads.reward.in";
+    public const string AdsRewardClosedEarly = "ads.reward.closed_early";
 
     /// <summary>The table's own language, written in it ("Français", "العربية"), for the language buttons.</summary>
     public const string LanguageName = "language.name";
@@ -133,6 +145,6 @@ public static class TextKeys
         AchievementSilverDefender, AchievementSilverDefenderHow, AchievementGoldenDefender, AchievementGoldenDefenderHow, AchievementFirstShopper, AchievementFirstShopperHow, AchievementBigShopper, AchievementBigShopperHow, AchievementSupperShopper, AchievementSupperShopperHow,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
         SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
-        ConsentDecline,
+        ConsentDecline, AdsTag, AdsBanner, AdsPromoSkinsTitle, AdsPromoSkinsBody, AdsPromoDailyTitle, AdsPromoDailyBody, AdsPromoAbilitiesTitle, AdsPromoAbilitiesBody, AdsCallToAction, AdsRewardWatch, AdsRewardIn, AdsRewardClosedEarly,
     ];
 }

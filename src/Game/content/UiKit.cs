@@ -120,6 +120,24 @@ public static class UiKit
         return dim;
     }
 
+    /// <summary>
+    /// A full-screen gradient from <paramref name="bottom"/> to <paramref name="top"/> in <paramref name="bands"/>
+    /// bands; its base takes every touch, the bands none.
+    /// </summary>
+    public static Image Gradient(string name, Transform parent, Color bottom, Color top, int bands)
+    {
+        var backdrop = Ui.CreateImage(name, parent, UiSprite.None, bottom);
+        backdrop.RectTransform.FillParent();
+        for (var i = 0; i < bands; i++)
+        {
+            var band = Ui.CreateImage("Band", backdrop.Transform, UiSprite.None, Color.Lerp(bottom, top, (i + 0.5f) / bands));
+            band.RaycastTarget = false;
+            var low = (float)i / bands;
+            band.RectTransform.SetLayout(new Vector2(0f, low), new Vector2(1f, low + 1f / bands), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 1f));
+        }
+        return backdrop;
+    }
+
     /// <summary>A white window panel centred on its parent.</summary>
     public static Image Window(string name, Transform parent, Vector2 size)
     {

@@ -65,6 +65,7 @@ public sealed class AdManager : Component
     private IAdsService _ads;
     private bool _initialised;
     private bool _bannerLive;
+    private bool _bannerLoaded;
     private RewardedAdRequester? _pending;
     private IRewardedAdTarget _pendingTarget;
     private float _retryDelay = FirstRetryDelay;
@@ -78,7 +79,7 @@ public sealed class AdManager : Component
     public bool IsShowingFullScreenAd { get; private set; }
 
     /// <summary>Whether a banner stands at the bottom of the screen, so the controls there move up.</summary>
-    public bool IsBannerShowing => _bannerLive && bannerShown;
+    public bool IsBannerShowing => _bannerLive && _bannerLoaded;
 
     /// <summary>The requester whose rewarded ad is asked for or showing, if any.</summary>
     public RewardedAdRequester? PendingRequester => _pending;
@@ -148,6 +149,7 @@ public sealed class AdManager : Component
         if (_bannerLive)
         {
             _bannerLive = false;
+            _bannerLoaded = false;
             bannerView.Destroy();
         }
     }
@@ -296,6 +298,7 @@ public sealed class AdManager : Component
     {
         if (sender == bannerView && _bannerLive)
         {
+            _bannerLoaded = true;
             bannerShown = true;
         }
     }

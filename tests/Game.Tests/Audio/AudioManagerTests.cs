@@ -221,6 +221,18 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(music.IsPlaying);
     }
 
+    [Fact]
+    public void Spending_coins_drops_a_coin_and_a_spend_of_nothing_is_silent()
+    {
+        SoundBank.AddAudioManager(_settings);
+        var progress = new PlayerDataSO();
+        progress.AddCoins(50);
+        progress.ReduceCoins(0);
+        Assert.Empty(Requests);
+        progress.ReduceCoins(20);
+        Assert.Equal([("PlayOneShotMusic", SoundType.Coin_Use)], Requests);
+    }
+
     private AudioManager Manager(params Sounds[] sounds)
     {
         using (_host.Runtime.BeginBuild())

@@ -34,7 +34,7 @@ public class SoundBankTests
         Assert.InRange(clip.Length, shortest, longest);
         Assert.InRange(clip.Peak, 0.4f, 0.8f);
         // Effects are heard with a voice or two on top of the music: even together they stay clear of clipping.
-        Assert.True(clip.Peak * SoundBank.Entries()[(int)sound].volumeSlider < 0.75f, $"{sound} peaks at {clip.Peak:0.00}");
+        Assert.True(clip.Peak * SoundBank.Entries(SoundBank.Clips)[(int)sound].volumeSlider < 0.75f, $"{sound} peaks at {clip.Peak:0.00}");
     }
 
     [Fact]
@@ -76,6 +76,18 @@ public class SoundBankTests
                 loudest = Math.Max(loudest, Math.Abs((int)samples[i]));
             }
             Assert.True(loudest > 1000, $"near silence at {start / (float)SoundBank.Clip(SoundType.BGM).SampleRate:0.00} s");
+        }
+    }
+
+    [Fact]
+    public void The_silent_outlines_a_world_without_a_device_plays_have_the_real_clips_names_lengths_and_pitch_variation()
+    {
+        for (var i = 0; i < SoundBank.Clips.Count; i++)
+        {
+            var (clip, outline) = (SoundBank.Clips[i], SoundBank.SilentOutlines[i]);
+            Assert.Equal((clip.Name, clip.Samples.Length, clip.SampleRate, clip.PitchVariation),
+                (outline.Name, outline.Samples.Length, outline.SampleRate, outline.PitchVariation));
+            Assert.Equal(0f, outline.Peak);
         }
     }
 

@@ -1,5 +1,6 @@
 using Brevik.Utils;
 using Korvane.Content;
+using Korvane.Tests.Audio;
 using Korvane.Tests.Levels;
 
 namespace Korvane.Tests.Menus;
@@ -83,6 +84,7 @@ public class WinFeelTests
 
         rig.Tap("Collect");
         Assert.Equal(before + earned, rig.Progress.GetCashAmount());
+        int CoinSounds() => SoundLog.Requests(rig.Host.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Coin_Collect));
         var landed = false;
         for (var frame = 0; frame < 180; frame++)
         {
@@ -93,6 +95,8 @@ public class WinFeelTests
                 landed = true;
                 Assert.All(icons, i => Assert.True(Vector3.Distance(i.Transform.Position, effect.destination.Transform.Position) < 0.01f));
             }
+            // The coins ring as they land, once, not before.
+            Assert.Equal(landed ? 1 : 0, CoinSounds());
             rig.RunFrames(1);
         }
 

@@ -41,6 +41,11 @@ public sealed class PlayerDataSO : SavedAsset
         playerSaveData.maxCoinCount = Math.Max(0, MathUtil.SaturatingAdd(playerSaveData.maxCoinCount, -value));
         MarkChanged();
         onCurrencyValueChange.Invoke();
+        // Every spend of coins sounds the same, whichever screen spent them.
+        if (value > 0)
+        {
+            AudioManager.current?.PlayOneShotMusic(SoundType.Coin_Use);
+        }
     }
 
     public int GetDimondCount() => playerSaveData.dimondAmount;

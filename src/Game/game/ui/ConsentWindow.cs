@@ -1,3 +1,5 @@
+using Korvane.Engine.Platform;
+
 namespace Korvane;
 
 /// <summary>
@@ -21,6 +23,16 @@ public sealed class ConsentWindow : Component
     }
 
     public void Accept() => Answer(true);
+
+    /// <summary>The address comes from the settings file, which a person can edit: the opener refuses all but web pages.</summary>
+    public void ShowPrivacyAndPolicy()
+    {
+        var address = settingsSO.GetPrivacyAndPolicy();
+        if (!string.IsNullOrEmpty(address))
+        {
+            Application.OpenURL(address);
+        }
+    }
 
     public void Decline() => Answer(false);
 

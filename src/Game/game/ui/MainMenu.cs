@@ -50,6 +50,8 @@ public sealed class MainMenu : Component
         Screen.SleepTimeout = Screen.SleepTimeoutNever;
         onGameStart.Invoke();
         AudioManager.current.PlayMusic(SoundType.BGM);
+        // The menu has its banner strip too; it stays into the level until the level's end replaces it.
+        AdManager.instance?.RequestBanner();
         RefreshCashValue();
         RefreshDimondValue();
         RefreshLevelText();

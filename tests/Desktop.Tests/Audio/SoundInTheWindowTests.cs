@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Korvane.Content;
+using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Storage;
+
+namespace Korvane.Desktop.Tests.Audio;
+
+/// <summary>
+/// The game in its window playing into a private sound server: what the server's monitor records is matched against
+/// the game's own clips. Each test has its own server.
+/// </summary>
+public class SoundInTheWindowTests
+{
+    // How closely a clip's opening must match the recording to count as heard: the same shape, give or take the
+    // device's resampling and whatever else sounds at the moment.
+    private const float Heard = 0.8f;
+
+    private static readonly float[] HitPitches = Enumerable.Range(-6, 13).Select(step => 1f + step / 100f).ToArray();
+
+    [SoundFact]
+    public void A_level_played_by_autoplay_is_heard_the_menu_music_the_start_the_shots_the_hits_and_the_result()
+    {
+        using var server = SoundServer.Start();
+        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var recording = server.Record(Path.Combine(data, "heard.raw"));
+        using var run = KorvaneRun.Start(server.Environment, "--fixed-step", "--autoplay", "--level", "6", "--levels", "1",
+            "--data-dir", Path.Combine(data, "save"), "--report", Path.Combine(data, "report.json"));
+        Assert.True(run.WaitForExit() == 0, run.Report());
+        recording.Stop();
+        Assert.Contains("audio: output ready", run.LogLines);
+
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
+        var won = report.RootElement.GetProperty("wins").GetInt32() == 1;
+        var heard = new List<string>();
+        var end = recording.Samples.Length;
+        foreach (var (sound, pitches) in new[]
+        {
+            (SoundType.BGM, Array.Empty<float>()), (SoundType.ButtonClickSound, []), (SoundType.Game_Start, []),
+            (SoundType.Fire_Sound, []), (SoundType.Wall_hit, HitPitches), (won ? SoundType.Player_Win : SoundType.Player_Lost, []),
+        })
+        {
+            var (at, match) = recording.Find(SoundBank.Clip(sound), 0, end, 1024, pitches);
+            heard.Add($"{sound} {match:0.00} at {at / (double)SoundServer.SampleRate:0.00} s");
+        }
+        var summary = $"{string.Join("; ", heard)}\n{run.Report()}";
+        Assert.All(heard, line => Assert.True(float.Parse(line.Split(' ')[1]) >= Heard, summary));
+        Directory.Delete(data, recursive: true);
+    }
+
+    [SoundFact]
+    public void With_music_and_sound_switched_off_in_the_settings_file_the_same_level_is_silent()
+    {
+        using var server = SoundServer.Start();
+        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var save = Directory.CreateDirectory(Path.Combine(data, "save")).FullName;
+        var settings = SettingsAssets.Settings().settingsData;
+        settings.isMusicOn = false;
+        settings.isSoundOn = false;
+        File.WriteAllBytes(Path.Combine(save, "Settings Data.dat"), NrbfTextWriter.Encode(JsonRecord.Write(settings)));
+        var recording = server.Record(Path.Combine(data, "heard.raw"));
+        using var run = KorvaneRun.Start(server.Environment, "--fixed-step", "--autoplay", "--level", "6", "--levels", "1",
+            "--data-dir", save, "--report", Path.Combine(data, "report.json"));
+        Assert.True(run.WaitForExit() == 0, run.Report());
+        recording.Stop();
+
+        Assert.Contains("audio: output ready", run.LogLines);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
+        Assert.Equal(1, report.RootElement.GetProperty("levelsPlayed").GetInt32());
+        Assert.True(recording.Seconds > 3, $"{recording.Seconds:0.0} s recorded\n{run.Report()}");
+        Assert.Equal(0f, recording.Peak());
+        Directory.Delete(data, recursive: true);
+    }
+
+    [SoundFact]
+    public void The_menu_music_comes_round_from_its_end_to_its_start_without_a_gap_or_a_click()
+    {
+        using var server = SoundServer.Start();
+        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var recording = server.Record(Path.Combine(data, "heard.raw"));
+        var music = SoundBank.Clip(SoundType.BGM);
+        using (var run = KorvaneRun.Start(server.Environment, "--data-dir", Path.Combine(data, "save")))
+        {
+            recording.WaitForSound(run.Report);
+            // Past one whole pass of the tune from its first sound, with a little to spare.
+            var through = recording.Seconds + music.Length + 1.5;
+            while (recording.Seconds < through)
+            {
+                Assert.True(run.LogLines.Count > 0, run.Report());
+                Thread.Sleep(200);
+            }
+            recording.Stop();
+        }
+
+        var rate = SoundServer.SampleRate;
+        var onset = recording.FirstAbove(0.002f);
+        Assert.True(onset >= 0, "the menu music was never heard");
+        var (start, match) = recording.Match(recording.Resample(music, 1f, 8192), onset - 4000, onset + 4000);
+        Assert.True(match > 0.9f, $"the music's opening matches at {match:0.00}");
+        var loop = start + (int)Math.Round(music.Length * rate);
+        var side = (int)(0.3 * rate);
+        Assert.True(loop + side < recording.Samples.Length, $"only {recording.Seconds:0.0} s recorded");
+
+        // Just before and just after the loop point the recording is the tune's end and then its start, at one lag: a
+        // gap at the seam would shift what follows, a glitch would spoil the match. (A slow moment of a busy machine
+        // may have shifted everything a little since the start, so the end is looked for near where it is due.)
+        var before = recording.Resample(music, 1f, side, loop - side - start);
+        var after = recording.Resample(music, 1f, side, loop - start);
+        var (beforeAt, beforeMatch) = recording.Match(before, loop - side - rate / 2, loop - side + rate / 2);
+        var lag = beforeAt - (loop - side);
+        var (afterAt, afterMatch) = recording.Match(after, loop + lag - 2000, loop + lag + 2000);
+        var figures = $"before the loop point {beforeMatch:0.000} at {lag}, after it {afterMatch:0.000} at {afterAt - loop}";
+        Assert.True(beforeMatch > 0.9f && afterMatch > 0.9f, figures);
+        Assert.True(Math.Abs(afterAt - loop - lag) <= 2, figures);
+        loop += lag;
+
+        // A click is a step the tune does not have: what is left after taking the tune away is no louder at the seam.
+        var around = recording.Resample(music, 1f, 2 * side, loop - side - start);
+        var gain = Gain(recording.Samples, loop - side, around);
+        var seamResidual = 0f;
+        var elsewhere = new List<float>();
+        for (var block = 0; block < 2 * side; block += rate / 100)
+        {
+            var peak = 0f;
+            for (var i = block; i < Math.Min(block + rate / 100, 2 * side); i++)
+            {
+                peak = Math.Max(peak, Math.Abs(recording.Samples[loop - side + i] - gain * around[i]));
+            }
+            if (Math.Abs(block - side) <= rate / 100)
+            {
+                seamResidual = Math.Max(seamResidual, peak);
+            }
+            else
+            {
+                elsewhere.Add(peak);
+            }
+        }
+        elsewhere.Sort();
+        var typical = elsewhere[elsewhere.Count * 9 / 10];
+        Assert.True(seamResidual <= Math.Max(0.005f, 2f * typical), $"at the seam {seamResidual:0.0000} left over, elsewhere up to {typical:0.0000}; {figures}");
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static float Gain(float[] recorded, int at, float[] expected)
+    {
+        double dot = 0, energy = 0;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            dot += recorded[at + i] * expected[i];
+            energy += expected[i] * expected[i];
+        }
+        return (float)(dot / energy);
+    }
+}

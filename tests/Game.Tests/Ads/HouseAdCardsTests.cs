@@ -1,0 +1,129 @@
+using Korvane.Engine.Services;
+using Korvane.Engine.UI;
+using Korvane.Tests.Menus;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The house ads' cards as the window shows them: an interstitial waits for its close, a video counts down.</summary>
+public class HouseAdCardsTests
+{
+    private static BootedGame Menu(out LocalAdsService ads)
+    {
+        ads = new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: false);
+        var game = new BootedGame(ads: ads);
+        game.RunToMenu();
+        game.RunUntil(() => AdManager.instance.IsRewardedAdsLoaded && AdManager.instance.interstitial.IsLoaded(), 60);
+        return game;
+    }
+
+    private static Selectable UnderTheMiddleOf(BootedGame game, Button button)
+    {
+        var pixel = button.GetComponentInParent<Canvas>().CanvasToScreen(button.GetComponent<RectTransform>().WorldRect.Center);
+        return UiSystem.For(game.Runtime).SelectableAt(pixel);
+    }
+
+    [Fact]
+    public void AnInterstitialCardTakesEveryTouchAndOffersItsCloseOnlyAfterThreeSeconds()
+    {
+        using var game = Menu(out var ads);
+        var play = game.Control("Play");
+
+        AdManager.instance.GameOver();
+        game.RunFrames(30);
+        var close = game.Control("Close Ad");
+        Assert.Equal(LocalAdKind.Interstitial, ads.Showing);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.NotSame(play, UnderTheMiddleOf(game, play));
+        Assert.False(close.Interactable);
+        Assert.Equal(0f, close.GetComponent<Image>().Color.A);
+
+        game.RunUntil(() => close.Interactable, 160);
+        Assert.Equal(LocalAdsService.InterstitialCloseSeconds, ads.ShowingSeconds, 1);
+        game.RunFrames(30);
+        Assert.Equal(1f, close.GetComponent<Image>().Color.A);
+        game.Tap(close);
+
+        Assert.Equal(LocalAdKind.None, ads.Showing);
+        Assert.Equal(1f, Time.TimeScale);
+        game.RunUntil(() => game.TryControl("Close Ad") is null, 30);
+        Assert.Same(play, UnderTheMiddleOf(game, play));
+    }
+
+    [Fact]
+    public void ARewardedCardCountsDownFromFiveAndAnEarlyCloseSaysItPaysNothing()
+    {
+        using var game = Menu(out var ads);
+        var target = new GameObject("Coins").AddComponent<RecordingRewardTarget>();
+        AdManager.SetRewardTarget(RewardedAdRequester.watchAdCoin, target);
+        var cards = Objects.FindObjectOfType<HouseAdCards>();
+
+        Assert.True(AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        var seen = new List<string>();
+        game.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != cards.countdownCaption.Text)
+            {
+                seen.Add(cards.countdownCaption.Text);
+            }
+            return ads.ShowingSeconds > 2.5;
+        }, 200);
+        Assert.Equal(["", "Reward in 5", "Reward in 4", "Reward in 3"], seen);
+        Assert.Equal("3", cards.countdownNumber.Text);
+        Assert.InRange(cards.countdownRing.FillAmount, 0.45f, 0.55f);
+
+        game.Tap(game.Control("Skip Ad"));
+
+        Assert.True(cards.closedEarlyNote.ActiveInHierarchy);
+        Assert.Equal(0, target.Paid);
+        Assert.Equal(1f, Time.TimeScale);
+        game.RunUntil(() => !cards.rewardedCard.GameObject.ActiveSelf, 120);
+        Assert.Equal(0, target.Paid);
+    }
+
+    [Fact]
+    public void WhileTheBannerShowsNoControlOfTheMenuOrTheLevelStandsUnderIt()
+    {
+        using var game = Menu(out var ads);
+        var banner = Objects.FindObjectOfType<HouseAdCards>().banner.GetComponent<RectTransform>();
+        game.RunUntil(() => ads.BannerShowing && banner.GameObject.ActiveInHierarchy, 60);
+        game.RunFrame();
+        AssertClear(banner, "Play", "Skins", "Daily Reward", "Leaderboard");
+        var row = game.Control("Skins").GetComponent<RectTransform>().ParentRect;
+        var lifted = row.AnchoredPosition;
+
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        Assert.True(AdManager.instance.IsBannerShowing);
+        game.RunFrame();
+        AssertClear(banner, "Ink Bar", "Caption", "Shield Ability", "Kill Ability");
+
+        AdManager.instance.DestroyBanner();
+        game.RunFrame();
+        Assert.False(banner.GameObject.ActiveInHierarchy);
+        var inkBar = Named<RectTransform>("Ink Bar");
+        Assert.Equal(120f, inkBar.AnchoredPosition.Y);
+        Assert.True(lifted.Y > 170f);
+    }
+
+    /// <summary>Every live element called one of <paramref name="names"/>, and its children, lies above the banner.</summary>
+    private static void AssertClear(RectTransform banner, params string[] names)
+    {
+        var top = banner.WorldRect.Max.Y;
+        foreach (var name in names)
+        {
+            var rects = new List<RectTransform>();
+            Named<RectTransform>(name).GameObject.GetComponentsInChildren(rects);
+            foreach (var rect in rects)
+            {
+                Assert.True(rect.WorldRect.Min.Y >= top, $"{rect.Name} of {name} reaches down to {rect.WorldRect.Min.Y}, under the banner's top at {top}");
+            }
+        }
+    }
+
+    private static T Named<T>(string name) where T : Component
+    {
+        var found = new List<T>();
+        Runtime.Current.FindObjectsOfType(found);
+        return found.First(c => c.Name == name);
+    }
+}
