@@ -201,6 +201,8 @@ public class SkinShopTests
             game.RunUntil(() => ads.IsShowingFullScreenAd, 10);
             game.RunUntil(() => !ads.IsShowingFullScreenAd, 600);
             Assert.Equal(1, ads.rewardsPaid);
+            var card = Objects.FindObjectOfType<HouseAdCards>().rewardedCard.GameObject;
+            game.RunUntil(() => !card.ActiveSelf, 120);
 
             Assert.True(split.isUsingTemprary);
             Assert.Same(split.playerSkin, game.Assets.PlayerData.temporarySkin);
