@@ -2,16 +2,19 @@ using BenchmarkDotNet.Attributes;
 
 namespace Korvane.Bench;
 
-/// <summary>One frame with 200 bullets in flight among 100 wall boxes and 10 enemies, in its steady state.</summary>
+/// <summary>One steady frame with N bullets in flight among N wall boxes and 10 enemies: how a crowded arena scales.</summary>
 [MemoryDiagnoser]
 public class CombatBenchmark
 {
     private CombatArena _arena;
 
+    [Params(50, 200, 500, 1000)]
+    public int N { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _arena = new CombatArena(bullets: 200, walls: 100, enemies: 10);
+        _arena = new CombatArena(bullets: N, walls: N, enemies: 10);
         // Into the steady state: every copy has had its first frame and every list has grown to size.
         for (var i = 0; i < 1200; i++)
         {
