@@ -71,6 +71,19 @@ public class SoundInTheWindowTests
         Directory.Delete(data, recursive: true);
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_plays_on_silent()
+    {
+        // A sound server that is not there, and no other device on this machine.
+        var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:{folder}/no-server", ["XDG_RUNTIME_DIR"] = "{folder}" };
+        using var run = KorvaneRun.Start(environment, "--fixed-step", "--data-dir", "data", "--frames", "90");
+        Assert.True(run.WaitForExit() == 0, run.Report());
+        var said = run.Report();
+        Assert.Single(run.LogLines, line => line.StartsWith("audio:", StringComparison.Ordinal));
+        Assert.Contains("audio: no output device; the game runs silent", run.LogLines);
+        Assert.DoesNotContain("AUDIO:", said, StringComparison.Ordinal);
+    }
+
     [SoundFact]
     public void The_menu_music_comes_round_from_its_end_to_its_start_without_a_gap_or_a_click()
     {
