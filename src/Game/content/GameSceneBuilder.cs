@@ -101,8 +101,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// </summary>
     public static void AddArena()
     {
-        // Fallen figures lie on the sand and against the walls; they pass through the living and the shield.
-        PhysicsSimulation.For(Runtime.Current).RestingLayers = LayerMask.Of(Layers.Ground, Layers.Wall);
+        // Fallen figures lie on the sand. Walls come and go too often to stand in the simulation, and the living and the
+        // shield let them through.
+        var simulation = PhysicsSimulation.For(Runtime.Current);
+        simulation.RestingLayers = LayerMask.Of(Layers.Ground);
+        simulation.Prepare();
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
         var ground = arena.AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);
