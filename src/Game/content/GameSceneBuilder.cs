@@ -54,6 +54,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         // The level manager places the layout before the flow controller starts, so the start of the level shows the
         // ability locks of the level placed.
         var level = flow.AddComponent<LevelManager>();
+        level.arenaHalfSize = ArenaSize / 2f;
         var game = flow.AddComponent<GameHandler>();
         game.playerData = _assets.PlayerData;
         game.blurVolume = new GameObject("Blur Volume").AddComponent<BlurVolume>();
