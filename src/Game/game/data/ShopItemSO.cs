@@ -20,6 +20,8 @@ public sealed class ShopItemSO : SavedAsset
     /// <summary>Being tried after an advertisement; never stored, cleared when the application quits.</summary>
     public bool isUsingTemprary;
 
+    private int _priceBeforeLoad;
+
     public int GetItemCost() => itemData.cost;
 
     public bool GetIsItemBought() => itemData.isBought;
@@ -64,18 +66,12 @@ public sealed class ShopItemSO : SavedAsset
 
     /// <summary>
     /// Reads the stored part. A stored price replaces the authored one, but never with a price below 0: that would
-    /// make buying pay the player, so the authored price stays (and goes back into the file) and the refusal is logged.
+    /// make buying pay the player, so the price held before the file was read stays (and goes back into the file).
     /// </summary>
     public void Load()
     {
-        var authoredCost = itemData.cost;
+        _priceBeforeLoad = itemData.cost;
         LoadOwnFile();
-        if (itemData.cost < 0)
-        {
-            Log.Error($"Save file '{FileName}' holds the price {itemData.cost}, below 0; the price {authoredCost} stays.");
-            itemData.cost = authoredCost;
-            MarkChanged();
-        }
     }
 
     /// <summary>Named after the asset.</summary>
@@ -83,10 +79,10 @@ public sealed class ShopItemSO : SavedAsset
 
     protected override object StoredPart => itemData;
 
-    /// <summary>No price below 0, and an item is only ever selected while it is bought.</summary>
+    /// <summary>No price below 0 (the authored one stays), and an item is only ever selected while it is bought.</summary>
     protected override void KeepInRange(List<string> fixes)
     {
-        AtLeast(ref itemData.cost, 0, nameof(itemData.cost), fixes);
+        Within(ref itemData.cost, 0, int.MaxValue, _priceBeforeLoad, nameof(itemData.cost), fixes);
         if (itemData.isSelected && !itemData.isBought)
         {
             fixes.Add($"{nameof(itemData.isSelected)} true → false (not bought)");
