@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Hosting;
 
@@ -36,6 +37,10 @@ public sealed class FrameLoop
         _runtime.Time.BeginFrame(realDelta);
         SampleInput?.Invoke();
         _runtime.RunStartPass();
+        if (_runtime.Services.TryGet<UiSystem>(out var ui))
+        {
+            ui.ProcessPointer();
+        }
         _runtime.RunUpdatePass();
         _runtime.Routines.ResumeDue();
         _runtime.Calls.RunDue();
