@@ -32,6 +32,8 @@ public static class GameBoot
         }
         RegisterMissing<IGamesService>(runtime, () => new LocalGamesService(runtime.Services.Get<DataFolder>(), runtime.Log));
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
+        RegisterMissing<IPushService>(runtime, static () => new LocalPushService());
+        RegisterMissing<IDesktopNotifier>(runtime, static () => new RecordingNotifier());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
         SoundBank.StartMaking(runtime);
