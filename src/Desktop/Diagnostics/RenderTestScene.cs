@@ -40,11 +40,26 @@ internal sealed class RenderTestScene : IOverlay
     /// <summary>Live particles once the effects have run for a second: spark sprays, bursts of pieces and dust.</summary>
     public const int Particles = 300;
 
-    private const int SparkSprays = 3;
+    /// <summary>Where the sparks fly from, out of the far strokes' faces toward the camera.</summary>
+    public static readonly (Vector3 At, Vector3 Out)[] SparkSprays =
+    [
+        (new Vector3(-4.49f, 1f, 11f), new Vector3(0.17f, 0f, -0.98f)),
+        (new Vector3(-2.04f, 0.8f, 11.43f), new Vector3(0.17f, 0f, -0.98f)),
+        (new Vector3(7.43f, 1.1f, 11.5f), new Vector3(-0.17f, 0f, -0.98f)),
+    ];
+
+    /// <summary>Where pieces burst from (a falling figure's feet) and in which figure's colour.</summary>
+    public static readonly (Vector3 Feet, Color Colour)[] BurstFeet =
+    [
+        (new Vector3(-5f, 0f, 14f), Palette.NormalEnemy),
+        (new Vector3(5f, 0f, 14f), Palette.SuperEnemy),
+    ];
+
     private const int SparksEach = 60;
-    private const int Bursts = 2;
     private const int PiecesEach = 45;
-    private const int Dust = Particles - SparkSprays * SparksEach - Bursts * PiecesEach;
+
+    /// <summary>The dust takes what is left of the 300.</summary>
+    private static readonly int Dust = Particles - SparkSprays.Length * SparksEach - BurstFeet.Length * PiecesEach;
 
     private const string Title = "Korvane";
     private const string Scripts = "Café · Привет · مرحبا · สวัสดี";
@@ -129,23 +144,16 @@ internal sealed class RenderTestScene : IOverlay
     /// </summary>
     private static void AddEffects()
     {
-        // Out of the far strokes' faces, toward the camera.
-        (Vector3 At, Vector3 Out)[] sprays =
-        [
-            (new Vector3(-4.49f, 1f, 11f), new Vector3(0.17f, 0f, -0.98f)),
-            (new Vector3(-2.04f, 0.8f, 11.43f), new Vector3(0.17f, 0f, -0.98f)),
-            (new Vector3(7.43f, 1.1f, 11.5f), new Vector3(-0.17f, 0f, -0.98f)),
-        ];
-        foreach (var (at, outward) in sprays)
+        foreach (var (at, outward) in SparkSprays)
         {
             var sparks = Objects.Instantiate(Effects.Sparks, at, MathUtil.HeadingRotation(at, at + outward)).GetComponent<ParticleSystem>()!;
             Keep(sparks, SparksEach, 200f);
         }
-        for (var i = 0; i < Bursts; i++)
+        for (var i = 0; i < BurstFeet.Length; i++)
         {
             var holder = new GameObject("Falling Figure " + i);
-            holder.Transform.Position = new Vector3(i == 0 ? -5f : 5f, 0f, 14f);
-            Keep(Effects.AddDeathBurst(holder, i == 0 ? Palette.NormalEnemy : Palette.SuperEnemy), PiecesEach, 45f);
+            holder.Transform.Position = BurstFeet[i].Feet;
+            Keep(Effects.AddDeathBurst(holder, BurstFeet[i].Colour), PiecesEach, 45f);
         }
         var ground = new GameObject("Dusty Ground");
         ground.Transform.Position = new Vector3(0f, 0f, 15f);

@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
 
     private readonly Runtime _runtime;
     private readonly RenderList _list;
+    private readonly ParticleList _particles;
     private readonly RenderSettings _settings;
     private readonly PostProcessing _effects;
     private readonly UiRenderer _ui;
@@ -57,6 +58,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     {
         _runtime = runtime;
         _list = RenderList.For(runtime);
+        _particles = ParticleList.For(runtime);
         _settings = RenderSettings.For(runtime);
         _effects = PostProcessing.For(runtime);
         _ui = ui;
@@ -201,6 +203,18 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
             }
             translucent = Take(afterimage.At(now), afterimage.Source, eye, translucent);
         }
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var system = _particles[i];
+            if (!OnPass(system))
+            {
+                continue;
+            }
+            foreach (ref readonly var particle in system.Particles)
+            {
+                translucent = Take(system.DrawOf(particle), null, eye, translucent);
+            }
+        }
         ShapesDrawn = translucent;
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
         {
@@ -211,9 +225,9 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         return translucent;
     }
 
-    private bool OnPass(ShapeRenderer shape) => (_layers & (1 << shape.GameObject.Layer)) != 0;
+    private bool OnPass(Component drawn) => (_layers & (1 << drawn.GameObject.Layer)) != 0;
 
-    private int Take(in ShapeDraw draw, ShapeRenderer source, Vector3 eye, int translucent)
+    private int Take(in ShapeDraw draw, ShapeRenderer? source, Vector3 eye, int translucent)
     {
         if (draw.CastsShadow)
         {
@@ -237,7 +251,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         }
         _translucent[translucent] = draw;
         _translucentMesh[translucent] = mesh;
-        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source) : default;
+        _ripples[translucent] = draw.Surface == ShapeSurface.Glass && source is not null ? Ripple(source) : default;
         _depths[translucent] = -distance;
         _order[translucent] = translucent;
         return translucent + 1;

@@ -48,6 +48,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         AddArena();
+        // The simulation's world is made while the scene loads, not at the first fall in play.
+        PhysicsSimulation.For(Runtime.Current).Prepare();
         yield return 0.3f;
 
         var flow = new GameObject("Game Manager");
@@ -104,9 +106,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         // Fallen figures lie on the sand. Walls come and go too often to stand in the simulation, and the living and the
         // shield let them through.
-        var simulation = PhysicsSimulation.For(Runtime.Current);
-        simulation.RestingLayers = LayerMask.Of(Layers.Ground);
-        simulation.Prepare();
+        PhysicsSimulation.For(Runtime.Current).RestingLayers = LayerMask.Of(Layers.Ground);
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
         var ground = arena.AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);
