@@ -39,7 +39,7 @@ public static class GameBoot
         SoundBank.StartMaking(runtime);
         var assets = new DataAssets();
         RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
-            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),
+            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), Clock.For(runtime)),
             assets.Settings.GetPlayerConsent, runtime.Log));
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));
