@@ -13,7 +13,8 @@ namespace Korvane.Engine.Core;
 ///   5. <see cref="LateUpdate"/>, camera rig drivers last, so the real camera films where everything has just moved to;
 ///   6. drawing (desktop host only);
 ///   7. routines waiting for the end of the frame;
-///   8. deferred destroys (<see cref="OnDisable"/> then <see cref="OnDestroy"/>), then a finished background scene load is
+///   8. deferred destroys (<see cref="OnDisable"/> then <see cref="OnDestroy"/>) and the shapes' sunk afterimages, then a
+///      finished background scene load is
 ///      activated (the open scene's objects go, the new ones wake), then a second destroy pass for what the woken
 ///      objects destroyed.
 /// <see cref="Awake"/> runs when the object is first active: at creation for an active object, at first activation for an

@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Hosting;
@@ -50,6 +51,10 @@ public sealed class FrameLoop
         var afterDraw = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.Routines.ResumeEndOfFrame();
         _runtime.RunDestroyPass();
+        if (_runtime.Services.TryGet<RenderList>(out var shapes))
+        {
+            shapes.DropSunkAfterimages(_runtime.Time.GameTime);
+        }
         _runtime.Scenes.AdvanceLoads();
         _runtime.RunDestroyPass();
         var end = System.Diagnostics.Stopwatch.GetTimestamp();
