@@ -53,12 +53,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.levelNumberText.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -130f), new Vector2(600f, 90f));
 
         var screens = canvas.GameObject.AddComponent<MenuScreens>();
+        menu.screens = screens;
         BuildButtonRow(safeArea, screens);
         // Windows lie over the menu, its button row included, and under the quit window.
         var windows = Ui.CreateRect("Windows", safeArea.Transform);
         windows.FillParent();
         screens.windowLayer = windows;
-        menu.screens = screens;
         AddScreens(screens, menu);
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
@@ -74,6 +74,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private void AddScreens(MenuScreens screens, MainMenu menu)
     {
         var layer = screens.windowLayer.Transform;
+        var shop = ShopWindowBuilder.Build(layer, _assets);
+        menu.shopMenu = shop.Window.GameObject;
+        screens.Add(MenuScreen.Shop, shop.Window, shop.ShowSkins);
+        screens.Add(MenuScreen.Abilities, shop.Window, shop.ShowAbilities);
         var settings = MenuWindowBuilder.Build("Settings Window", layer, SettingsWindowBuilder.PanelSize);
         SettingsWindowBuilder.Build(settings.panel, _assets.Settings, screens);
         screens.Add(MenuScreen.Settings, settings);

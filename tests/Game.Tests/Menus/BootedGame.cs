@@ -18,14 +18,20 @@ internal sealed class BootedGame : MenuWorld
     /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
     /// <param name="ads">The ads service instead of the headless one the game boots with.</param>
-    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null)
+    /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
+    public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null,
+        IAnalyticsService analytics = null)
     {
         _ownFolder = folder is null;
-        _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
+        _folder = folder ?? NewFolder();
         Runtime.Services.Register<IGamesService>(Games);
         if (ads is not null)
         {
             Runtime.Services.Register(ads);
+        }
+        if (analytics is not null)
+        {
+            Runtime.Services.Register(analytics);
         }
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
         if (!firstRun)
@@ -33,6 +39,9 @@ internal sealed class BootedGame : MenuWorld
             Assets.Settings.AnswerConsent(false);
         }
     }
+
+    /// <summary>A data folder path of its own, not made yet.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
     public DataAssets Assets { get; }
 
