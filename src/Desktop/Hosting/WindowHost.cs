@@ -51,7 +51,7 @@ internal sealed class WindowHost
     private int _exitCode;
 
     private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
-        TextTextureCache texts)
+        TextTextureCache texts, X11ButtonWatcher? clicks)
     {
         _ui = ui;
         _options = options;
@@ -60,7 +60,7 @@ internal sealed class WindowHost
         _renderer = renderer;
         _texts = texts;
         _input = InputState.For(runtime);
-        _input.Source = new WindowPointerSource(window, _focus);
+        _input.Source = new WindowPointerSource(window, _focus, clicks);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
         _sceneDrawTimes = new SceneDrawTimes(runtime);
         _capture = new WindowScreenCapture(runtime.Log);
@@ -97,7 +97,8 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
-        var host = new WindowHost(options, runtime, window, renderer, ui, texts) { _audio = audio };
+        using var clicks = X11ButtonWatcher.Open(runtime.Log);
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts, clicks) { _audio = audio };
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);

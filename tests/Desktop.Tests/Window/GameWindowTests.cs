@@ -83,6 +83,21 @@ public class GameWindowTests
         Assert.Equal(0, report.RootElement.GetProperty("exceptions").GetProperty("count").GetInt32());
     }
 
+    [WindowFact]
+    public void One_quick_click_on_Play_starts_the_level()
+    {
+        using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        var menu = run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
+
+        // xdotool's click sends the press and the release back to back: both land between two frames.
+        run.Xdotool("mousemove", "--window", window, Text(PlayX), Text(PlayY), "click", "1");
+
+        var began = run.WaitForLog($"touch Began {PlayX},{PlayY}", menu);
+        run.WaitForLog($"touch Ended {PlayX},{PlayY}", began);
+        run.WaitForLog("Health is Reset for Player", began);
+    }
+
     private static int Click(KorvaneRun run, string window, int x, int y, int after)
     {
         run.Xdotool("mousemove", "--window", window, Text(x), Text(y), "mousedown", "1");
