@@ -14,7 +14,7 @@ public class SoundBankBenchmark
     [Benchmark]
     public SoundSketch MenuMusicAlone()
     {
-        var sketch = new SoundSketch(MenuMusic.Seconds, circular: true);
+        var sketch = new SoundSketch(MenuMusic.Seconds, circular: true, MenuMusic.SampleRate);
         MenuMusic.Draw(sketch);
         return sketch;
     }

@@ -22,7 +22,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The device, or null (after one log line) when there is none.</summary>
     public static RaylibAudioOutput? Open(LogChannel log)
     {
+        // Raylib would add a warning of its own to our one line; the window's level (warnings) comes back after.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("audio: no output device; the game runs silent");

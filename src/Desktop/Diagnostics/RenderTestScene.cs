@@ -11,9 +11,11 @@ namespace Korvane.Desktop.Diagnostics;
 /// <summary>
 /// A level as it looks in play, built from the game's own templates for checking and timing the renderer without
 /// the game: the arena, the player behind its shield, the three enemy kinds facing it, twenty wall segments and ten
-/// bullets (four of them turned back), with a line of text in each script and one interface button over it. Nothing
-/// moves: no enemy is started, no bullet is fired, the player's inputs are off. The normal enemy stands on +x and the
-/// armoured one on -x, so a picture also shows which way the view is turned.
+/// bullets (four of them turned back), with a line of text in each script and one interface button over it, and the
+/// hit effects kept going at the far walls so that <see cref="Particles"/> particles are always alive: sparks off the
+/// walls, the pieces of falling figures and dust. Nothing else moves: no enemy is started, no bullet is fired, the
+/// player's inputs are off. The normal enemy stands on +x and the armoured one on -x, so a picture also shows which way
+/// the view is turned.
 /// </summary>
 internal sealed class RenderTestScene : IOverlay
 {
@@ -34,6 +36,30 @@ internal sealed class RenderTestScene : IOverlay
 
     public const int Walls = 20;
     public const int Bullets = 10;
+
+    /// <summary>Live particles once the effects have run for a second: spark sprays, bursts of pieces and dust.</summary>
+    public const int Particles = 300;
+
+    /// <summary>Where the sparks fly from, out of the far strokes' faces toward the camera.</summary>
+    public static readonly (Vector3 At, Vector3 Out)[] SparkSprays =
+    [
+        (new Vector3(-4.49f, 1f, 11f), new Vector3(0.17f, 0f, -0.98f)),
+        (new Vector3(-2.04f, 0.8f, 11.43f), new Vector3(0.17f, 0f, -0.98f)),
+        (new Vector3(7.43f, 1.1f, 11.5f), new Vector3(-0.17f, 0f, -0.98f)),
+    ];
+
+    /// <summary>Where pieces burst from (a falling figure's feet) and in which figure's colour.</summary>
+    public static readonly (Vector3 Feet, Color Colour)[] BurstFeet =
+    [
+        (new Vector3(-5f, 0f, 14f), Palette.NormalEnemy),
+        (new Vector3(5f, 0f, 14f), Palette.SuperEnemy),
+    ];
+
+    private const int SparksEach = 60;
+    private const int PiecesEach = 45;
+
+    /// <summary>The dust takes what is left of the 300.</summary>
+    private static readonly int Dust = Particles - SparkSprays.Length * SparksEach - BurstFeet.Length * PiecesEach;
 
     private const string Title = "Korvane";
     private const string Scripts = "Café · Привет · مرحبا · สวัสดี";
@@ -69,6 +95,7 @@ internal sealed class RenderTestScene : IOverlay
             }
             AddWalls();
             AddBullets();
+            AddEffects();
 
             var canvas = Ui.CreateCanvas("HUD");
             var play = Ui.CreateButton("Play", canvas.Transform, "Play", Ui.PrimaryColor);
@@ -109,6 +136,36 @@ internal sealed class RenderTestScene : IOverlay
                 wall.GetComponent<Animator>()!.SetBool(ExpandingWall.GrowParameter, true);
             }
         }
+    }
+
+    /// <summary>
+    /// The game's own effects, kept going at the far walls and in the back, away from the figures: each emits faster
+    /// than its particles die, so each stays full.
+    /// </summary>
+    private static void AddEffects()
+    {
+        foreach (var (at, outward) in SparkSprays)
+        {
+            var sparks = Objects.Instantiate(Effects.Sparks, at, MathUtil.HeadingRotation(at, at + outward)).GetComponent<ParticleSystem>()!;
+            Keep(sparks, SparksEach, 200f);
+        }
+        for (var i = 0; i < BurstFeet.Length; i++)
+        {
+            var holder = new GameObject("Falling Figure " + i);
+            holder.Transform.Position = BurstFeet[i].Feet;
+            Keep(Effects.AddDeathBurst(holder, BurstFeet[i].Colour), PiecesEach, 45f);
+        }
+        var ground = new GameObject("Dusty Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, 15f);
+        Keep(Effects.AddLandingDust(ground), Dust, 60f);
+    }
+
+    private static void Keep(ParticleSystem system, int count, float perSecond)
+    {
+        system.MaxParticles = count;
+        system.Burst = count;
+        system.RateOverTime = perSecond;
+        system.PlayOnEnable = true;
     }
 
     /// <summary>Ten bullets between the enemies and the player; the last four have been turned back by a wall.</summary>

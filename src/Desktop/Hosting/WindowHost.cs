@@ -5,6 +5,7 @@ using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
 using Korvane.Desktop.Diagnostics;
 using Korvane.Desktop.Input;
+using Korvane.Desktop.Notifications;
 using Korvane.Desktop.Platform;
 using Korvane.Desktop.Rendering;
 using Korvane.Desktop.Text;
@@ -83,6 +84,8 @@ internal sealed class WindowHost
         {
             runtime.Services.Register<IAudioOutput>(audio);
         }
+        using var notifier = DBusNotifier.ForSession();
+        runtime.Services.Register<IDesktopNotifier>(notifier);
         using var fonts = FinishFonts(fontWarmUp, runtime.Log);
         if (fonts is null)
         {

@@ -9,13 +9,10 @@ namespace Korvane.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedMesh : IDisposable
 {
-    /// <summary>Model matrix (4 rows), normal matrix (3 rows), colour, pattern colour, two rows of parameters.</summary>
-    public const int FloatsPerInstance = 44;
-
     public const uint FirstInstanceAttribute = 3;
-    private const int InstanceAttributes = FloatsPerInstance / 4;
-    private const int Stride = FloatsPerInstance * sizeof(float);
     private const int GlFloat = 0x1406;
+
+    private static readonly int Stride = ShapeInstance.Size;
 
     private readonly uint _vao;
     private readonly uint _vertices;
@@ -23,7 +20,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
     private readonly int _indexCount;
     private uint _instances;
     private int _gpuCapacity;
-    private float[] _staging;
+    private ShapeInstance[] _staging;
     private int _boundFirst = -1;
 
     public InstancedMesh(MeshData mesh, int capacity = 64)
@@ -46,7 +43,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
         {
             _elements = Rlgl.LoadVertexBufferElement(indices, mesh.Indices.Length * sizeof(ushort), false);
         }
-        _staging = new float[capacity * FloatsPerInstance];
+        _staging = new ShapeInstance[capacity];
         MakeInstanceBuffer(capacity);
         Rlgl.DisableVertexArray();
     }
@@ -55,14 +52,14 @@ internal sealed unsafe class InstancedMesh : IDisposable
 
     public void Clear() => Count = 0;
 
-    /// <summary>Room for one more shape's values, in the order of <see cref="FloatsPerInstance"/>.</summary>
-    public Span<float> Add()
+    /// <summary>Room for one more shape's values.</summary>
+    public ref ShapeInstance Add()
     {
-        if ((Count + 1) * FloatsPerInstance > _staging.Length)
+        if (Count == _staging.Length)
         {
             Array.Resize(ref _staging, _staging.Length * 2);
         }
-        return _staging.AsSpan(Count++ * FloatsPerInstance, FloatsPerInstance);
+        return ref _staging[Count++];
     }
 
     /// <summary>Sends this frame's shapes to the GPU; once per frame, before any <see cref="Draw"/>.</summary>
@@ -76,10 +73,10 @@ internal sealed unsafe class InstancedMesh : IDisposable
         {
             Rlgl.EnableVertexArray(_vao);
             Rlgl.UnloadVertexBuffer(_instances);
-            MakeInstanceBuffer(_staging.Length / FloatsPerInstance);
+            MakeInstanceBuffer(_staging.Length);
             Rlgl.DisableVertexArray();
         }
-        fixed (float* data = _staging)
+        fixed (ShapeInstance* data = _staging)
         {
             Rlgl.UpdateVertexBuffer(_instances, data, Count * Stride, 0);
         }
@@ -106,7 +103,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
     {
         _instances = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
         _gpuCapacity = capacity;
-        for (var i = 0u; i < InstanceAttributes; i++)
+        for (var i = 0u; i < ShapeInstance.AttributeCount; i++)
         {
             Rlgl.EnableVertexAttribute(FirstInstanceAttribute + i);
             Rlgl.SetVertexAttributeDivisor(FirstInstanceAttribute + i, 1);
@@ -117,7 +114,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
     private void PointInstanceAttributes(int first)
     {
         Rlgl.EnableVertexBuffer(_instances);
-        for (var i = 0; i < InstanceAttributes; i++)
+        for (var i = 0; i < ShapeInstance.AttributeCount; i++)
         {
             Rlgl.SetVertexAttribute(FirstInstanceAttribute + (uint)i, 4, GlFloat, false, Stride, first * Stride + i * 4 * sizeof(float));
         }

@@ -1,4 +1,3 @@
-using Brevik.Utils;
 using Korvane.Desktop.Hosting;
 using Korvane.Desktop.UI;
 using Korvane.Engine.Core;
@@ -22,15 +21,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How much wider than the footprint a shadow reaches, in world units, so its soft edge shows around it.</summary>
     private const float ShadowMargin = 0.95f;
 
-    /// <summary>The shield's ripple amplitude at the moment of a hit, as the shield authors it; it fades from there.</summary>
-    private const float RippleStartAmplitude = 0.005f;
-
     private static readonly Vector3 LightColor = new(0.5f, 0.48f, 0.45f);
     private static readonly Vector3 AmbientSky = new(0.6f, 0.62f, 0.66f);
     private static readonly Vector3 AmbientGround = new(0.46f, 0.43f, 0.4f);
 
     private readonly Runtime _runtime;
     private readonly RenderList _list;
+    private readonly ParticleList _particles;
     private readonly RenderSettings _settings;
     private readonly PostProcessing _effects;
     private readonly UiRenderer _ui;
@@ -42,7 +39,6 @@ internal sealed class SceneRenderer : IDisposable
     private float _pixelsPerUnit;
     private ShapeDraw[] _translucent = new ShapeDraw[64];
     private InstancedMesh[] _translucentMesh = new InstancedMesh[64];
-    private Vector4[] _ripples = new Vector4[64];
     private float[] _depths = new float[64];
     private int[] _order = new int[64];
 
@@ -50,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _runtime = runtime;
         _list = RenderList.For(runtime);
+        _particles = ParticleList.For(runtime);
         _settings = RenderSettings.For(runtime);
         _effects = PostProcessing.For(runtime);
         _ui = ui;
@@ -126,20 +123,30 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Clear();
         var now = _runtime.Time.GameTime;
-        _list.DropSunkAfterimages(now);
         var translucent = 0;
         for (var i = 0; i < _list.Count; i++)
         {
             var shape = _list[i];
             if (shape.Color.A > 0f)
             {
-                translucent = Take(ShapeDraw.Of(shape), shape, eye, translucent);
+                translucent = Take(ShapeDraw.Of(shape), eye, translucent);
             }
         }
         for (var i = 0; i < _list.AfterimageCount; i++)
         {
             var afterimage = _list.GetAfterimage(i);
-            translucent = Take(afterimage.At(now), afterimage.Source, eye, translucent);
+            if (!afterimage.IsOver(now))
+            {
+                translucent = Take(afterimage.At(now), eye, translucent);
+            }
+        }
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var system = _particles[i];
+            foreach (ref readonly var particle in system.Particles)
+            {
+                translucent = Take(system.DrawOf(particle), eye, translucent);
+            }
         }
         ShapesDrawn = translucent;
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
@@ -151,7 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         return translucent;
     }
 
-    private int Take(in ShapeDraw draw, ShapeRenderer source, Vector3 eye, int translucent)
+    private int Take(in ShapeDraw draw, Vector3 eye, int translucent)
     {
         if (draw.CastsShadow)
         {
@@ -162,39 +169,21 @@ internal sealed class SceneRenderer : IDisposable
         var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit && draw.Kind != ShapeKind.Disc;
         if (opaque)
         {
-            ShapeInstance.Write(mesh.Add(), draw, draw.Surface == ShapeSurface.Lit ? ShapeShader.SurfaceLit : ShapeShader.SurfaceUnlit);
+            mesh.Add() = ShapeInstance.Of(draw);
             return translucent;
         }
         if (translucent == _translucent.Length)
         {
             Array.Resize(ref _translucent, translucent * 2);
             Array.Resize(ref _translucentMesh, translucent * 2);
-            Array.Resize(ref _ripples, translucent * 2);
             Array.Resize(ref _depths, translucent * 2);
             Array.Resize(ref _order, translucent * 2);
         }
         _translucent[translucent] = draw;
         _translucentMesh[translucent] = mesh;
-        _ripples[translucent] = draw.Surface == ShapeSurface.Glass ? Ripple(source) : default;
         _depths[translucent] = -distance;
         _order[translucent] = translucent;
         return translucent + 1;
-    }
-
-    /// <summary>
-    /// The shield's ripple from its material: where it was struck, and how strong it still is (1 at the hit, falling
-    /// with the amplitude the shield lowers every frame). W is 0 when there is none; the radius goes in the slot after.
-    /// </summary>
-    private static Vector4 Ripple(ShapeRenderer source)
-    {
-        var material = source.Material;
-        if (material.GetFloat(ForcefieldImpact.EnableRippleProperty) < 0.5f)
-        {
-            return default;
-        }
-        var left = Math.Clamp(material.GetFloat(ForcefieldImpact.RippleAmplitudeProperty) / RippleStartAmplitude, 0f, 1f);
-        var point = material.GetVector(ForcefieldImpact.ImpactPointProperty);
-        return new Vector4(point.X, point.Y, point.Z, left);
     }
 
     /// <summary>Adds the translucent shapes to their meshes after the opaque ones, far to near.</summary>
@@ -205,21 +194,12 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref readonly var draw = ref _translucent[_order[i]];
-            var ripple = _ripples[_order[i]];
             var radius = 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Y);
             // The ring starts a little way out from the hit and crosses the shield as the ripple fades.
-            var rippleRadius = radius * (0.25f + 3f * (1f - ripple.W));
-            ShapeInstance.Write(_translucentMesh[_order[i]].Add(), draw, SurfaceOf(draw.Surface), ripple, rippleRadius);
+            var rippleRadius = radius * (0.25f + 3f * (1f - draw.RippleStrength));
+            _translucentMesh[_order[i]].Add() = ShapeInstance.Of(draw, rippleRadius);
         }
     }
-
-    private static float SurfaceOf(ShapeSurface surface) => surface switch
-    {
-        ShapeSurface.Unlit => ShapeShader.SurfaceUnlit,
-        ShapeSurface.Glass => ShapeShader.SurfaceGlass,
-        ShapeSurface.Glow => ShapeShader.SurfaceGlow,
-        _ => ShapeShader.SurfaceLit,
-    };
 
     /// <summary>The translucent shapes in their order: each run of one mesh is one instanced draw.</summary>
     private void DrawTranslucent(int count)
@@ -285,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             0f, 1f, 0f, 0f,
             v.X * width, 0f, v.Z * width, 0f,
             centre.X, centre.Y, centre.Z, 1f);
-        ShapeInstance.WriteShadow(_meshes.Quad.Add(), model, ShadowStrength * fade * draw.Color.A);
+        _meshes.Quad.Add() = ShapeInstance.Shadow(model, ShadowStrength * fade * draw.Color.A);
     }
 
     private static Vector3 Flat(float x, float z) => new(x, 0f, z);

@@ -1,93 +1,70 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Desktop.Rendering;
 
-/// <summary>Writes one shape's per-instance values in the layout the shape shader reads.</summary>
-internal static class ShapeInstance
+/// <summary>
+/// One shape's per-instance values, laid out as the shape shader reads them: each field is one or more vec4 inputs
+/// from location <see cref="InstancedMesh.FirstInstanceAttribute"/> on, in this order. The instanced mesh uploads an
+/// array of these as it is.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct ShapeInstance
 {
-    /// <summary>
-    /// <paramref name="surface"/> is one of the shader's surface codes; <paramref name="ripple"/> (point, strength) and
-    /// <paramref name="rippleRadius"/> matter only for glass, whose pattern slot they take.
-    /// </summary>
-    public static void Write(Span<float> slot, in ShapeDraw draw, float surface, Vector4 ripple = default, float rippleRadius = 0f)
+    /// <summary>The rows of the System.Numerics model matrix, which the shader reads as the columns of its own.</summary>
+    public Matrix4x4 Model;
+
+    /// <summary>The model's inverse transpose, so stretched shapes keep their normals square to the surface.</summary>
+    public Vector4 Normal0;
+    public Vector4 Normal1;
+    public Vector4 Normal2;
+
+    public Vector4 Color;
+
+    /// <summary>The pattern's colour; on glass, the ripple's point and strength instead.</summary>
+    public Vector4 PatternColor;
+
+    /// <summary>Surface code, pattern code, flash, capsule half.</summary>
+    public Vector4 Params;
+
+    /// <summary>Pattern scale around and up, the ripple ring's radius, 1 for a disc.</summary>
+    public Vector4 Params2;
+
+    public static readonly int Size = Unsafe.SizeOf<ShapeInstance>();
+
+    /// <summary>One vec4 attribute per 16 bytes.</summary>
+    public static readonly int AttributeCount = Size / 16;
+
+    /// <summary>A shape; <paramref name="rippleRadius"/> matters only for glass with a ripple.</summary>
+    public static ShapeInstance Of(in ShapeDraw draw, float rippleRadius = 0f)
     {
         var model = draw.Model;
-        WriteRows(slot, model);
-        // Normals go through the inverse transpose, so stretched shapes keep their normals square to the surface.
         if (!Matrix4x4.Invert(model, out var inverse))
         {
             inverse = Matrix4x4.Identity;
         }
-        slot[16] = inverse.M11;
-        slot[17] = inverse.M21;
-        slot[18] = inverse.M31;
-        slot[19] = 0f;
-        slot[20] = inverse.M12;
-        slot[21] = inverse.M22;
-        slot[22] = inverse.M32;
-        slot[23] = 0f;
-        slot[24] = inverse.M13;
-        slot[25] = inverse.M23;
-        slot[26] = inverse.M33;
-        slot[27] = 0f;
-        WriteColor(slot[28..], draw.Color);
-        if (surface == ShapeShader.SurfaceGlass)
+        var glass = draw.Surface == ShapeSurface.Glass;
+        return new ShapeInstance
         {
-            slot[32] = ripple.X;
-            slot[33] = ripple.Y;
-            slot[34] = ripple.Z;
-            slot[35] = ripple.W;
-        }
-        else
-        {
-            WriteColor(slot[32..], draw.PatternColor);
-        }
-        slot[36] = surface;
-        slot[37] = (float)draw.Pattern;
-        slot[38] = draw.Flash;
-        slot[39] = draw.CapsuleHalf;
-        slot[40] = draw.PatternScale.X;
-        slot[41] = draw.PatternScale.Y;
-        slot[42] = rippleRadius;
-        slot[43] = draw.Kind == ShapeKind.Disc ? 1f : 0f;
+            Model = model,
+            Normal0 = new Vector4(inverse.M11, inverse.M21, inverse.M31, 0f),
+            Normal1 = new Vector4(inverse.M12, inverse.M22, inverse.M32, 0f),
+            Normal2 = new Vector4(inverse.M13, inverse.M23, inverse.M33, 0f),
+            Color = ToVector(draw.Color),
+            PatternColor = glass ? new Vector4(draw.RipplePoint, draw.RippleStrength) : ToVector(draw.PatternColor),
+            Params = new Vector4((float)draw.Surface, (float)draw.Pattern, draw.Flash, draw.CapsuleHalf),
+            Params2 = new Vector4(draw.PatternScale.X, draw.PatternScale.Y, rippleRadius, draw.Kind == ShapeKind.Disc ? 1f : 0f),
+        };
     }
 
     /// <summary>A blob shadow: the unit quad's inscribed disc, carried by <paramref name="model"/> onto the ground.</summary>
-    public static void WriteShadow(Span<float> slot, in Matrix4x4 model, float alpha)
+    public static ShapeInstance Shadow(in Matrix4x4 model, float alpha) => new()
     {
-        WriteRows(slot, model);
-        slot[16..28].Clear();
-        WriteColor(slot[28..], new Color(0f, 0f, 0f, alpha));
-        slot[32..44].Clear();
-        slot[36] = ShapeShader.SurfaceShadow;
-    }
+        Model = model,
+        Color = new Vector4(0f, 0f, 0f, alpha),
+        Params = new Vector4(ShapeShader.SurfaceShadow, 0f, 0f, 0f),
+    };
 
-    /// <summary>The rows of a System.Numerics matrix, which the shader reads as the columns of its own.</summary>
-    private static void WriteRows(Span<float> slot, in Matrix4x4 m)
-    {
-        slot[0] = m.M11;
-        slot[1] = m.M12;
-        slot[2] = m.M13;
-        slot[3] = m.M14;
-        slot[4] = m.M21;
-        slot[5] = m.M22;
-        slot[6] = m.M23;
-        slot[7] = m.M24;
-        slot[8] = m.M31;
-        slot[9] = m.M32;
-        slot[10] = m.M33;
-        slot[11] = m.M34;
-        slot[12] = m.M41;
-        slot[13] = m.M42;
-        slot[14] = m.M43;
-        slot[15] = m.M44;
-    }
-
-    private static void WriteColor(Span<float> slot, Color color)
-    {
-        slot[0] = color.R;
-        slot[1] = color.G;
-        slot[2] = color.B;
-        slot[3] = color.A;
-    }
+    private static Vector4 ToVector(Color color) => new(color.R, color.G, color.B, color.A);
 }

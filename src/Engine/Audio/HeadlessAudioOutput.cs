@@ -67,12 +67,6 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         return false;
     }
 
-    public void ClearEvents()
-    {
-        _firstEvent = 0;
-        _eventCount = 0;
-    }
-
     public IAudioVoice CreateVoice(AudioClip clip, bool looping)
     {
         var number = 0;

@@ -7,12 +7,16 @@ namespace Korvane.Engine.Core;
 /// One frame, in this order:
 ///   1. the host samples input and delivers pause/focus notifications (<see cref="OnApplicationPause"/>);
 ///   2. <see cref="Start"/> for every component that has not had it yet and is active and enabled, in creation order;
-///   3. <see cref="Update"/>, in creation order;
+///   3. the interface's pointer step (presses and clicks of controls, <c>UiSystem</c>), then <see cref="Update"/>, in
+///      creation order;
 ///   4. routines are resumed, then named scheduled calls that are due run;
 ///   5. <see cref="LateUpdate"/>, camera rig drivers last, so the real camera films where everything has just moved to;
 ///   6. drawing (desktop host only);
 ///   7. routines waiting for the end of the frame;
-///   8. deferred destroys (<see cref="OnDisable"/> then <see cref="OnDestroy"/>), then a finished background scene load is activated.
+///   8. deferred destroys (<see cref="OnDisable"/> then <see cref="OnDestroy"/>) and the shapes' sunk afterimages, then a
+///      finished background scene load is
+///      activated (the open scene's objects go, the new ones wake), then a second destroy pass for what the woken
+///      objects destroyed.
 /// <see cref="Awake"/> runs when the object is first active: at creation for an active object, at first activation for an
 /// inactive one; <see cref="OnEnable"/> follows it and every later activation. Components created inside a hook join the
 /// frame at the next fixed point, never halfway through a pass.

@@ -1,4 +1,6 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Hosting;
 
@@ -36,6 +38,10 @@ public sealed class FrameLoop
         _runtime.Time.BeginFrame(realDelta);
         SampleInput?.Invoke();
         _runtime.RunStartPass();
+        if (_runtime.Services.TryGet<UiSystem>(out var ui))
+        {
+            ui.ProcessPointer();
+        }
         _runtime.RunUpdatePass();
         _runtime.Routines.ResumeDue();
         _runtime.Calls.RunDue();
@@ -45,6 +51,10 @@ public sealed class FrameLoop
         var afterDraw = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.Routines.ResumeEndOfFrame();
         _runtime.RunDestroyPass();
+        if (_runtime.Services.TryGet<RenderList>(out var shapes))
+        {
+            shapes.DropSunkAfterimages(_runtime.Time.GameTime);
+        }
         _runtime.Scenes.AdvanceLoads();
         _runtime.RunDestroyPass();
         var end = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Services;
 
 namespace Korvane.Engine.Hosting;
 
@@ -66,5 +67,23 @@ public sealed class HeadlessHost : IDisposable
         Runtime.NotifyQuit();
     }
 
-    public void Dispose() => Runtime.ClearCurrent(Runtime);
+    /// <summary>
+    /// Waits for the analytics events still being written off the frame, so nothing writes into the data folder
+    /// afterwards (a test deletes it). Analytics takes no more events after this.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        if (Runtime.Services.TryGet<IAnalyticsService>(out var analytics))
+        {
+            analytics.Flush(AnalyticsWait);
+        }
+    }
+
+    public void Dispose()
+    {
+        WaitForWrites();
+        Runtime.ClearCurrent(Runtime);
+    }
+
+    private static readonly TimeSpan AnalyticsWait = TimeSpan.FromSeconds(10);
 }

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Engine.Hosting;
 
@@ -96,12 +98,8 @@ public sealed record RunReport
     }
 
     /// <summary>Written whole next to the target first and moved over it, so a reader never sees half a report.</summary>
-    public void WriteTo(string path)
-    {
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, ToJson());
-        File.Move(temporary, path, overwrite: true);
-    }
+    /// <summary>Through a temporary file made new, never through a link planted at its path.</summary>
+    public void WriteTo(string path) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(ToJson()));
 
     private static double Round(double value, int digits) =>
         double.IsFinite(value) ? Math.Round(value, digits, MidpointRounding.AwayFromZero) : 0;

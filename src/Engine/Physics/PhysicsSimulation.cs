@@ -41,18 +41,10 @@ public sealed class PhysicsSimulation : Component
     public long StepCount { get; private set; }
 
     /// <summary>The simulation of a running world, made on first use; it outlives scene changes, its bodies do not.</summary>
-    public static PhysicsSimulation For(Runtime runtime)
-    {
-        if (runtime.Services.TryGet<PhysicsSimulation>(out var simulation) && !simulation.IsDestroyed)
-        {
-            return simulation;
-        }
-        var holder = new GameObject("Physics", runtime);
-        holder.KeepAcrossScenes();
-        simulation = holder.AddComponent<PhysicsSimulation>();
-        runtime.Services.Register(simulation);
-        return simulation;
-    }
+    public static PhysicsSimulation For(Runtime runtime) => WorldComponents.For<PhysicsSimulation>(runtime, "Physics");
+
+    /// <summary>Makes the simulation's world now (a scene load is a good moment), so the first fall does not have to.</summary>
+    public void Prepare() => World();
 
     protected override void LateUpdate()
     {

@@ -16,6 +16,9 @@ public sealed class ParticleSystem : Component
 {
     private const float Gravity = 9.81f;
 
+    /// <summary>Tumbling pieces turn about a slanted axis, so a cube shows several faces as it goes.</summary>
+    private static readonly Vector3 SpinAxis = Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f));
+
     private Particle[] _particles = [];
     private readonly ParticleCollisionEvent[] _events = new ParticleCollisionEvent[MaxCollisionEvents];
     private int _eventCount;
@@ -118,6 +121,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting, with the burst.</summary>
     public void Play()
     {
+        EnsurePool();
         _playing = true;
         _emitDebt = 0f;
         _hasLastPosition = false;
@@ -141,6 +145,30 @@ public sealed class ParticleSystem : Component
         {
             Spawn(position, rotation, Vector3.Zero);
         }
+    }
+
+    /// <summary>A particle's size now: its start size, grown or shrunk toward <see cref="EndSize"/> over its life.</summary>
+    public float SizeOf(in Particle particle) => particle.StartSize * (1f + (EndSize - 1f) * particle.Progress);
+
+    /// <summary>A particle's colour now: its start colour, blended into <see cref="EndColor"/> over its life.</summary>
+    public Color ColorOf(in Particle particle) =>
+        Color.Lerp(Color.Lerp(StartColorA, StartColorB, particle.Tint), EndColor, particle.Progress);
+
+    /// <summary>How the renderer draws a particle now: the system's shape at the particle's place, size, tumble and colour.</summary>
+    public ShapeDraw DrawOf(in Particle particle)
+    {
+        var size = SizeOf(particle);
+        var turn = Quaternion.CreateFromAxisAngle(SpinAxis, particle.Spin);
+        return new ShapeDraw
+        {
+            Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(particle.Position),
+            Kind = Shape,
+            Surface = Surface,
+            Color = ColorOf(particle),
+            PatternScale = Vector2.One,
+            Centre = particle.Position,
+            WorldSize = new Vector3(size),
+        };
     }
 
     /// <summary>

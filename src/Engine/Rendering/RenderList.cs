@@ -28,8 +28,8 @@ public sealed class RenderList
         ? _afterimages[index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"the list holds {AfterimageCount} afterimages");
 
-    /// <summary>Forgets the afterimages that have sunk by game time <paramref name="now"/>.</summary>
-    public void DropSunkAfterimages(float now)
+    /// <summary>Forgets the afterimages that have sunk by game time <paramref name="now"/>; step 8 of every frame.</summary>
+    internal void DropSunkAfterimages(float now)
     {
         for (var i = AfterimageCount - 1; i >= 0; i--)
         {

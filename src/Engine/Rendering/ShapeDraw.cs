@@ -26,6 +26,11 @@ public readonly record struct ShapeDraw
 
     public float Flash { get; init; }
 
+    public Vector3 RipplePoint { get; init; }
+
+    /// <summary>0 for no ripple; else how strong it still is, up to 1.</summary>
+    public float RippleStrength { get; init; }
+
     public bool CastsShadow { get; init; }
 
     /// <summary>The shape's centre in the world.</summary>
@@ -64,6 +69,8 @@ public readonly record struct ShapeDraw
             PatternColor = shape.PatternColor,
             PatternScale = shape.PatternScale,
             Flash = shape.Flash,
+            RipplePoint = shape.RipplePoint,
+            RippleStrength = shape.RippleStrength,
             CastsShadow = shape.CastsShadow,
             Centre = Vector3.Transform(offset, world),
             WorldSize = worldSize,

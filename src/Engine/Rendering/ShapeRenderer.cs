@@ -10,6 +10,7 @@ namespace Korvane.Engine.Rendering;
 public sealed class ShapeRenderer : Component
 {
     private float _flash;
+    private float _rippleStrength;
 
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
@@ -53,7 +54,17 @@ public sealed class ShapeRenderer : Component
     /// </summary>
     public float SinkTime { get; set; }
 
-    /// <summary>This renderer's own shader values (the shield's ripple, for one).</summary>
+    /// <summary>Where a ripple spreads from, in the world; drawn on glass while <see cref="RippleStrength"/> is above 0.</summary>
+    public Vector3 RipplePoint { get; set; }
+
+    /// <summary>How strong the ripple still is: 1 at the moment of the hit, fading to 0 (none).</summary>
+    public float RippleStrength
+    {
+        get => _rippleStrength;
+        set => _rippleStrength = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>This renderer's own named shader values, as content authors them.</summary>
     public MaterialProperties Material { get; } = new();
 
     /// <summary>Place in the world's <see cref="RenderList"/>, or -1 while not in it.</summary>

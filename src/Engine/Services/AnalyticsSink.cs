@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.Channels;
+using Korvane.Engine.Platform;
 
 namespace Korvane.Engine.Services;
 
@@ -22,7 +23,7 @@ public sealed class AnalyticsSink
     private const string DayFormat = "yyyy-MM-dd";
 
     private readonly string _folder;
-    private readonly TimeProvider _clock;
+    private readonly IClock _clock;
     private readonly Channel<Entry> _queue;
     private readonly ArrayBufferWriter<byte> _line = new(1024);
     private readonly Utf8JsonWriter _json;
@@ -37,9 +38,9 @@ public sealed class AnalyticsSink
     private long _otherFilesBytes;
     private bool _failing;
 
-    private readonly record struct Entry(DateTimeOffset Time, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
+    private readonly record struct Entry(DateTime Time, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
 
-    public AnalyticsSink(string folder, TimeProvider clock, int capacity = DefaultCapacity)
+    public AnalyticsSink(string folder, IClock clock, int capacity = DefaultCapacity)
     {
         _folder = Path.GetFullPath(folder);
         _clock = clock;
@@ -70,7 +71,7 @@ public sealed class AnalyticsSink
     /// <summary>Queues one event stamped with the clock's time now; false (and counted) when the queue is full.</summary>
     public bool TrySend(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        if (_queue.Writer.TryWrite(new Entry(_clock.GetUtcNow(), name, parameters)))
+        if (_queue.Writer.TryWrite(new Entry(_clock.UtcNow, name, parameters)))
         {
             return true;
         }
@@ -109,7 +110,7 @@ public sealed class AnalyticsSink
     {
         try
         {
-            var day = DateOnly.FromDateTime(entry.Time.UtcDateTime);
+            var day = DateOnly.FromDateTime(entry.Time);
             if (_file is null || day != _fileDay)
             {
                 Open(day);
@@ -222,7 +223,7 @@ public sealed class AnalyticsSink
         var json = _json;
         json.Reset(_line);
         json.WriteStartObject();
-        json.WriteString("time", entry.Time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        json.WriteString("time", entry.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
         json.WriteString("event", entry.Name);
         json.WriteStartObject("parameters");
         foreach (var (key, value) in entry.Parameters)

@@ -56,14 +56,18 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void ReadFile()
     {
-        if (!File.Exists(_path))
+        var kind = FileKinds.Of(_path);
+        if (kind == FileKind.Missing)
         {
             return;
         }
-        byte[]? bytes;
+        byte[]? bytes = null;
         try
         {
-            bytes = SaveFileStore.ReadAtMost(_path, SaveFileStore.MaxFileBytes, out _);
+            if (kind == FileKind.Regular)
+            {
+                bytes = SaveFileStore.ReadAtMost(_path, SaveFileStore.MaxFileBytes, out _);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,7 +76,9 @@ public sealed class FilePreferences : MemoryPreferences
                 "preferences changed this run are not written.");
             return;
         }
-        var failure = bytes is null ? "the file is larger than any preferences file" : Parse(bytes);
+        var failure = kind != FileKind.Regular ? $"it is {FileKinds.Describe(kind)}, not a file"
+            : bytes is null ? "the file is larger than any preferences file"
+            : Parse(bytes);
         if (failure is null)
         {
             return;
@@ -83,7 +89,7 @@ public sealed class FilePreferences : MemoryPreferences
             _log.Error($"Preferences file '{FileName}' is unreadable ({failure}); moved aside as " +
                 $"'{Path.GetFileName(aside)}', starting with no preferences.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _readOnly = true;
             _log.Error($"Preferences file '{FileName}' is unreadable ({failure}) and could not be moved aside " +
@@ -136,6 +142,11 @@ public sealed class FilePreferences : MemoryPreferences
         catch (JsonException e)
         {
             return $"not valid JSON ({e.Message})";
+        }
+        catch (InvalidOperationException)
+        {
+            // Thrown where a key or a text is read: a lone surrogate escape, or bytes that are not UTF-8.
+            return "a key or a text holds a lone surrogate or bytes that are not UTF-8";
         }
         foreach (var (key, value) in found)
         {

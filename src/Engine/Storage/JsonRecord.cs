@@ -27,6 +27,8 @@ public static class JsonRecord
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    private const string LoneSurrogate = "a name or a text holds a lone surrogate or bytes that are not UTF-8";
+
     public static string Write(object record)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
@@ -50,6 +52,12 @@ public static class JsonRecord
             failure = $"the text is not valid JSON ({e.Message})";
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // Names are read while parsing, to refuse duplicates.
+            failure = LoneSurrogate;
+            return false;
+        }
         using (document)
         {
             var root = document.RootElement;
@@ -59,8 +67,18 @@ public static class JsonRecord
                 return false;
             }
             var assignments = new List<(FieldInfo Field, object Target, object Value)>();
-            if (!TryReadMembers(root, record, "", assignments, out failure))
+            try
             {
+                if (!TryReadMembers(root, record, "", assignments, out failure))
+                {
+                    return false;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // Thrown where a name or a text is read: an escape such as \ud800 without its other half, or bytes
+                // that are not UTF-8. Nothing has been assigned yet.
+                failure = LoneSurrogate;
                 return false;
             }
             Apply(assignments);

@@ -22,7 +22,14 @@ public static class Quarantine
             }
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (FileKinds.Of(path) == FileKind.Folder)
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target, overwrite: false);
+                }
                 return target;
             }
             catch (IOException) when (File.Exists(target))

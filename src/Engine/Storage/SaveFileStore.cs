@@ -42,8 +42,15 @@ public sealed class SaveFileStore
         {
             return false;
         }
-        if (!File.Exists(path))
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
         {
+            return false;
+        }
+        if (kind != FileKind.Regular)
+        {
+            // Never opened: a named pipe would wait for a writer, a device could be anything.
+            SetAside(fileName, path, $"it is {FileKinds.Describe(kind)}, not a file");
             return false;
         }
         byte[]? bytes;

@@ -31,18 +31,7 @@ public sealed class TweenRunner : Component
         }
     }
 
-    internal static TweenRunner For(Runtime runtime)
-    {
-        if (runtime.Services.TryGet<TweenRunner>(out var runner) && !runner.IsDestroyed)
-        {
-            return runner;
-        }
-        var holder = new GameObject("Tweens", runtime);
-        holder.KeepAcrossScenes();
-        runner = holder.AddComponent<TweenRunner>();
-        runtime.Services.Register(runner);
-        return runner;
-    }
+    internal static TweenRunner For(Runtime runtime) => WorldComponents.For<TweenRunner>(runtime, "Tweens");
 
     internal TweenRecord Start(TweenKind kind, GameObject? target, Vector4 from, Vector4 to, float duration, Ease ease)
     {

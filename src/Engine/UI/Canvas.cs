@@ -97,8 +97,5 @@ public sealed class Canvas : Component
         UiSystem.For(GameObject.Runtime).Register(this);
     }
 
-    /// <summary>Presses and releases on controls happen here, in the update pass, as for any component.</summary>
-    protected override void Update() => UiSystem.For(GameObject.Runtime).ProcessPointer();
-
     protected override void OnDestroy() => UiSystem.For(GameObject.Runtime).Unregister(this);
 }

@@ -18,7 +18,6 @@ public sealed class UiSystem : IPointerOverUi
     private readonly UiDrawList _drawList = new();
     private readonly UiDrawList _worldDrawList = new();
     private Selectable? _pressed;
-    private long _processedFrame = -1;
     private long _clickedFrame = -1;
 
     private UiSystem(Runtime runtime)
@@ -155,18 +154,12 @@ public sealed class UiSystem : IPointerOverUi
     // ---- the pointer -------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Routes this frame's touch 0 to the controls, once per frame (the first canvas to update runs it). A press holds
-    /// the control under it; the release clicks it only if it is still over the same control and it still takes input.
+    /// Step 3 of the frame, before the per-frame hooks: routes this frame's touch 0 to the controls. A press holds the
+    /// control under it; the release clicks it only if it is still over the same control and it still takes input.
     /// A press that lands on no control, or on one that is not interactable, holds nothing.
     /// </summary>
     internal void ProcessPointer()
     {
-        var frame = _runtime.Time.FrameCount;
-        if (frame == _processedFrame)
-        {
-            return;
-        }
-        _processedFrame = frame;
         var input = InputState.For(_runtime);
         if (input.TouchCount == 0)
         {

@@ -31,7 +31,7 @@ public static class HeadlessRun
 
     /// <summary>
     /// Destroys everything, so each registered instance is cleared by its own destroy hook; a scene still loading is
-    /// let finish and destroyed in turn.
+    /// let finish and destroyed in turn. Then waits for what the destroy hooks still write.
     /// </summary>
     internal static void TearDown(HeadlessHost host)
     {
@@ -47,5 +47,6 @@ public static class HeadlessRun
             }
             host.RunFrame();
         }
+        host.WaitForWrites();
     }
 }

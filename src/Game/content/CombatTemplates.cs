@@ -122,7 +122,6 @@ public static class CombatTemplates
         poses.armParts = [gunArm.Transform.Find("Arm"), gun];
         poses.muzzlePuff = Effects.AddMuzzlePuff(enemy.firePoint);
         var ragDoll = Figure.AddRagdoll(root, collider, gunArm.Transform.Find("Arm"), gun);
-        poses.onFalling.AddListener(ragDoll.StartRagDoll);
         Effects.AddFallEffects(root, poses, ragDoll, body);
         // The coin the fallen enemy is worth, spinning over where it stood.
         var coin = Effects.AddCoin(root, HealthBarHeight - 0.2f);

@@ -144,7 +144,6 @@ public static class DrawingTemplates
         poses.animator = animator;
         poses.health = player;
         var ragDoll = Figure.AddRagdoll(character, collider, arm.Find("Arm"), null);
-        poses.onFalling.AddListener(ragDoll.StartRagDoll);
         Effects.AddFallEffects(character, poses, ragDoll, PlayerBody);
 
         var abilities = character.AddComponent<PlayerAbilitySystem>();

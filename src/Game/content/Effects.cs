@@ -24,13 +24,13 @@ public static class Effects
     public static readonly Template Sparks = new("Wall Sparks", root =>
     {
         var sparks = root.AddComponent<ParticleSystem>();
-        sparks.MaxParticles = 12;
-        sparks.Burst = 12;
+        sparks.MaxParticles = 16;
+        sparks.Burst = 16;
         sparks.PlayOnEnable = true;
         sparks.Lifetime = new Vector2(0.25f, 0.5f);
         sparks.Speed = new Vector2(3f, 7.5f);
         sparks.SpreadAngle = 65f;
-        sparks.StartSize = new Vector2(0.07f, 0.13f);
+        sparks.StartSize = new Vector2(0.15f, 0.26f);
         sparks.EndSize = 0f;
         sparks.StartColorA = SparkHot;
         sparks.StartColorB = SparkWarm;
@@ -70,6 +70,8 @@ public static class Effects
         var sparks = holder.AddComponent<ParticleCollisionFX>();
         sparks.collisionFXPrefab = Sparks;
         sparks.lifeTime = 1f;
+        // A strike's embers make two or three sparks at once; they are ready before play.
+        sparks.prewarmCount = 3;
         return embers;
     }
 

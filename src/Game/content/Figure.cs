@@ -44,9 +44,38 @@ public static class Figure
     /// The figure's ragdoll: the body, head, both arms, both legs and the gun (if any) as bodies held by the animation
     /// until the figure falls, with colliders on the ragdoll layer. The head hangs from the neck, the arms from the
     /// shoulders and the legs from the hips, each within limits; the gun drops free. <paramref name="rightArm"/> is the
-    /// drawn right arm, which points forward from its shoulder.
+    /// drawn right arm, which points forward from its shoulder. The figure's animation must be on it already.
     /// </summary>
     public static RagDollManagment AddRagdoll(GameObject root, Collider mainCollider, Transform rightArm, Transform gun)
+    {
+        var ragDoll = AddLimbs(root, mainCollider, rightArm, gun);
+        var poses = root.GetComponent<FigureAnimation>();
+        var health = poses.health;
+        // The figure goes loose once, when it is both falling (the animation event) and dead: a hit that only hurts
+        // plays the death pose and leaves it whole, and a death after that lets go of it at once.
+        var falling = false;
+        var loose = false;
+        void Loosen()
+        {
+            if (falling && !loose && (health is null || health.isDead))
+            {
+                loose = true;
+                ragDoll.StartRagDoll();
+            }
+        }
+        poses.onFalling.AddListener(() =>
+        {
+            falling = true;
+            Loosen();
+        });
+        if (health is not null)
+        {
+            health.onDead += (_, _) => Loosen();
+        }
+        return ragDoll;
+    }
+
+    private static RagDollManagment AddLimbs(GameObject root, Collider mainCollider, Transform rightArm, Transform gun)
     {
         var body = Limb(root.Transform.Find(BodyName), 5f, part => Capsule(part, 0.42f, 1.2f));
         var head = Limb(root.Transform.Find(HeadName), 1.2f, part => part.AddComponent<SphereCollider>().Radius = 0.31f);

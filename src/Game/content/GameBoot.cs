@@ -32,12 +32,14 @@ public static class GameBoot
         }
         RegisterMissing<IGamesService>(runtime, () => new LocalGamesService(runtime.Services.Get<DataFolder>(), runtime.Log));
         RegisterMissing<IScreenCapture>(runtime, static () => new HeadlessScreenCapture());
+        RegisterMissing<IPushService>(runtime, static () => new LocalPushService());
+        RegisterMissing<IDesktopNotifier>(runtime, static () => new RecordingNotifier());
         RegisterMissing(runtime, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable, runtime.Services.Get<DataFolder>()));
 
         SoundBank.StartMaking(runtime);
         var assets = new DataAssets();
         RegisterMissing<IAnalyticsService>(runtime, () => new LocalAnalyticsService(
-            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), TimeProvider.System),
+            new AnalyticsSink(Path.Combine(runtime.Services.Get<DataFolder>().Path, AnalyticsFolder), Clock.For(runtime)),
             assets.Settings.GetPlayerConsent, runtime.Log));
         runtime.Scenes.Register(FirstScene, new FirstSceneBuilder());
         runtime.Scenes.Register((int)SceneIndex.persistantScene, new PersistentSceneBuilder(assets));

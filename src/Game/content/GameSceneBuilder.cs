@@ -48,12 +48,15 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public IEnumerable<float> Build()
     {
         AddArena();
+        // The simulation's world is made while the scene loads, not at the first fall in play.
+        PhysicsSimulation.For(Runtime.Current).Prepare();
         yield return 0.3f;
 
         var flow = new GameObject("Game Manager");
         // The level manager places the layout before the flow controller starts, so the start of the level shows the
         // ability locks of the level placed.
         var level = flow.AddComponent<LevelManager>();
+        level.arenaHalfSize = ArenaSize / 2f;
         var game = flow.AddComponent<GameHandler>();
         game.playerData = _assets.PlayerData;
         game.blurVolume = new GameObject("Blur Volume").AddComponent<BlurVolume>();
@@ -101,8 +104,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// </summary>
     public static void AddArena()
     {
-        // Fallen figures lie on the sand and against the walls; they pass through the living and the shield.
-        PhysicsSimulation.For(Runtime.Current).RestingLayers = LayerMask.Of(Layers.Ground, Layers.Wall);
+        // Fallen figures lie on the sand. Walls come and go too often to stand in the simulation, and the living and the
+        // shield let them through.
+        PhysicsSimulation.For(Runtime.Current).RestingLayers = LayerMask.Of(Layers.Ground);
         var arena = new GameObject("Arena") { Layer = Layers.Ground };
         var ground = arena.AddComponent<BoxCollider>();
         ground.Center = new Vector3(0f, -0.5f, 0f);

@@ -15,7 +15,7 @@ public static class Layers
     public const int Projectile = 9;
     public const int Shield = 10;
 
-    /// <summary>A fallen figure's limbs: they rest on the ground and walls, and bullets and the finger pass through them.</summary>
+    /// <summary>A fallen figure's limbs: they rest on the ground, and bullets and the finger pass through them.</summary>
     public const int Ragdoll = 11;
 
     /// <summary>What a bullet's flight ray can strike: walls, characters and the player's shield.</summary>

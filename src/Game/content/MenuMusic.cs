@@ -34,13 +34,16 @@ public static class MenuMusic
 
     public const float Seconds = 16 * BarLength;
 
+    // Nothing in the tune reaches far past 10 kHz, so half the usual rate loses nothing and halves the making.
+    public const int SampleRate = SoundSketch.DefaultSampleRate / 2;
+
     /// <summary>Draws the tune into <paramref name="melody"/>, a circular sketch <see cref="Seconds"/> long.</summary>
     public static void Draw(SoundSketch melody)
     {
         var bars = Melody.Length;
-        var harmony = new SoundSketch(Seconds, circular: true);
-        var bass = new SoundSketch(Seconds, circular: true);
-        var drums = new SoundSketch(Seconds, circular: true);
+        var harmony = new SoundSketch(Seconds, circular: true, melody.SampleRate);
+        var bass = new SoundSketch(Seconds, circular: true, melody.SampleRate);
+        var drums = new SoundSketch(Seconds, circular: true, melody.SampleRate);
         // The parts are made side by side, then mixed.
         Parallel.Invoke(
             () => EveryBar(bar => PlayMelodyBar(melody, bar * BarLength, Melody[bar])),

@@ -34,6 +34,7 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         ads.settingsSO = _assets.Settings;
         HouseAdCardsBuilder.Build(ads.GameObject);
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
+        new GameObject("PushNotificationManager").AddComponent<PushNotificationManager>().settings = _assets.Settings;
         yield return 1f;
     }
 }

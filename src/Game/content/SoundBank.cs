@@ -15,7 +15,7 @@ public static class SoundBank
     // In the order of SoundType: what each clip is, how long, how loud at its peak, and how it is drawn.
     private static readonly SoundRecipe[] Recipes =
     [
-        new(SoundType.BGM, MenuMusic.Seconds, 0.6f, MenuMusic.Draw, Loops: true),
+        new(SoundType.BGM, MenuMusic.Seconds, 0.6f, MenuMusic.Draw, Loops: true, SampleRate: MenuMusic.SampleRate),
         new(SoundType.ButtonClickSound, 0.05f, 0.45f, ButtonClick),
         new(SoundType.Coin_Collect, 0.42f, 0.6f, CoinCollect),
         new(SoundType.Coin_Use, 0.36f, 0.55f, CoinUse),

@@ -4,11 +4,11 @@ namespace Korvane.Content;
 
 /// <summary>How one clip of the bank is made: its length, its peak level, and what is drawn into its sketch.</summary>
 public readonly record struct SoundRecipe(SoundType Sound, float Seconds, float Peak, Action<SoundSketch> Draw,
-    float PitchVariation = 0f, bool Loops = false)
+    float PitchVariation = 0f, bool Loops = false, int SampleRate = SoundSketch.DefaultSampleRate)
 {
     public AudioClip Make()
     {
-        var sketch = new SoundSketch(Seconds, Loops);
+        var sketch = new SoundSketch(Seconds, Loops, SampleRate);
         Draw(sketch);
         return sketch.ToClip(Sound.ToString(), Peak, PitchVariation);
     }
@@ -16,7 +16,7 @@ public readonly record struct SoundRecipe(SoundType Sound, float Seconds, float 
     /// <summary>The same clip's name, length and pitch variation, silent, without drawing anything.</summary>
     public AudioClip Outline()
     {
-        var length = (int)MathF.Round(Seconds * SoundSketch.DefaultSampleRate);
-        return new AudioClip(Sound.ToString(), new short[length], SoundSketch.DefaultSampleRate, PitchVariation);
+        var length = (int)MathF.Round(Seconds * SampleRate);
+        return new AudioClip(Sound.ToString(), new short[length], SampleRate, PitchVariation);
     }
 }

@@ -72,6 +72,8 @@ public static class TextKeys
     public const string AchievementBigShopperHow = "achievement.big_shopper.how";
     public const string AchievementSupperShopper = "achievement.supper_shopper";
     public const string AchievementSupperShopperHow = "achievement.supper_shopper.how";
+    public const string PushDailyReady = "push.daily_ready";
+    public const string PushDailyReadyBody = "push.daily_ready.body";
     public const string ConsentTitle = "consent.title";
     public const string ConsentKept = "consent.kept";
     public const string ConsentAnalytics = "consent.analytics";
@@ -121,6 +123,7 @@ public static class TextKeys
         SignInOffline, RanksLeaderboard, RanksAchievements, RanksLevel, RanksKills, RanksYou, RanksUnlocked,
         AchievementFirstKill, AchievementFirstKillHow, AchievementBronzeKiller, AchievementBronzeKillerHow, AchievementSilverKiller, AchievementSilverKillerHow, AchievementGoldenKiller, AchievementGoldenKillerHow, AchievementBronzeDefender, AchievementBronzeDefenderHow,
         AchievementSilverDefender, AchievementSilverDefenderHow, AchievementGoldenDefender, AchievementGoldenDefenderHow, AchievementFirstShopper, AchievementFirstShopperHow, AchievementBigShopper, AchievementBigShopperHow, AchievementSupperShopper, AchievementSupperShopperHow,
+        PushDailyReady, PushDailyReadyBody,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
         SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
         ConsentDecline, TimerReady, DailyTitle, DailyDay, DailyClaim, DailyClaimFive, DailyClaimed, DailyComeBackLater, AdsTag, AdsBanner, AdsPromoSkinsTitle, AdsPromoSkinsBody, AdsPromoDailyTitle, AdsPromoDailyBody, AdsPromoAbilitiesTitle, AdsPromoAbilitiesBody, AdsCallToAction, AdsRewardWatch, AdsRewardIn, AdsRewardClosedEarly,

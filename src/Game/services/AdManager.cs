@@ -372,7 +372,7 @@ public sealed class AdManager : Component
         IsShowingFullScreenAd = true;
         _scaleBeforeAd = Time.TimeScale;
         Time.TimeScale = 0f;
-        AudioManager.current?.PauseMusic(SoundType.BGM);
+        AudioManager.current?.SetMusicPaused(MusicPauseReason.FullScreenAd, true);
     }
 
     private void ReleaseTheGame()
@@ -383,11 +383,8 @@ public sealed class AdManager : Component
         }
         IsShowingFullScreenAd = false;
         Time.TimeScale = _scaleBeforeAd;
-        // Only the menu plays the background music; a level keeps it stopped.
-        if (Runtime.Current.Scenes.Active.BuildIndex == (int)SceneIndex.Main_Menu)
-        {
-            AudioManager.current?.PlayMusic(SoundType.BGM);
-        }
+        // The music goes on from where the ad stopped it; music that was not playing stays quiet.
+        AudioManager.current?.SetMusicPaused(MusicPauseReason.FullScreenAd, false);
     }
 
     private void ClearRequestFlags()

@@ -62,12 +62,21 @@ public sealed class ForcefieldImpact : Component
             material.SetFloat(RippleAmplitudeProperty, impactRippleAmplitude);
             material.SetVector(RippleDirectionProperty, new Vector4(rippleDirection, 0f));
             material.SetVector(ImpactPointProperty, new Vector4(hitPoint, 0f));
+            meshRenderer.RipplePoint = hitPoint;
+            meshRenderer.RippleStrength = 1f;
         }
         // Every hit adds its own schedule: the first one decides when the shield goes.
         Invoke(_hideWall, HideDelay);
     }
 
-    public void EnableRipple(bool state) => SetSwitch(EnableRippleProperty, state);
+    public void EnableRipple(bool state)
+    {
+        SetSwitch(EnableRippleProperty, state);
+        if (!state && meshRenderer is not null)
+        {
+            meshRenderer.RippleStrength = 0f;
+        }
+    }
 
     public void EnableRimGlow(bool state) => SetSwitch(EnableRimGlowProperty, state);
 
@@ -90,6 +99,7 @@ public sealed class ForcefieldImpact : Component
         if (amplitude > 0f)
         {
             material.SetFloat(RippleAmplitudeProperty, amplitude);
+            meshRenderer.RippleStrength = material.GetFloat(EnableRippleProperty) >= 0.5f ? amplitude / impactRippleAmplitude : 0f;
         }
         else
         {

@@ -15,6 +15,9 @@ public class ParticleCollisionFX : Component
     public ParticleSystem primaryFX;
     public List<ParticleCollisionEvent> collisionEvents = new();
 
+    /// <summary>Effects made hidden with the component, so the first hits in play make nothing new.</summary>
+    public int prewarmCount;
+
     private readonly List<GameObject> _resting = new();
     private readonly List<(GameObject copy, float until)> _showing = new();
     private readonly Action<GameObject> _onParticleCollision;
@@ -35,6 +38,12 @@ public class ParticleCollisionFX : Component
         if (primaryFX is not null)
         {
             primaryFX.ParticleCollided += _onParticleCollision;
+        }
+        for (var i = 0; i < prewarmCount && collisionFXPrefab is not null; i++)
+        {
+            var copy = Objects.Instantiate(collisionFXPrefab, Transform.Position, Quaternion.Identity);
+            copy.SetActive(false);
+            _resting.Add(copy);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Korvane.Content;
 using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace Korvane.Desktop.Tests.Audio;
 
@@ -9,7 +10,7 @@ namespace Korvane.Desktop.Tests.Audio;
 /// The game in its window playing into a private sound server: what the server's monitor records is matched against
 /// the game's own clips. Each test has its own server.
 /// </summary>
-public class SoundInTheWindowTests
+public class SoundInTheWindowTests(ITestOutputHelper output)
 {
     // How closely a clip's opening must match the recording to count as heard: the same shape, give or take the
     // device's resampling and whatever else sounds at the moment.
@@ -43,7 +44,10 @@ public class SoundInTheWindowTests
             heard.Add($"{sound} {match:0.00} at {at / (double)SoundServer.SampleRate:0.00} s");
         }
         var summary = $"{string.Join("; ", heard)}\n{run.Report()}";
+        output.WriteLine(string.Join("\n", heard));
         Assert.All(heard, line => Assert.True(float.Parse(line.Split(' ')[1]) >= Heard, summary));
+        // Everything a level plays at once stays clear of full scale.
+        Assert.InRange(recording.Peak(), 0.1f, 0.95f);
         Directory.Delete(data, recursive: true);
     }
 
@@ -69,6 +73,19 @@ public class SoundInTheWindowTests
         Assert.True(recording.Seconds > 3, $"{recording.Seconds:0.0} s recorded\n{run.Report()}");
         Assert.Equal(0f, recording.Peak());
         Directory.Delete(data, recursive: true);
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_plays_on_silent()
+    {
+        // A sound server that is not there, and no other device on this machine.
+        var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = "unix:{folder}/no-server", ["XDG_RUNTIME_DIR"] = "{folder}" };
+        using var run = KorvaneRun.Start(environment, "--fixed-step", "--data-dir", "data", "--frames", "90");
+        Assert.True(run.WaitForExit() == 0, run.Report());
+        var said = run.Report();
+        Assert.Single(run.LogLines, line => line.StartsWith("audio:", StringComparison.Ordinal));
+        Assert.Contains("audio: no output device; the game runs silent", run.LogLines);
+        Assert.DoesNotContain("AUDIO:", said, StringComparison.Ordinal);
     }
 
     [SoundFact]
@@ -111,11 +128,11 @@ public class SoundInTheWindowTests
         var figures = $"before the loop point {beforeMatch:0.000} at {lag}, after it {afterMatch:0.000} at {afterAt - loop}";
         Assert.True(beforeMatch > 0.9f && afterMatch > 0.9f, figures);
         Assert.True(Math.Abs(afterAt - loop - lag) <= 2, figures);
-        loop += lag;
+        var heardAt = loop + lag;
 
         // A click is a step the tune does not have: what is left after taking the tune away is no louder at the seam.
         var around = recording.Resample(music, 1f, 2 * side, loop - side - start);
-        var gain = Gain(recording.Samples, loop - side, around);
+        var gain = Gain(recording.Samples, heardAt - side, around);
         var seamResidual = 0f;
         var elsewhere = new List<float>();
         for (var block = 0; block < 2 * side; block += rate / 100)
@@ -123,7 +140,7 @@ public class SoundInTheWindowTests
             var peak = 0f;
             for (var i = block; i < Math.Min(block + rate / 100, 2 * side); i++)
             {
-                peak = Math.Max(peak, Math.Abs(recording.Samples[loop - side + i] - gain * around[i]));
+                peak = Math.Max(peak, Math.Abs(recording.Samples[heardAt - side + i] - gain * around[i]));
             }
             if (Math.Abs(block - side) <= rate / 100)
             {
@@ -136,7 +153,9 @@ public class SoundInTheWindowTests
         }
         elsewhere.Sort();
         var typical = elsewhere[elsewhere.Count * 9 / 10];
-        Assert.True(seamResidual <= Math.Max(0.005f, 2f * typical), $"at the seam {seamResidual:0.0000} left over, elsewhere up to {typical:0.0000}; {figures}");
+        var seam = $"at the seam {seamResidual:0.0000} left over, elsewhere up to {typical:0.0000}; {figures}";
+        output.WriteLine(seam);
+        Assert.True(seamResidual <= Math.Max(0.005f, 2f * typical), seam);
         Directory.Delete(data, recursive: true);
     }
 

@@ -93,4 +93,25 @@ public class CommandLineTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_highest_level_stays_the_highest_after_a_win()
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-cli-").FullName;
+        try
+        {
+            var report = Path.Combine(folder, "r.json");
+            var (code, errors) = Korvane("--headless", "--autoplay", "--levels", "1", "--level", "2147483647", "--report", report,
+                "--data-dir", Path.Combine(folder, "data"));
+
+            Assert.True(code == 0, errors);
+            using var document = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(1, document.RootElement.GetProperty("wins").GetInt32());
+            Assert.Equal(int.MaxValue, document.RootElement.GetProperty("finalLevel").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -78,6 +78,22 @@ public class WindowTests
         var outside = picture[(int)player.Centre.X - 120, (int)player.Centre.Y];
         Assert.True(inShield.Blue - inShield.Red > outside.Blue - outside.Red + 30, $"no shield: {inShield} inside, {outside} outside\n{summary}");
 
+        // The hit effects, drawn as particles: pieces in the falling figures' colours around where they burst, and
+        // sparks by the far walls, in the colours from white-hot to the bullet's orange.
+        foreach (var (feet, colour) in RenderTestScene.BurstFeet)
+        {
+            var burst = Project(feet + new Vector3(0f, 1.5f, 0f), picture.Width, picture.Height);
+            var pieces = picture.ShadesOf(colour, Around(burst, 60, 45), tolerance: 40f);
+            Assert.True(pieces.Count > 40, $"no pieces around {burst}: {pieces}");
+        }
+        foreach (var (at, _) in RenderTestScene.SparkSprays)
+        {
+            var spray = Around(Project(at, picture.Width, picture.Height), 30, 24);
+            var sparks = picture.ShadesOf(Palette.BulletTrail, spray, tolerance: 45f).Count + picture.ShadesOf(Palette.MuzzleFlash, spray, tolerance: 30f).Count
+                + picture.ShadesOf(Palette.Bullet, spray, tolerance: 40f).Count;
+            Assert.True(sparks > 12, $"no sparks by the wall at {at}: {sparks} pixels");
+        }
+
         // The title: white glyphs with a dark outline in the sky.
         var white = CountWhite(picture, (150, 40, 390, 110));
         var outline = 0;

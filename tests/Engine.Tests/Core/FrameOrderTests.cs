@@ -1,9 +1,118 @@
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tests.Core;
 
 public class FrameOrderTests : CoreFixture
 {
+    /// <summary>A scene whose one object destroys itself as it wakes, so the destroy pass after activation shows.</summary>
+    private sealed class ShortLivedScene(List<string> events) : ISceneBuilder
+    {
+        public string Name => "Next";
+
+        public IEnumerable<float> Build()
+        {
+            yield return 0.5f;
+            var go = new GameObject("N");
+            var recorder = go.AddComponent<HookRecorder>();
+            recorder.Events = events;
+            recorder.Label = "N";
+            recorder.OnAwakeDo = self => Objects.Destroy(self.GameObject);
+        }
+    }
+
+    private IEnumerator<object> NextFrameThenEndOfFrame()
+    {
+        Events.Add("routine:first step");
+        yield return null;
+        Events.Add("routine:next frame");
+        yield return WaitForEndOfFrame.Instance;
+        Events.Add("routine:end of frame");
+    }
+
+    private IEnumerator<object> AfterAWait()
+    {
+        yield return new WaitForSeconds(0.04f);
+        Events.Add("routine:waited");
+    }
+
+    private void Call() => Events.Add("call:Call");
+
+    [Fact]
+    public void One_recorded_sequence_holds_every_step_of_several_frames()
+    {
+        var input = new ScriptedInput();
+        var state = InputState.Attach(Host.Loop, input);
+        Host.Loop.SampleInput = () =>
+        {
+            Events.Add("input");
+            state.Sample();
+        };
+        Host.Loop.Draw = () => Events.Add("draw");
+        Host.Runtime.Scenes.Register(1, new ShortLivedScene(Events));
+
+        var canvas = Ui.CreateCanvas("Canvas");
+        canvas.GameObject.KeepAcrossScenes();
+        var button = Ui.CreateButton("Button", canvas.Transform, "OK", Color.White);
+        button.GetComponent<RectTransform>().SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        button.OnClick.AddListener(() => Events.Add("click"));
+        var buttonPixel = canvas.CanvasToScreen(new Vector2(200, 150));
+
+        var a = Recorder("A");
+        a.GameObject.KeepAcrossScenes();
+        var b = Recorder("B");
+        var c = Recorder("C");
+        c.GameObject.KeepAcrossScenes();
+        var frame = 0;
+        a.OnUpdateDo = self =>
+        {
+            frame++;
+            switch (frame)
+            {
+                case 1:
+                    self.StartRoutine(NextFrameThenEndOfFrame());
+                    self.StartRoutine(AfterAWait());
+                    self.Invoke(Call, 1f / 60f);
+                    Host.Runtime.Scenes.LoadAsync(1);
+                    break;
+                case 2:
+                    Objects.Destroy(c.GameObject);
+                    break;
+                case 3:
+                    input.Press(buttonPixel);
+                    break;
+                case 4:
+                    Recorder("D").GameObject.KeepAcrossScenes();
+                    input.Release();
+                    break;
+            }
+        };
+        Events.Clear();
+
+        Host.RunFrames(5);
+
+        Assert.Equal(new[]
+        {
+            // 1: first frames, a routine's first step inside Update, the load's first build step at the end.
+            "input", "A:Start", "B:Start", "C:Start", "A:Update", "routine:first step", "B:Update", "C:Update",
+            "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "draw",
+            // 2: the routine resumes, then the scheduled call; its end-of-frame step after drawing; then C's deferred
+            // destroy; then the scene, built now, is activated: the open scene's B goes and N wakes; then the second
+            // destroy pass takes what N's waking destroyed.
+            "input", "A:Update", "B:Update", "C:Update", "routine:next frame", "call:Call",
+            "A:LateUpdate", "B:LateUpdate", "C:LateUpdate", "draw", "routine:end of frame", "C:OnDisable", "C:OnDestroy",
+            "B:OnDisable", "B:OnDestroy", "N:Awake", "N:OnEnable", "N:OnDisable", "N:OnDestroy",
+            // 3: the finger goes down on the button.
+            "input", "A:Update", "A:LateUpdate", "draw",
+            // 4: the game-time wait is over; D is made and the finger lifts.
+            "input", "A:Update", "D:Awake", "D:OnEnable", "routine:waited", "A:LateUpdate", "draw",
+            // 5: the finger comes up: the click fires after the first frames and before the per-frame hooks.
+            "input", "D:Start", "click", "A:Update", "D:Update", "A:LateUpdate", "D:LateUpdate", "draw",
+        }, Events);
+    }
+
     [Fact]
     public void Hooks_run_in_the_frame_order_with_objects_made_and_destroyed_inside_hooks()
     {

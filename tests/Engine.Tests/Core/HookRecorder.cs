@@ -7,13 +7,19 @@ public class HookRecorder : Component
 
     public string Label { get; set; }
 
+    public Action<HookRecorder> OnAwakeDo { get; set; }
+
     public Action<HookRecorder> OnStartDo { get; set; }
 
     public Action<HookRecorder> OnUpdateDo { get; set; }
 
     protected void Record(string hook) => Events.Add($"{Label}:{hook}");
 
-    protected override void Awake() => Record("Awake");
+    protected override void Awake()
+    {
+        Record("Awake");
+        OnAwakeDo?.Invoke(this);
+    }
 
     protected override void OnEnable() => Record("OnEnable");
 

@@ -147,5 +147,25 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(0, ParticleList.For(_host.Runtime).Count);
     }
 
+    [Theory]
+    [InlineData(0f, 0.2f, 1f)]
+    [InlineData(0.5f, 0.1f, 0.5f)]
+    [InlineData(1f, 0f, 0f)]
+    public void A_particle_shrinks_and_fades_over_its_life_and_is_drawn_at_its_size_where_it_is(float progress, float size, float alpha)
+    {
+        var system = Fountain(Vector3.Zero);
+        system.EndSize = 0f;
+        system.StartColorA = system.StartColorB = new Color(1f, 0.5f, 0f);
+        system.EndColor = new Color(1f, 0.5f, 0f, 0f);
+        var particle = new Particle { Position = new Vector3(1f, 2f, 3f), Life = 2f, Age = 2f * progress, StartSize = 0.2f };
+
+        var draw = system.DrawOf(particle);
+
+        Assert.Equal(size, system.SizeOf(particle), 5);
+        Assert.Equal(alpha, draw.Color.A, 5);
+        Assert.Equal(new Vector3(1f, 2f, 3f), draw.Centre);
+        Assert.Equal(size, draw.HalfExtent(Vector3.UnitX) * 2f, 4);
+    }
+
     public void Dispose() => _host.Dispose();
 }

@@ -83,8 +83,18 @@ public class RenderListTests : IDisposable
     public void Toggling_renderers_once_the_list_has_grown_allocates_nothing()
     {
         var renderers = Enumerable.Range(0, 200).Select(i => MakeRenderer($"r{i}", null)).ToArray();
+        // One round first: the first disabling in the process makes the engine's cached hook delegates, and with test
+        // classes in parallel that may be this one.
+        Toggle(renderers, rounds: 1);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 10; round++)
+        Toggle(renderers, rounds: 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, List.Count);
+    }
+
+    private static void Toggle(ShapeRenderer[] renderers, int rounds)
+    {
+        for (var round = 0; round < rounds; round++)
         {
             foreach (var renderer in renderers)
             {
@@ -95,8 +105,6 @@ public class RenderListTests : IDisposable
                 renderer.Enabled = true;
             }
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(200, List.Count);
     }
 
     private ShapeRenderer Sinking(string name, float sinkTime = 0.3f)
@@ -126,13 +134,14 @@ public class RenderListTests : IDisposable
         Assert.InRange(half.Centre.Y, 0.55f, 0.65f);
         Assert.Equal(0f, half.Bottom, 4);
 
+        // The frame itself lets it go once it is down, with or without anyone drawing it.
         _host.Runtime.Time.TimeScale = 0f;
         _host.RunSeconds(1);
-        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
         Assert.Equal(1, List.AfterimageCount);
         _host.Runtime.Time.TimeScale = 1f;
-        _host.RunSeconds(0.35);
-        List.DropSunkAfterimages(_host.Runtime.Time.GameTime);
+        _host.RunSeconds(0.28);
+        Assert.Equal(1, List.AfterimageCount);
+        _host.RunSeconds(0.05);
         Assert.Equal(0, List.AfterimageCount);
     }
 

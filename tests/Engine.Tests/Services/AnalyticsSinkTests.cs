@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Engine.Tests.Storage;
 
@@ -6,7 +7,7 @@ namespace Korvane.Engine.Tests.Services;
 
 public class AnalyticsSinkTests
 {
-    private static readonly DateTimeOffset Noon = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
     private static KeyValuePair<string, object>[] Index(int i) => [new("Index", i)];
@@ -15,7 +16,7 @@ public class AnalyticsSinkTests
     public void ABurstOfTenThousandEventsBelowTheBoundIsWrittenWholeAndInOrder()
     {
         using var temp = new TempFolder();
-        var sink = new AnalyticsSink(temp.File("analytics"), new FixedClock(Noon), capacity: 10_000);
+        var sink = new AnalyticsSink(temp.File("analytics"), new ManualClock(Noon), capacity: 10_000);
         sink.Start();
         for (var i = 0; i < 10_000; i++)
         {
@@ -40,7 +41,7 @@ public class AnalyticsSinkTests
     public void AFullQueueDropsAndCountsWithoutWaitingForTheWriter()
     {
         using var temp = new TempFolder();
-        var sink = new AnalyticsSink(temp.File("analytics"), new FixedClock(Noon), capacity: 4096);
+        var sink = new AnalyticsSink(temp.File("analytics"), new ManualClock(Noon), capacity: 4096);
         // The writer has not started: a send that waited for room would never return.
         var accepted = 0;
         for (var i = 0; i < 10_000; i++)
@@ -65,7 +66,7 @@ public class AnalyticsSinkTests
         {
             File.WriteAllText(Path.Combine(folder, name), "{}\n");
         }
-        var clock = new FixedClock(Noon);
+        var clock = new ManualClock(Noon);
         var sink = new AnalyticsSink(folder, clock);
         sink.Start();
 
@@ -74,7 +75,7 @@ public class AnalyticsSinkTests
         Assert.Equal(["events-2026-11-24.jsonl", "events-2026-12-20.jsonl", "events-2026-12-24.jsonl", "events-old.jsonl", "notes.txt"], Names(folder));
 
         // Past midnight, UTC: a new file, and the day that is now 31 days old goes.
-        clock.Now = new DateTimeOffset(2026, 12, 25, 0, 0, 1, TimeSpan.Zero);
+        clock.Set(new DateTime(2026, 12, 25, 0, 0, 1, DateTimeKind.Utc));
         sink.TrySend("second", []);
         Assert.True(sink.Complete(Wait));
         Assert.Equal(["events-2026-12-20.jsonl", "events-2026-12-24.jsonl", "events-2026-12-25.jsonl", "events-old.jsonl", "notes.txt"], Names(folder));
@@ -92,7 +93,7 @@ public class AnalyticsSinkTests
         Fill(Path.Combine(folder, "events-2026-12-20.jsonl"), megabyte - 100);
         var today = Path.Combine(folder, "events-2026-12-24.jsonl");
         Fill(today, 200);
-        var sink = new AnalyticsSink(folder, new FixedClock(Noon));
+        var sink = new AnalyticsSink(folder, new ManualClock(Noon));
         sink.Start();
 
         // 5 MB - 100 + 200 bytes already: the next line does not fit until the oldest day goes.
@@ -103,7 +104,7 @@ public class AnalyticsSinkTests
         // Today alone at the bound: nothing older is left to remove, so the event is dropped and the file kept as it is.
         File.Delete(Path.Combine(folder, "events-2026-12-10.jsonl"));
         File.Delete(Path.Combine(folder, "events-2026-12-20.jsonl"));
-        var restarted = new AnalyticsSink(folder, new FixedClock(Noon));
+        var restarted = new AnalyticsSink(folder, new ManualClock(Noon));
         Fill(today, (int)AnalyticsSink.MaxTotalBytes - 10);
         restarted.Start();
         restarted.TrySend("does not fit", []);
@@ -120,7 +121,7 @@ public class AnalyticsSinkTests
         var elsewhere = Directory.CreateDirectory(temp.File("elsewhere")).FullName;
         var folder = temp.File("analytics");
         Directory.CreateSymbolicLink(folder, elsewhere);
-        var sink = new AnalyticsSink(folder, new FixedClock(Noon));
+        var sink = new AnalyticsSink(folder, new ManualClock(Noon));
         sink.Start();
 
         sink.TrySend("one", []);

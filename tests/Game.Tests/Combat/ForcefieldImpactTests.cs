@@ -19,8 +19,11 @@ public class ForcefieldImpactTests
         shield.ApplyImpact(new Vector3(1, 1, 0), Vector3.UnitX);
         host.RunFrames(18);
         Assert.True(material.GetFloat(ForcefieldImpact.RippleAmplitudeProperty) < 0.005f);
+        // The renderer draws the ripple from its own values: 18 of the 90 frames of fading gone.
+        Assert.Equal(0.8f, shield.meshRenderer.RippleStrength, 2);
         shield.ApplyImpact(new Vector3(0, 1, 1), Vector3.UnitZ);
         Assert.Equal(0.005f, material.GetFloat(ForcefieldImpact.RippleAmplitudeProperty));
+        Assert.Equal((new Vector3(0, 1, 1), 1f), (shield.meshRenderer.RipplePoint, shield.meshRenderer.RippleStrength));
         Assert.Equal(new Vector4(0, 1, 1, 0), material.GetVector(ForcefieldImpact.ImpactPointProperty));
         Assert.Equal(new Vector4(0, 0, 1, 0), material.GetVector(ForcefieldImpact.RippleDirectionProperty));
 
@@ -48,7 +51,10 @@ public class ForcefieldImpactTests
         fading.dampenTime = 0.25f;
         host.RunFrame();
         fading.ApplyImpact(Vector3.Zero, Vector3.UnitY);
-        host.RunFrames(16);
+        host.RunFrames(14);
+        Assert.True(fading.meshRenderer.RippleStrength > 0f);
+        host.RunFrames(2);
         Assert.Equal(0f, fading.meshRenderer.Material.GetFloat(ForcefieldImpact.EnableRippleProperty));
+        Assert.Equal(0f, fading.meshRenderer.RippleStrength);
     }
 }

@@ -145,6 +145,37 @@ public class RagdollTests
     }
 
     [Fact]
+    public void A_hero_hurt_but_alive_plays_the_death_pose_and_stays_whole()
+    {
+        using var host = new HeadlessHost(seed: 2);
+        PlayerController player;
+        using (host.Runtime.BeginBuild())
+        {
+            GameSceneBuilder.AddArena();
+            var assets = new DataAssets();
+            player = Objects.Instantiate(DrawingTemplates.Player(assets.PlayerData, assets.KillOneEnemy, assets.OneBulletShield), Vector3.Zero, Quaternion.Identity)
+                .GetComponentInChildren<PlayerController>();
+        }
+        host.RunFrame();
+        player.maxHealth = 2;
+        player.ResetHealth();
+
+        player.TakeHit(1);
+        host.RunFrames(60);
+
+        Assert.Equal(1, player.GetComponent<Animator>().GetTriggerCount(PlayerAnimation.IsDeadTrigger));
+        Assert.True(player.GetComponent<FigureAnimation>().IsPosing);
+        var ragDoll = player.GetComponent<RagDollManagment>();
+        Assert.All(ragDoll.rigidbodiesArray, l => Assert.True(l.IsKinematic));
+        Assert.True(ragDoll.mainCollider.Enabled);
+
+        player.TakeHit(1);
+        host.RunFrames(30);
+        Assert.All(ragDoll.rigidbodiesArray, l => Assert.True(l.IsSimulated));
+        HeadlessRun.TearDown(host);
+    }
+
+    [Fact]
     public void The_lost_hero_falls_loose_and_the_retried_level_stands_it_up_again_with_nothing_left_falling()
     {
         using var rig = new ArenaRig(level: 3);

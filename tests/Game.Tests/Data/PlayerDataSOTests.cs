@@ -173,4 +173,38 @@ public sealed class PlayerDataSOTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => _data.SetLostData(null));
         Assert.NotNull(_data.GetSpawnPointList());
     }
+
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("diamonds")]
+    [InlineData("kills")]
+    [InlineData("level")]
+    [InlineData("ability charges")]
+    public void Counts_stop_at_the_top_of_int_instead_of_wrapping_round(string count)
+    {
+        var ability = _data.abiliys[0];
+        Func<int> read = count switch
+        {
+            "coins" => _data.GetCashAmount,
+            "diamonds" => _data.GetDimondCount,
+            "kills" => _data.GetTotalKillCount,
+            "level" => _data.GetLevelNumber,
+            _ => ability.GetAbilityUseCount,
+        };
+        Action<int> add = count switch
+        {
+            "coins" => _data.AddCoins,
+            "diamonds" => _data.AddDimond,
+            "kills" => _data.SetKillCouts,
+            "level" => _ => _data.OnLevelComplete(),
+            _ => ability.IncreaseAbility,
+        };
+        _data.playerSaveData.currentLevelNumber = int.MaxValue - 1;
+
+        add(int.MaxValue - 1);
+        add(int.MaxValue - 1);
+        add(5);
+
+        Assert.Equal(int.MaxValue, read());
+    }
 }

@@ -49,6 +49,7 @@ public class PauseAndLeaveTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1f, rig.Blur.Weight);
         Assert.Equal("onGamePause", rig.Events[^1]);
+        Assert.Equal(MusicPauseReason.PauseWindow, AudioManager.current.MusicPause);
 
         // Frames go on while paused, and so does the level's check.
         var checkedFrames = LevelManager.current.surviveTime;
@@ -62,6 +63,7 @@ public class PauseAndLeaveTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0f, rig.Blur.Weight);
         Assert.Equal("onGameResume", rig.Events[^1]);
+        Assert.Equal(MusicPauseReason.None, AudioManager.current.MusicPause);
     }
 
     [Fact]
@@ -116,6 +118,8 @@ public class PauseAndLeaveTests
         Assert.Equal(0, rig.Ads.Count(AdsRequestKind.BannerDestroy));
         rig.RunUntil(() => rig.ActiveScene == (int)SceneIndex.Main_Menu, 10);
         Assert.Null(GameHandler.current);
+        // The pause window went with its scene, and the music with it is free again.
+        Assert.Equal(MusicPauseReason.None, AudioManager.current.MusicPause);
     }
 
     [Theory]

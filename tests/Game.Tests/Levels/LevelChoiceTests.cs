@@ -47,6 +47,26 @@ public class LevelChoiceTests
         Assert.True(used.Count > 1, "every seed drew the same layout");
     }
 
+    [Theory]
+    [InlineData(1e6f, 0f, 0f)]
+    [InlineData(0f, 0f, -40f)]
+    [InlineData(9f, 300f, 1f)]
+    public void A_stored_lost_level_whose_points_lie_off_the_arena_is_dropped_for_a_drawn_one(float x, float y, float z)
+    {
+        using var rig = new ArenaRig(level: 7);
+        rig.Progress.SetLostLevelIndex(3);
+        rig.Progress.SetSpawnAmount(2);
+        rig.Progress.SetLostData([new Vector3(9f, 0f, 1f), new Vector3(x, y, z)]);
+
+        rig.Play();
+
+        Assert.Same(rig.Assets.Layouts[rig.Level.randLevel], rig.Level.currentUsedLevelDataSO);
+        Assert.Equal(-1, rig.Progress.GetLostLevelIndex());
+        Assert.All(rig.Level.enemyList, e => Assert.InRange(e.Transform.Position.Length(), 8f, 12f));
+        Assert.Contains("lie off the arena", Assert.Single(rig.Log.Errors));
+        rig.Win();
+    }
+
     [Fact]
     public void A_lost_attempt_is_repeated_on_its_layout_with_the_same_enemies_and_a_win_ends_the_repeats()
     {

@@ -52,6 +52,8 @@ internal static class SaveLoop
         {
             skin.itemData.cost = StampOffset + round;
             skin.itemData.isBought = round % 2 == 0;
+            // Selected only while bought, or the next load would mend it.
+            skin.itemData.isSelected = false;
         }
     }
 

@@ -61,6 +61,9 @@ public sealed class UnreadableFileTests : IDisposable
             { "a 5-byte length announcing 100 MB", ObjectStream([6, 1, 0, 0, 0, .. LengthPrefix(100_000_000, 5), .. "{}"u8]) },
             { "a 4-byte length announcing 100 MB", ObjectStream([6, 1, 0, 0, 0, .. LengthPrefix(100_000_000, 4), .. "{}"u8]) },
             { "invalid UTF-8", ObjectStream(StringRecord(1, [.. "{ \"note\": \""u8, 0xC3, 0x28, .. "\" }"u8])) },
+            { "an encoded surrogate", ObjectStream(StringRecord(1, [.. "{ \"note\": \""u8, 0xED, 0xA0, 0x80, .. "\" }"u8])) },
+            { "a lone surrogate escape in a member name", ObjectStream(StringRecord(1, "{ \"\\ud800\": 1, \"maxCoinCount\": 7 }"u8)) },
+            { "a lone low surrogate escape in a member name", ObjectStream(StringRecord(1, "{ \"max\\udfffCoinCount\": 7 }"u8)) },
             { "invalid JSON", ObjectStream(StringRecord(1, "{ \"maxCoinCount\": 12"u8)) },
             { "a JSON array", ObjectStream(StringRecord(1, "[ { \"maxCoinCount\": 99999 } ]"u8)) },
             { "a number member that is a text", ObjectStream(StringRecord(1, "{ \"maxCoinCount\": \"lots\" }"u8)) },
@@ -110,6 +113,30 @@ public sealed class UnreadableFileTests : IDisposable
         }
         run.Host.Runtime.NotifyPause(true);
         Assert.Equal(authored, run.ReadJson(Victim));
+    }
+
+    [Theory]
+    [InlineData("\\ud800")]
+    [InlineData("https://korvane.example/\\udc00")]
+    public void A_lone_surrogate_in_the_settings_text_sets_that_file_aside_and_the_bought_skins_survive_the_quit(string address)
+    {
+        using (var seed = new SavingWorld(_temp.Data))
+        {
+            seed.StartManager();
+            seed.Skin("Lime Dots").TryBuyitems(500);
+            seed.Host.Runtime.NotifyPause(true);
+        }
+        var settings = Path.Combine(_temp.Data, "Settings Data.dat");
+        File.WriteAllBytes(settings, NrbfTextWriter.Encode($"{{ \"isMusicOn\": false, \"privacyAndPolicy\": \"{address}\" }}"));
+
+        using var run = new SavingWorld(_temp.Data);
+        run.StartManager();
+
+        Assert.Contains("'Settings Data.dat' is unreadable", Assert.Single(run.Log.Errors));
+        Assert.True(run.Skin("Lime Dots").GetIsItemBought());
+        Assert.True(run.Settings.GetIsMusicOn());
+        run.Host.Quit();
+        Assert.Contains("\"isBought\": true", run.ReadJson("Lime Dots"));
     }
 
     [Fact]

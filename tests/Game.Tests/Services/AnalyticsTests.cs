@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Game.Tests.Saving;
 using Korvane.Tests.Flow;
@@ -8,12 +9,7 @@ namespace Korvane.Tests.Services;
 
 public class AnalyticsTests
 {
-    private static readonly DateTimeOffset Noon = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
-
-    private sealed class StandingClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => Noon;
-    }
+    private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The analytics manager over the local service, gated by a settings record, writing into a temporary data folder.</summary>
     private sealed class AnalyticsRun : IDisposable
@@ -22,7 +18,7 @@ public class AnalyticsTests
 
         public AnalyticsRun(string analyticsFolder)
         {
-            Sink = new AnalyticsSink(analyticsFolder, new StandingClock());
+            Sink = new AnalyticsSink(analyticsFolder, new ManualClock(Noon));
             _world.Runtime.Services.Register<IAnalyticsService>(new LocalAnalyticsService(Sink, Settings.GetPlayerConsent, _world.Runtime.Log));
             using (_world.Runtime.BeginBuild())
             {

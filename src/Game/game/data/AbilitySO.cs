@@ -79,5 +79,8 @@ public sealed class AbilitySO : SavedAsset
 
     protected override object StoredPart => abilitySaveData;
 
+    protected override void KeepInRange(List<string> fixes) =>
+        AtLeast(ref abilitySaveData.abilityUseCount, 0, nameof(abilitySaveData.abilityUseCount), fixes);
+
     public override string ToString() => name;
 }

@@ -192,6 +192,19 @@ public sealed class PlayerDataSO : SavedAsset
 
     protected override string FileName => "Player Data";
 
+    /// <summary>Balances and kills from 0, the level from 1, the day within the cycle, no lost index below "none".</summary>
+    protected override void KeepInRange(List<string> fixes)
+    {
+        var saved = playerSaveData;
+        AtLeast(ref saved.dimondAmount, 0, nameof(saved.dimondAmount), fixes);
+        AtLeast(ref saved.currentLevelNumber, 1, nameof(saved.currentLevelNumber), fixes);
+        AtLeast(ref saved.maxCoinCount, 0, nameof(saved.maxCoinCount), fixes);
+        AtLeast(ref saved.totalKillCounts, 0, nameof(saved.totalKillCounts), fixes);
+        Within(ref saved.currentDay, 0, DaysInCycle - 1, 0, nameof(saved.currentDay), fixes);
+        AtLeast(ref saved.lostLevelIndex, -1, nameof(saved.lostLevelIndex), fixes);
+        AtLeast(ref saved.lostData.spawnAmount, 0, nameof(saved.lostData.spawnAmount), fixes);
+    }
+
     protected override object StoredPart => playerSaveData;
 
     /// <summary>Content check run whenever the authored values change, never during play: levels count from 1.</summary>

@@ -25,13 +25,8 @@ internal static class SaveFiles
         }
     }
 
-    public static void Load(string fileName, object record)
-    {
-        if (TryGetStore(fileName, out var store))
-        {
-            store.Load(fileName, record);
-        }
-    }
+    /// <summary>False when the file is missing or could not be loaded: the record then keeps its values.</summary>
+    public static bool Load(string fileName, object record) => TryGetStore(fileName, out var store) && store.Load(fileName, record);
 
     private static bool TryGetStore(string fileName, out SaveFileStore store)
     {

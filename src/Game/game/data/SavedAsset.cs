@@ -40,5 +40,40 @@ public abstract class SavedAsset
         SaveFiles.Save(FileName, StoredPart);
     }
 
-    protected void LoadOwnFile() => SaveFiles.Load(FileName, StoredPart);
+    /// <summary>
+    /// Reads this asset's own file. Values the file holds out of range are brought into range, the rest kept, with one
+    /// log line, and the asset is marked changed so the mended record goes back to its file.
+    /// </summary>
+    protected void LoadOwnFile()
+    {
+        if (!SaveFiles.Load(FileName, StoredPart))
+        {
+            return;
+        }
+        var fixes = new List<string>();
+        KeepInRange(fixes);
+        if (fixes.Count > 0)
+        {
+            Log.Error($"Save file '{FileName}' held values out of range, now brought into range: {string.Join(", ", fixes)}.");
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Brings the loaded values into their ranges, noting each change as "field old → new".</summary>
+    protected virtual void KeepInRange(List<string> fixes)
+    {
+    }
+
+    protected static void AtLeast(ref int value, int least, string name, List<string> fixes) =>
+        Within(ref value, least, int.MaxValue, least, name, fixes);
+
+    /// <summary>A value outside <paramref name="least"/> to <paramref name="most"/> becomes <paramref name="otherwise"/>.</summary>
+    protected static void Within(ref int value, int least, int most, int otherwise, string name, List<string> fixes)
+    {
+        if (value < least || value > most)
+        {
+            fixes.Add($"{name} {value} → {otherwise}");
+            value = otherwise;
+        }
+    }
 }

@@ -15,6 +15,11 @@ public sealed class SettingsSO : SavedAsset
 
     protected override object StoredPart => settingsData;
 
+    /// <summary>A language the game does not have is English.</summary>
+    protected override void KeepInRange(List<string> fixes) =>
+        Within(ref settingsData.currentLanguage, (int)LangugageManager.Languages.English, (int)LangugageManager.Languages.Russian,
+            (int)LangugageManager.Languages.English, nameof(settingsData.currentLanguage), fixes);
+
     public bool GetIsMusicOn() => settingsData.isMusicOn;
 
     public bool GetIsSoundOn() => settingsData.isSoundOn;

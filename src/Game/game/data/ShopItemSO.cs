@@ -64,5 +64,16 @@ public sealed class ShopItemSO : SavedAsset
 
     protected override object StoredPart => itemData;
 
+    /// <summary>No price below 0, and an item is only ever selected while it is bought.</summary>
+    protected override void KeepInRange(List<string> fixes)
+    {
+        AtLeast(ref itemData.cost, 0, nameof(itemData.cost), fixes);
+        if (itemData.isSelected && !itemData.isBought)
+        {
+            fixes.Add($"{nameof(itemData.isSelected)} true → false (not bought)");
+            itemData.isSelected = false;
+        }
+    }
+
     public override string ToString() => name;
 }

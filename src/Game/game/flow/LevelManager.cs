@@ -17,6 +17,9 @@ public sealed class LevelManager : Component, IRewardedAdTarget
     private const int KillAbilityDamage = 20;
     private const int RewardMultiplier = 5;
 
+    // Enemies stand on the sand; a stored point further above or below it is not a place on the arena.
+    private const float MaxHeightOffGround = 2f;
+
     public static ref LevelManager current => ref Registered.Value;
 
     private static readonly WorldLocal<LevelManager> Registered = new();
@@ -54,6 +57,9 @@ public sealed class LevelManager : Component, IRewardedAdTarget
     public LevelData currentLevel;
 
     public UIHandler uIHandler;
+
+    /// <summary>Half the side of the square arena around the manager: a stored lost level's points must lie on it.</summary>
+    public float arenaHalfSize = 15f;
 
     /// <summary>Raised when a watched rewarded ad has multiplied the coins; the scene collects them at once.</summary>
     public readonly EventList onCoinsMultiplied = new();
@@ -260,11 +266,34 @@ public sealed class LevelManager : Component, IRewardedAdTarget
         {
             SpawnRandomLevel();
         }
+        else if (!StoredPointsLieOnTheArena())
+        {
+            // Points from a damaged file: enemies there would stand in the sky, out of every camera's reach.
+            Log.Error("The stored lost level's spawn points lie off the arena; it is dropped and a new level is chosen.");
+            playerDataSO.SetLostLevelIndex(-1);
+            SpawnRandomLevel();
+        }
         else
         {
             SpawnSameLevel(lostLevelIndex);
         }
         FinishPlacement();
+    }
+
+    private bool StoredPointsLieOnTheArena()
+    {
+        var points = playerDataSO.GetSpawnPointList();
+        var count = Math.Min(playerDataSO.GetSpawnAmount(), points.Count);
+        var centre = Transform.Position;
+        for (var i = 0; i < count; i++)
+        {
+            var offset = points[i] - centre;
+            if (!(MathF.Abs(offset.X) <= arenaHalfSize && MathF.Abs(offset.Z) <= arenaHalfSize && MathF.Abs(offset.Y) <= MaxHeightOffGround))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void SpawnRandomLevel()
