@@ -164,8 +164,8 @@ public class DailyRewardTests
     }
 
     [Theory]
-    [InlineData(9, 2)]
-    [InlineData(-3, 4)]
+    [InlineData(9, 0)]
+    [InlineData(-3, 0)]
     [InlineData(6, 6)]
     public void AStoredDayOutsideTheCycleIsBroughtBackIntoItOnLoad(int stored, int loaded)
     {

@@ -174,7 +174,7 @@ public sealed class PlayerDataSO : SavedAsset
         SaveOwnFile();
     }
 
-    /// <summary>Reads every ability record, in order, then "Player Data"; a day outside the cycle is brought back into it.</summary>
+    /// <summary>Reads every ability record, in order, then "Player Data".</summary>
     public void Load()
     {
         foreach (var ability in abiliys)
@@ -182,12 +182,6 @@ public sealed class PlayerDataSO : SavedAsset
             ability.Load();
         }
         LoadOwnFile();
-        var day = playerSaveData.currentDay;
-        if (day is < 0 or >= DaysInCycle)
-        {
-            playerSaveData.currentDay = (day % DaysInCycle + DaysInCycle) % DaysInCycle;
-            Log.Write("The stored daily reward day " + day + " is outside the seven-day cycle; it is day " + playerSaveData.currentDay + " now");
-        }
     }
 
     protected override string FileName => "Player Data";
