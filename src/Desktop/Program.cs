@@ -26,6 +26,16 @@ public static class Program
             Console.WriteLine(OptionsParser.Usage);
             return 0;
         }
+        if (RunPaths.Problem(options, Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine($"korvane: {problem}");
+            return 2;
+        }
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 2;
+        }
         if (options.Headless)
         {
             return HeadlessRunner.Run(options);

@@ -68,9 +68,9 @@ public static class OptionsParser
         {
             throw new UsageException("--headless has no window to take a screenshot of or draw in");
         }
-        if (options.TestScene && (options.Autoplay || options.Levels > 0 || options.Level > 0 || options.ReportFile is not null))
+        if (options.TestScene && (options.Autoplay || options.Levels > 0 || options.Level > 0))
         {
-            throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no levels to play or report");
+            throw new UsageException("--test-scene shows the renderer's test scene, not the game: it has no levels to play");
         }
         if (options.TestScene && options.Open is not null)
         {
@@ -135,7 +135,7 @@ public static class OptionsParser
         return full;
     }
 
-    /// <summary>A file path whose folder exists, checked now rather than after a whole run.</summary>
+    /// <summary>A usable file name that is not a folder; whether its folder can be made and written is asked later.</summary>
     private static string WritableFile(string name, string? value)
     {
         string full;
@@ -150,11 +150,6 @@ public static class OptionsParser
         if (Directory.Exists(full))
         {
             throw new UsageException($"{name}: '{value}' is a folder, not a file");
-        }
-        var folder = Path.GetDirectoryName(full);
-        if (folder is null || !Directory.Exists(folder))
-        {
-            throw new UsageException($"{name}: the folder of '{value}' does not exist");
         }
         return full;
     }

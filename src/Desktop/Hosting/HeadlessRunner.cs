@@ -14,7 +14,8 @@ internal static class HeadlessRunner
             return 1;
         }
         using var logFile = options.LogFile is null ? null : new FileLogSink(options.LogFile);
-        var outcome = HeadlessRun.Run(settings, logFile);
+        // Lines the player must see (a save that failed) reach standard error, as in a window.
+        var outcome = HeadlessRun.Run(settings, logFile, new ConsoleLogSink());
         return GameRunSettings.Finish(options, outcome);
     }
 }

@@ -134,6 +134,8 @@ internal sealed class WindowHost
         var last = Stopwatch.GetTimestamp();
         long allocatedAtSteadyStart = 0;
         const int steadyFrom = 120;
+        // The test scene has no session to count its frames; its report has the frame figures alone.
+        var sceneStatistics = _session is null ? new RunStatistics(_loop) : null;
         while (!_done)
         {
             var now = Stopwatch.GetTimestamp();
@@ -141,7 +143,7 @@ internal sealed class WindowHost
             last = now;
             if (_session is null)
             {
-                _loop.RunFrame(realDelta);
+                sceneStatistics!.RunFrame(realDelta);
             }
             else
             {
@@ -176,6 +178,10 @@ internal sealed class WindowHost
         if (_session is not null && GameRunSettings.Finish(_options, new RunOutcome(_session.Report(), _session.Stalled)) != 0)
         {
             _exitCode = 1;
+        }
+        if (sceneStatistics is not null && _options.ReportFile is { } report)
+        {
+            RunReport.From(sceneStatistics).WriteTo(report);
         }
         _runtime.Log.Write($"{_stats.Summary()}, {_renderer.ShapesDrawn} shapes, {_texts.Rasterizations} text rasterisations, {allocated}");
         return _exitCode;

@@ -19,8 +19,9 @@ public sealed class DataFolder
     public string Path { get; }
 
     /// <summary>
-    /// --data-dir wins; then $XDG_DATA_HOME/korvane (only if absolute, as the base-directory rules ask), then
-    /// ~/.local/share/korvane.
+    /// --data-dir wins; then $XDG_DATA_HOME/korvane (only if absolute: the base-directory rules say a relative one is
+    /// to be ignored), then $HOME/.local/share/korvane. A missing or relative $HOME is refused, since a folder relative
+    /// to wherever the game was started from would scatter the player's progress.
     /// </summary>
     public static DataFolder Resolve(string? dataDirOverride, Func<string, string?> environment)
     {
@@ -36,11 +37,11 @@ public sealed class DataFolder
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home))
         {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            throw new InvalidOperationException("$HOME is not set, so there is no folder for the player's data: set HOME or give --data-dir");
         }
-        if (string.IsNullOrEmpty(home))
+        if (!System.IO.Path.IsPathRooted(home))
         {
-            throw new InvalidOperationException("there is no home folder to keep the player's data in; give --data-dir");
+            throw new InvalidOperationException($"$HOME is '{home}', not an absolute path: set HOME or give --data-dir");
         }
         return new DataFolder(System.IO.Path.Combine(home, ".local", "share", AppFolderName));
     }

@@ -9,10 +9,11 @@ namespace Korvane.Bot;
 /// </summary>
 public static class HeadlessRun
 {
-    public static RunOutcome Run(RunSettings settings, ILogSink capture = null)
+    public static RunOutcome Run(RunSettings settings, ILogSink capture = null, ILogSink output = null)
     {
         using var host = new HeadlessHost(HostSettings.Game(settings.Seed));
         var runtime = host.Runtime;
+        runtime.Log.Output = output;
         if (capture is not null)
         {
             runtime.Log.AddCapture(capture);

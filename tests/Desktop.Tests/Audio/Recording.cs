@@ -58,7 +58,7 @@ public sealed class Recording
     /// </summary>
     public void Stop()
     {
-        var until = Seconds + 0.5;
+        var until = Seconds + 1.0;
         var deadline = Stopwatch.StartNew();
         while (Seconds < until && !_recorder.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10))
         {

@@ -22,13 +22,13 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
     public void A_level_played_by_autoplay_is_heard_the_menu_music_the_start_the_shots_the_hits_and_the_result()
     {
         using var server = SoundServer.Start();
-        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var data = server.Scratch;
         var recording = server.Record(Path.Combine(data, "heard.raw"));
         using var run = KorvaneRun.Start(server.Environment, "--fixed-step", "--autoplay", "--level", "6", "--levels", "1",
             "--data-dir", Path.Combine(data, "save"), "--report", Path.Combine(data, "report.json"));
         Assert.True(run.WaitForExit() == 0, run.Report());
         recording.Stop();
-        Assert.Contains("audio: output ready", run.LogLines);
+        Assert.True(run.LogLines.Contains("audio: output ready"), $"the game found no sound device\n{run.Report()}");
 
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
         var won = report.RootElement.GetProperty("wins").GetInt32() == 1;
@@ -48,14 +48,13 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         Assert.All(heard, line => Assert.True(float.Parse(line.Split(' ')[1]) >= Heard, summary));
         // Everything a level plays at once stays clear of full scale.
         Assert.InRange(recording.Peak(), 0.1f, 0.95f);
-        Directory.Delete(data, recursive: true);
     }
 
     [SoundFact]
     public void With_music_and_sound_switched_off_in_the_settings_file_the_same_level_is_silent()
     {
         using var server = SoundServer.Start();
-        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var data = server.Scratch;
         var save = Directory.CreateDirectory(Path.Combine(data, "save")).FullName;
         var settings = SettingsAssets.Settings().settingsData;
         settings.isMusicOn = false;
@@ -67,12 +66,12 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         Assert.True(run.WaitForExit() == 0, run.Report());
         recording.Stop();
 
-        Assert.Contains("audio: output ready", run.LogLines);
+        Assert.True(run.LogLines.Contains("audio: output ready"), $"the game found no sound device\n{run.Report()}");
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "report.json")));
-        Assert.Equal(1, report.RootElement.GetProperty("levelsPlayed").GetInt32());
-        Assert.True(recording.Seconds > 3, $"{recording.Seconds:0.0} s recorded\n{run.Report()}");
-        Assert.Equal(0f, recording.Peak());
-        Directory.Delete(data, recursive: true);
+        Assert.True(report.RootElement.GetProperty("levelsPlayed").GetInt32() == 1 && recording.Seconds > 3,
+            $"{recording.Seconds:0.0} s recorded of a run that played {report.RootElement.GetProperty("levelsPlayed")} levels\n{run.Report()}");
+        var heard = recording.FirstAbove(0f);
+        Assert.True(heard < 0, $"sound at {heard / (double)SoundServer.SampleRate:0.00} s of {recording.Seconds:0.00} s, peak {recording.Peak():0.000}\n{run.Report()}");
     }
 
     [WindowFact]
@@ -92,7 +91,7 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
     public void The_menu_music_comes_round_from_its_end_to_its_start_without_a_gap_or_a_click()
     {
         using var server = SoundServer.Start();
-        var data = Directory.CreateTempSubdirectory("korvane-sound-data-").FullName;
+        var data = server.Scratch;
         var recording = server.Record(Path.Combine(data, "heard.raw"));
         var music = SoundBank.Clip(SoundType.BGM);
         using (var run = KorvaneRun.Start(server.Environment, "--data-dir", Path.Combine(data, "save")))
@@ -156,7 +155,6 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         var seam = $"at the seam {seamResidual:0.0000} left over, elsewhere up to {typical:0.0000}; {figures}";
         output.WriteLine(seam);
         Assert.True(seamResidual <= Math.Max(0.005f, 2f * typical), seam);
-        Directory.Delete(data, recursive: true);
     }
 
     private static float Gain(float[] recorded, int at, float[] expected)

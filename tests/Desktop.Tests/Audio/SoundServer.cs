@@ -30,6 +30,9 @@ public sealed class SoundServer : IDisposable
         ["PULSE_SERVER"] = "unix:" + Socket,
     };
 
+    /// <summary>A folder for the test's own files (recordings, saves), removed with the server.</summary>
+    public string Scratch => Directory.CreateDirectory(Path.Combine(_folder, "scratch")).FullName;
+
     private string Socket => Path.Combine(_folder, "pulse", "native");
 
     public static SoundServer Start()
@@ -75,8 +78,9 @@ public sealed class SoundServer : IDisposable
     /// </summary>
     public Recording Record(string file)
     {
-        // A short latency: the recorder writes what it hears at once instead of holding seconds of it.
-        var start = Tool("parecord", "--raw", "--latency-msec=20", "-d", Sink + ".monitor", $"--rate={SampleRate}", "--channels=1",
+        // A quarter of a second of buffer: short enough that what was heard is soon on disk, long enough that a busy
+        // machine does not make the server drop what the recorder was too slow to take.
+        var start = Tool("parecord", "--raw", "--latency-msec=250", "-d", Sink + ".monitor", $"--rate={SampleRate}", "--channels=1",
             "--format=s16le", file);
         var recorder = Process.Start(start)!;
         var error = recorder.StandardError.ReadToEndAsync();

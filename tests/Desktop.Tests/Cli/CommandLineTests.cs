@@ -31,7 +31,6 @@ public class CommandLineTests
         new[] { "--headless", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--uncapped" },
         new[] { "--test-scene", "--autoplay", "--levels", "5" },
-        new[] { "--headless", "--frames", "10", "--report", "/no/such/folder/r.json" },
         new[] { "--headless", "--frames", "10", "--data-dir", typeof(CommandLineTests).Assembly.Location },
     };
 

@@ -22,6 +22,20 @@ public class DataFolderTests
     }
 
     [Theory]
+    [InlineData(null, null, "$HOME is not set")]
+    [InlineData(null, "", "$HOME is not set")]
+    [InlineData("relative/data", "home/p", "$HOME is 'home/p', not an absolute path")]
+    public void Refuses_a_home_that_is_missing_or_relative_when_nothing_else_names_the_folder(string xdg, string home, string reason)
+    {
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+
+        var refusal = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, name => environment.GetValueOrDefault(name)));
+
+        Assert.StartsWith(reason, refusal.Message);
+        Assert.Contains("--data-dir", refusal.Message);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData(".")]
     [InlineData("..")]

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Korvane.Desktop.Tests.Window;
+using Korvane.Engine.Storage;
+
+namespace Korvane.Desktop.Tests.Cli;
+
+/// <summary>
+/// Places a run cannot write, met before it starts: one line naming the path and why, exit 2, nothing played; and
+/// what the run says on standard error and in its log once it does start.
+/// </summary>
+public sealed class BadPathTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("korvane-paths-").FullName;
+
+    public BadPathTests() => File.WriteAllText(AFile, "a file");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string AFile => Path.Combine(_folder, "a file");
+
+    public static TheoryData<string, string> Places => new()
+    {
+        { "--data-dir", "{file}/data" },
+        { "--data-dir", "/proc/korvane-data" },
+        { "--data-dir", "/sys/korvane-data" },
+        { "--data-dir", "{folder}/" + new string('d', 300) },
+        { "--log", "{file}/korvane.log" },
+        { "--log", "/proc/korvane.log" },
+        { "--log", "{folder}/" + new string('l', 252) },
+        { "--report", "{file}/r.json" },
+        { "--report", "/proc/self/r.json" },
+        { "--report", "{folder}/" + new string('r', 252) },
+        { "--screenshot", "/proc/shot.png" },
+        { "--screenshot", "{file}/shots/shot.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_place_the_run_cannot_write_is_one_line_and_exit_2_before_the_run(string option, string place)
+    {
+        var path = place.Replace("{file}", AFile).Replace("{folder}", _folder);
+        string[] args = option == "--screenshot"
+            ? [option, path, "--after-frames", "5"]
+            : ["--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder, "data"), option, path];
+        if (option == "--data-dir")
+        {
+            args = ["--headless", "--autoplay", "--levels", "1", option, path];
+        }
+
+        var (code, output, errors) = Run(args, environment: null);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains(option == "--data-dir" ? "--data-dir" : option, line);
+        Assert.Contains(Path.GetFileName(path.TrimEnd('/')), line);
+        Assert.Empty(output);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "Player Data")), "the run was played");
+    }
+
+    public static TheoryData<string, string, string> Homes => new()
+    {
+        { null, null, "$HOME is not set" },
+        { "relative/data", null, "$HOME is not set" },
+        { null, "home/player", "$HOME is 'home/player', not an absolute path" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Homes))]
+    public void Without_a_usable_home_or_data_home_the_run_says_so_and_exits_2(string xdg, string home, string reason)
+    {
+        var (code, _, errors) = Run(["--headless", "--frames", "5"], new() { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home });
+
+        Assert.Equal(2, code);
+        Assert.Contains(reason, Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2()
+    {
+        var (code, _, errors) = Run(["--frames", "5", "--data-dir", Path.Combine(_folder, "data")],
+            new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, code);
+        Assert.Equal("no display: set DISPLAY or use --headless", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_told_on_standard_error_once_without_a_log()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(Path.Combine(data, "Player Data")));
+
+        var (code, _, errors) = Run(["--headless", "--autoplay", "--levels", "3", "--data-dir", data], environment: null);
+
+        Assert.Equal(0, code);
+        Assert.Contains("'Player Data' could not be written", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void The_log_has_a_line_for_every_scene_load_and_attempt_with_its_frame_and_time()
+    {
+        var log = Path.Combine(_folder, "korvane.log");
+
+        var (code, _, errors) = Run(["--headless", "--autoplay", "--levels", "2", "--data-dir", Path.Combine(_folder, "data"), "--log", log],
+            environment: null);
+
+        Assert.True(code == 0, errors);
+        var lines = File.ReadAllLines(log).Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).ToList();
+        Assert.Matches(@"^frame 0 \(\d+\.\d{3} s\): scene 'First_Scene' \(0\) loaded$", lines[0]);
+        Assert.Contains(lines, l => l.EndsWith(": scene 'persistantScene' (1) loaded", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith(": scene 'Main_Menu' (2) loaded", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count(l => l.EndsWith(": scene 'Game_Scene' (3) loaded", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.EndsWith(": level 1 begins", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith(": level 1 won", StringComparison.Ordinal) || l.EndsWith(": level 1 lost", StringComparison.Ordinal));
+        var frames = lines.Select(l => long.Parse(l.Split(' ')[1])).ToList();
+        Assert.Equal(frames.Order(), frames);
+    }
+
+    [WindowFact]
+    public void The_test_scene_writes_the_report_of_its_run()
+    {
+        var report = Path.Combine(_folder, "scene.json");
+        using var run = KorvaneRun.Start("--test-scene", "--frames", "30", "--report", report);
+
+        Assert.Equal(0, run.WaitForExit());
+
+        using var document = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(30, document.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, document.RootElement.GetProperty("levelsPlayed").GetInt32());
+        Assert.True(document.RootElement.GetProperty("renderMillis").GetProperty("mean").GetDouble() > 0);
+    }
+
+    private static IEnumerable<string> Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        .Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal));
+
+    /// <summary>The real executable, with <paramref name="environment"/> changed (null removes a variable).</summary>
+    private static (int Code, string Output, string Errors) Run(string[] args, Dictionary<string, string> environment)
+    {
+        var start = new ProcessStartInfo(KorvaneRun.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var (name, value) in environment ?? [])
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(KorvaneRun.Deadline), "korvane did not exit");
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
