@@ -13,7 +13,7 @@ namespace Korvane.Desktop.Rendering;
 /// shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
 /// edges or blurs the picture. It only reads the world; nothing here changes game state.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
 {
     private const float ShadowStrength = 0.36f;
     private const float ShadowFadeHeight = 5f;
@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _meshes = new();
     private readonly ShapeShader _shader = new();
     private readonly PicturePass _picture = new();
+    private readonly StageTarget _stage = new();
     private readonly int[] _opaque = new int[ShapeMeshes.ShapeMeshCount];
     private readonly int[] _next = new int[ShapeMeshes.ShapeMeshCount];
     private float _pixelsPerUnit;
@@ -41,6 +42,12 @@ internal sealed class SceneRenderer : IDisposable
     private InstancedMesh[] _translucentMesh = new InstancedMesh[64];
     private float[] _depths = new float[64];
     private int[] _order = new int[64];
+
+    // The layers this pass draws (bit n = layer n): the world's picture leaves the stages out, a stage draws only its own.
+    private int _layers = -1;
+    private ViewportRect _viewport;
+    private int _framebufferWidth;
+    private int _framebufferHeight;
 
     public SceneRenderer(Runtime runtime, UiRenderer ui)
     {
@@ -50,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         _settings = RenderSettings.For(runtime);
         _effects = PostProcessing.For(runtime);
         _ui = ui;
+        ui.ModelViews = this;
     }
 
     /// <summary>Shapes drawn in the last frame, translucent ones and afterimages included.</summary>
@@ -57,6 +65,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(ViewportRect viewport, int framebufferWidth, int framebufferHeight)
     {
+        _viewport = viewport;
+        _framebufferWidth = framebufferWidth;
+        _framebufferHeight = framebufferHeight;
         _picture.Begin(viewport);
         DrawWorld(viewport);
         _picture.End(viewport, framebufferHeight, _effects.BlurWeight);
@@ -81,8 +92,50 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         ViewMatrices.Compute(out var view, out var projection, out var eye);
+        _layers = ~_settings.StageLayers;
+        DrawShapes(view, projection, eye, viewport.Height, worldCanvases: true);
+    }
+
+    /// <summary>
+    /// A model view's stage: its layer's shapes as its camera sees them, drawn into a texture and laid into the
+    /// interface at <paramref name="screenRect"/>, over what the interface drew before it. The interface's own drawing
+    /// state is put back afterwards.
+    /// </summary>
+    public void Draw(ModelView view, UiRect screenRect)
+    {
+        var width = (int)MathF.Ceiling(screenRect.Width);
+        var height = (int)MathF.Ceiling(screenRect.Height);
+        if (view.Camera is not { } camera || width < 1 || height < 1 || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _stage.Begin(width, height);
+        ViewMatrices.For(camera, (float)width / height, out var viewMatrix, out var projection, out var eye);
+        _layers = 1 << view.Layer;
+        DrawShapes(viewMatrix, projection, eye, _stage.Height, worldCanvases: false);
+        StageTarget.End();
+
+        Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
+        Begin2D(_framebufferWidth, _framebufferHeight);
+        var (x, y, w, h) = _viewport.ScissorBox(_framebufferHeight);
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        // The stage was drawn with premultiplied colours over a clear texture.
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        var texture = _stage.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(screenRect.X, screenRect.Y, screenRect.Width, screenRect.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>The shapes on this pass's layers, opaque ones first, then shadows, then see-through ones far to near.</summary>
+    private void DrawShapes(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pictureHeight, bool worldCanvases)
+    {
         // A unit at distance 1 from the eye covers this many pixels of the picture's height.
-        _pixelsPerUnit = 0.5f * projection.M22 * viewport.Height;
+        _pixelsPerUnit = 0.5f * projection.M22 * pictureHeight;
         var translucent = Collect(eye);
         _meshes.Upload();
 
@@ -99,7 +152,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         ShapeShader.End();
 
-        DrawWorldCanvases(view, projection);
+        if (worldCanvases)
+        {
+            DrawWorldCanvases(view, projection);
+        }
 
         // Shadows and glass test depth but leave it alone, so they never hide each other. The shadow quad is drawn
         // from both sides: it only matters that it shows from above.
@@ -127,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _list.Count; i++)
         {
             var shape = _list[i];
-            if (shape.Color.A > 0f)
+            if (shape.Color.A > 0f && OnPass(shape))
             {
                 translucent = Take(ShapeDraw.Of(shape), eye, translucent);
             }
@@ -135,7 +191,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _list.AfterimageCount; i++)
         {
             var afterimage = _list.GetAfterimage(i);
-            if (!afterimage.IsOver(now))
+            if (!afterimage.IsOver(now) && OnPass(afterimage.Source))
             {
                 translucent = Take(afterimage.At(now), eye, translucent);
             }
@@ -143,6 +199,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _particles.Count; i++)
         {
             var system = _particles[i];
+            if (!OnPass(system))
+            {
+                continue;
+            }
             foreach (ref readonly var particle in system.Particles)
             {
                 translucent = Take(system.DrawOf(particle), eye, translucent);
@@ -157,6 +217,8 @@ internal sealed class SceneRenderer : IDisposable
         AddTranslucent(translucent);
         return translucent;
     }
+
+    private bool OnPass(Component drawn) => (_layers & (1 << drawn.GameObject.Layer)) != 0;
 
     private int Take(in ShapeDraw draw, Vector3 eye, int translucent)
     {
@@ -311,6 +373,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _picture.Dispose();
+        _stage.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

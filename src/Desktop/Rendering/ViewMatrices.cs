@@ -21,6 +21,15 @@ internal static class ViewMatrices
         0, 0, 2, 0,
         0, 0, -1, 1);
 
+    /// <summary><paramref name="camera"/>'s matrices for a picture of the given <paramref name="aspect"/> (a model view's, not the screen's).</summary>
+    public static void For(Camera camera, float aspect, out Matrix4x4 view, out Matrix4x4 projection, out Vector3 eye)
+    {
+        view = camera.ViewMatrix;
+        projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect,
+            camera.NearClipPlane, camera.FarClipPlane) * DepthToGl;
+        eye = camera.Transform.Position;
+    }
+
     /// <summary>Row-vector matrices (a point times view times projection is its clip position), OpenGL depth range.</summary>
     public static void Compute(out Matrix4x4 view, out Matrix4x4 projection, out Vector3 eye)
     {

@@ -130,6 +130,11 @@ internal static class SpritePainter
                 }
                 break;
             case UiSprite.Arrow:
+            case UiSprite.ArrowLeft:
+                if (sprite == UiSprite.ArrowLeft)
+                {
+                    c.Scale(-1f, 1f, 50f, 50f);
+                }
                 using (var path = Polygon((12, 40), (56, 40), (56, 18), (90, 50), (56, 82), (56, 60), (12, 60)))
                 using (var round = Stroke(SKColors.White, 6f))
                 {

@@ -29,6 +29,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The text rasteriser; labels are skipped until one is set.</summary>
     public ILabelDrawer? Labels { get; set; }
 
+    /// <summary>What draws the 3D stages of model views; they are skipped until one is set.</summary>
+    public IModelViewDrawer? ModelViews { get; set; }
+
     /// <summary>
     /// Draws every screen canvas of <paramref name="ui"/> into the game's picture, <paramref name="viewport"/> in the
     /// window's framebuffer of the given height; fills are clipped inside the picture, never over the letterbox.
@@ -50,6 +53,9 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case Label label when Labels is not null && label.Text.Length > 0:
                     Labels.Draw(label, placed, label.DrawColor);
+                    break;
+                case ModelView view when ModelViews is not null:
+                    ModelViews.Draw(view, placed.ScreenRect);
                     break;
             }
         }

@@ -51,6 +51,13 @@ public static class Palette
     public static readonly Color DangerDark = Color.FromHex("#B03226");
     public static readonly Color Disabled = Color.FromHex("#B2BEC3");
 
+    /// <summary>The shop: the light stage the preview figure and the ability icon stand on, a card's face, the try
+    /// (video) button, and a page dot that is not the page on show.</summary>
+    public static readonly Color ShopStage = Color.FromHex("#E3F4FF");
+    public static readonly Color ShopCard = Color.FromHex("#F4F7F9");
+    public static readonly Color TryButton = Color.FromHex("#F5A623");
+    public static readonly Color PageDot = Color.FromHex("#DFE6E9");
+
     public static readonly Color Coin = Color.FromHex("#FFC93C");
     public static readonly Color CoinDark = Color.FromHex("#E09A00");
     public static readonly Color CoinLight = Color.FromHex("#FFE48A");

@@ -15,6 +15,9 @@ public sealed class RenderSettings
     /// <summary>Height of the ground that blob shadows are laid on.</summary>
     public float ShadowPlaneHeight { get; set; }
 
+    /// <summary>Layers (bit n = layer n) that only a <see cref="UI.ModelView"/> shows: the world's picture leaves them out.</summary>
+    public int StageLayers { get; set; }
+
     /// <summary>The settings of a running world, made on first use.</summary>
     public static RenderSettings For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new RenderSettings());
 }

@@ -24,6 +24,9 @@ public enum UiSprite
     Hand,
     Video,
     Arrow,
+
+    /// <summary>The arrow pointing left.</summary>
+    ArrowLeft,
     Star,
     Ribbon,
     Check,

@@ -98,12 +98,7 @@ public static class DrawingTemplates
         collider.Radius = 0.45f;
         collider.Height = 2f;
 
-        var torso = Figure.AddBody(character, PlayerBody, Figure.Skin);
-        var arm = PointingArm(character);
-        var skin = character.AddComponent<SkinRenderer>();
-        skin.parts.Add(torso.GetComponent<ShapeRenderer>());
-        skin.parts.Add(character.Transform.Find("Left Arm").GameObject.GetComponent<ShapeRenderer>());
-        skin.parts.Add(arm.Find("Arm").GameObject.GetComponent<ShapeRenderer>());
+        var skin = PlayerFigure(character, out var arm);
 
         var animator = character.AddComponent<Animator>();
         var rig = character.AddComponent<Rig>();
@@ -150,6 +145,21 @@ public static class DrawingTemplates
         abilities.ability1 = killOneEnemy;
         abilities.ability2 = oneBulletShield;
     });
+
+    /// <summary>
+    /// The player's figure under <paramref name="character"/>, dressed by the returned skin renderer (body and arms):
+    /// the level's player and the shop's preview are the same figure. <paramref name="arm"/> is the pointing arm's pivot.
+    /// </summary>
+    public static SkinRenderer PlayerFigure(GameObject character, out Transform arm)
+    {
+        var torso = Figure.AddBody(character, PlayerBody, Figure.Skin);
+        arm = PointingArm(character);
+        var skin = character.AddComponent<SkinRenderer>();
+        skin.parts.Add(torso.GetComponent<ShapeRenderer>());
+        skin.parts.Add(character.Transform.Find("Left Arm").GameObject.GetComponent<ShapeRenderer>());
+        skin.parts.Add(arm.Find("Arm").GameObject.GetComponent<ShapeRenderer>());
+        return skin;
+    }
 
     /// <summary>The right arm as a pivot at the shoulder, the arm along its forward axis: the rig points it at the finger.</summary>
     private static Transform PointingArm(GameObject character)

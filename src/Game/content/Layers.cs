@@ -18,6 +18,9 @@ public static class Layers
     /// <summary>A fallen figure's limbs: they rest on the ground, and bullets and the finger pass through them.</summary>
     public const int Ragdoll = 11;
 
+    /// <summary>The shop's preview stage: drawn only inside the shop window, never in the world's picture.</summary>
+    public const int Preview = 12;
+
     /// <summary>What a bullet's flight ray can strike: walls, characters and the player's shield.</summary>
     public static LayerMask ProjectileTargets => LayerMask.Of(Wall, Character, Shield);
 

@@ -54,12 +54,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         menu.levelNumberText.RectTransform.Pin(new Vector2(0.5f, 0.3f), new Vector2(0f, -130f), new Vector2(600f, 90f));
 
         var screens = canvas.GameObject.AddComponent<MenuScreens>();
+        menu.screens = screens;
         BuildButtonRow(safeArea, screens);
         // Windows lie over the menu, its button row included, and under the quit window.
         var windows = Ui.CreateRect("Windows", safeArea.Transform);
         windows.FillParent();
         screens.windowLayer = windows;
-        menu.screens = screens;
         AddScreens(screens, menu);
 
         menu.quitMenu = BuildQuitWindow(canvas.Transform, menu);
@@ -81,6 +81,10 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.DimondUiPartical, prefabs = CoinFlightBuilder.DiamondIcon, size = CoinFlightBuilder.IconCount });
         var dailyButton = screens.windowLayer.ParentRect.Transform.Find("Screen Buttons")!.Find("Daily Reward")!.GameObject.GetComponent<Button>();
         screens.Add(MenuScreen.Daily, DailyRewardWindowBuilder.Build(new GameObject("Rewards").Transform, layer, _assets, dailyButton));
+        var shop = ShopWindowBuilder.Build(layer, _assets);
+        menu.shopMenu = shop.Window.GameObject;
+        screens.Add(MenuScreen.Shop, shop.Window, shop.ShowSkins);
+        screens.Add(MenuScreen.Abilities, shop.Window, shop.ShowAbilities);
         var settings = MenuWindowBuilder.Build("Settings Window", layer, SettingsWindowBuilder.PanelSize);
         SettingsWindowBuilder.Build(settings.panel, _assets.Settings, screens);
         screens.Add(MenuScreen.Settings, settings);

@@ -1,3 +1,4 @@
+using Korvane.Content;
 using Korvane.Engine.Rendering;
 
 namespace Korvane;
@@ -10,20 +11,22 @@ public static class SkinAssets
 {
     public static ShopItemSO[] Skins() =>
     [
-        Skin("Classic Teal", 0, "#1FB5A8", ShapePattern.None, "#FFFFFF", owned: true),
-        Skin("Sunset Stripes", 200, "#FF8A3D", ShapePattern.Stripes, "#FFE066"),
-        Skin("Lime Dots", 500, "#7BD44A", ShapePattern.Dots, "#FFFFFF"),
-        Skin("Ocean Checker", 1000, "#2F80ED", ShapePattern.Checker, "#9FD3FF"),
-        Skin("Bubblegum Zigzag", 2000, "#FF6FB5", ShapePattern.Zigzag, "#FFFFFF"),
-        Skin("Forest Belt", 3500, "#2E8B57", ShapePattern.Belt, "#F5B700"),
-        Skin("Midnight Split", 5000, "#27304A", ShapePattern.Split, "#4CE0FF"),
-        Skin("Golden Diamonds", 8000, "#F5B700", ShapePattern.Diamonds, "#FFF4C2"),
+        Skin("Classic Teal", TextKeys.SkinClassicTeal, 0, "#1FB5A8", ShapePattern.None, "#FFFFFF", owned: true),
+        Skin("Sunset Stripes", TextKeys.SkinSunsetStripes, 200, "#FF8A3D", ShapePattern.Stripes, "#FFE066"),
+        Skin("Lime Dots", TextKeys.SkinLimeDots, 500, "#7BD44A", ShapePattern.Dots, "#FFFFFF"),
+        Skin("Ocean Checker", TextKeys.SkinOceanChecker, 1000, "#2F80ED", ShapePattern.Checker, "#9FD3FF"),
+        Skin("Bubblegum Zigzag", TextKeys.SkinBubblegumZigzag, 2000, "#FF6FB5", ShapePattern.Zigzag, "#FFFFFF"),
+        Skin("Forest Belt", TextKeys.SkinForestBelt, 3500, "#2E8B57", ShapePattern.Belt, "#F5B700"),
+        Skin("Midnight Split", TextKeys.SkinMidnightSplit, 5000, "#27304A", ShapePattern.Split, "#4CE0FF"),
+        Skin("Golden Diamonds", TextKeys.SkinGoldenDiamonds, 8000, "#F5B700", ShapePattern.Diamonds, "#FFF4C2"),
     ];
 
-    private static ShopItemSO Skin(string name, int cost, string body, ShapePattern pattern, string patternColour,
+    /// <summary><paramref name="name"/> is the item's fixed identity (its save file); the shop shows the text of <paramref name="nameKey"/>.</summary>
+    private static ShopItemSO Skin(string name, string nameKey, int cost, string body, ShapePattern pattern, string patternColour,
         bool owned = false) => new()
     {
         name = name,
+        nameKey = nameKey,
         shopItemType = ShopItemType.SKIN,
         playerSkin = new SkinMaterial
         {

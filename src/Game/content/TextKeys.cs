@@ -15,6 +15,30 @@ public static class TextKeys
     public const string MenuAbilities = "menu.abilities";
     public const string MenuDaily = "menu.daily";
     public const string MenuSettings = "menu.settings";
+    public const string SkinClassicTeal = "skin.classic_teal";
+    public const string SkinSunsetStripes = "skin.sunset_stripes";
+    public const string SkinLimeDots = "skin.lime_dots";
+    public const string SkinOceanChecker = "skin.ocean_checker";
+    public const string SkinBubblegumZigzag = "skin.bubblegum_zigzag";
+    public const string SkinForestBelt = "skin.forest_belt";
+    public const string SkinMidnightSplit = "skin.midnight_split";
+    public const string SkinGoldenDiamonds = "skin.golden_diamonds";
+    public const string AbilityKillOneEnemy = "ability.kill_one_enemy";
+    public const string AbilityKillOneEnemyInfo = "ability.kill_one_enemy.info";
+    public const string AbilityBulletShield = "ability.bullet_shield";
+    public const string AbilityBulletShieldInfo = "ability.bullet_shield.info";
+    public const string ShopCashSuffix = "shop.cash_suffix";
+    public const string ShopPurchased = "shop.purchased";
+    public const string ShopUsing = "shop.using";
+    public const string ShopBuy = "shop.buy";
+    public const string ShopUse = "shop.use";
+    public const string ShopTry = "shop.try";
+    public const string ShopNoMoneyTitle = "shop.no_money.title";
+    public const string ShopNoMoneyBody = "shop.no_money.body";
+    public const string ShopNoMoneyOk = "shop.no_money.ok";
+    public const string ShopAbilityUses = "shop.ability.uses";
+    public const string ShopAbilityBuy = "shop.ability.buy";
+    public const string ShopDollarSuffix = "shop.dollar_suffix";
     public const string QuitTitle = "quit.title";
     public const string QuitBody = "quit.body";
     public const string QuitConfirm = "quit.confirm";
@@ -117,6 +141,11 @@ public static class TextKeys
     [
         GameTitle, LoadingCaption, SignInProgress, SignInSuccess, SignInFailure, LevelPrefix, MenuPlay, MenuLeaderboard,
         MenuSkins, MenuAbilities, MenuDaily, MenuSettings,
+        SkinClassicTeal, SkinSunsetStripes, SkinLimeDots, SkinOceanChecker, SkinBubblegumZigzag, SkinForestBelt,
+        SkinMidnightSplit, SkinGoldenDiamonds, AbilityKillOneEnemy, AbilityKillOneEnemyInfo, AbilityBulletShield,
+        AbilityBulletShieldInfo, ShopCashSuffix, ShopPurchased, ShopUsing, ShopBuy, ShopUse, ShopTry,
+        ShopNoMoneyTitle, ShopNoMoneyBody, ShopNoMoneyOk, ShopAbilityUses, ShopAbilityBuy,
+        ShopDollarSuffix,
         QuitTitle, QuitBody, QuitConfirm, QuitCancel, HudInk, HudErrorTooFar, HudPlayPrompt, TutorialDrawTitle, TutorialDrawBody,
         TutorialNewEnemy, TutorialClose, TutorialArmouredName, TutorialArmouredInfo, TutorialSuperName, TutorialSuperInfo, PauseTitle, PauseResume, PauseMenu, WinTitle, WinCoins, WinCollect, WinMultiply,
         WinNext, WinMenu, LossTitle, LossBody, LossRetry, LossMenu, LanguageName, ScreenshotSaved, ScreenshotFailed,

@@ -23,16 +23,21 @@ internal sealed class BootedGame : MenuWorld
     /// </summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
     /// <param name="ads">The ads service instead of the headless one the game boots with.</param>
+    /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
     /// <param name="dailyReady">A returning player whose daily reward is ready, so its window opens with the menu.</param>
     public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null,
-        bool dailyReady = false)
+        IAnalyticsService analytics = null, bool dailyReady = false)
     {
         _ownFolder = folder is null;
-        _folder = folder ?? Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
+        _folder = folder ?? NewFolder();
         Runtime.Services.Register<IGamesService>(Games);
         if (ads is not null)
         {
             Runtime.Services.Register(ads);
+        }
+        if (analytics is not null)
+        {
+            Runtime.Services.Register(analytics);
         }
         Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
         if (!firstRun)
@@ -45,6 +50,9 @@ internal sealed class BootedGame : MenuWorld
             Assets.PlayerData.playerSaveData.isClamedDailyBonus = true;
         }
     }
+
+    /// <summary>A data folder path of its own, not made yet.</summary>
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
 
     public DataAssets Assets { get; }
 

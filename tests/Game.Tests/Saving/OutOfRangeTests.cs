@@ -25,7 +25,7 @@ public sealed class OutOfRangeTests : IDisposable
         { "Settings Data.dat", """{ "currentLanguage": 9, "isMusicOn": false }""", "\"currentLanguage\": 0", "\"isMusicOn\": false" },
         { "Settings Data.dat", """{ "currentLanguage": -1, "isSoundOn": false }""", "\"currentLanguage\": 0", "\"isSoundOn\": false" },
         { "Player AbiliyKill One Enemy", """{ "abilityUseCount": -4, "isUnlocked": true }""", "\"abilityUseCount\": 0", "\"isUnlocked\": true" },
-        { "Lime Dots", """{ "cost": -100, "isBought": false }""", "\"cost\": 0", "\"isBought\": false" },
+        { "Lime Dots", """{ "cost": -100, "isBought": false }""", "\"cost\": 500", "\"isBought\": false" },
         { "Lime Dots", """{ "cost": 700, "isSelected": true, "isBought": false }""", "\"isSelected\": false", "\"cost\": 700" },
     };
 

@@ -6,11 +6,17 @@ namespace Korvane;
 /// </summary>
 public sealed class AbilitySO : SavedAsset
 {
-    /// <summary>The asset's name: shown in the ability shop and part of its save file's name.</summary>
+    /// <summary>The asset's fixed name, the same in every language: part of its save file's name.</summary>
     public string name = "";
+
+    /// <summary>The string-table key of the name the ability shop shows.</summary>
+    public string nameKey = "";
 
     public AbilityType abilityType;
     public string discription = "";
+
+    /// <summary>The string-table key of the description the ability shop shows.</summary>
+    public string discriptionKey = "";
     public AbilityCostReciepe cost = new();
 
     /// <summary>The icon the ability shop shows, by sprite name.</summary>
@@ -75,7 +81,7 @@ public sealed class AbilitySO : SavedAsset
     public void Load() => LoadOwnFile();
 
     /// <summary>"Player Abiliy" followed at once by the asset's name, with no separator.</summary>
-    protected override string FileName => "Player Abiliy" + name;
+    public override string FileName => "Player Abiliy" + name;
 
     protected override object StoredPart => abilitySaveData;
 

@@ -184,7 +184,7 @@ public sealed class PlayerDataSO : SavedAsset
         LoadOwnFile();
     }
 
-    protected override string FileName => "Player Data";
+    public override string FileName => "Player Data";
 
     /// <summary>Balances and kills from 0, the level from 1, the day within the cycle, no lost index below "none".</summary>
     protected override void KeepInRange(List<string> fixes)

@@ -14,7 +14,7 @@ public abstract class SavedAsset
     public void MarkChanged() => HasUnsavedChanges = true;
 
     /// <summary>The save file's name in the data folder.</summary>
-    protected abstract string FileName { get; }
+    public abstract string FileName { get; }
 
     /// <summary>The plain record the file holds.</summary>
     protected abstract object StoredPart { get; }

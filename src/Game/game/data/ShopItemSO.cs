@@ -1,13 +1,17 @@
 namespace Korvane;
 
 /// <summary>
-/// One skin of the skin shop. The asset's name is its identity: the name shown in the shop, the value sent to
-/// analytics and the name of its save file. It keeps the rules of a single item: bought only with enough coins,
-/// selected only once bought.
+/// One skin of the skin shop. The asset's name is its fixed identity: the value sent to analytics and the name of its
+/// save file, the same in every language; the shop shows the text of <see cref="nameKey"/>. It keeps the rules of a
+/// single item: bought only with enough coins, selected only once bought.
 /// </summary>
 public sealed class ShopItemSO : SavedAsset
 {
+    /// <summary>Never translated and never changed: saves made by earlier versions are found by it.</summary>
     public string name = "";
+
+    /// <summary>The string-table key of the name the shop shows.</summary>
+    public string nameKey = "";
 
     public ShopItemType shopItemType;
     public SkinMaterial playerSkin;
@@ -15,6 +19,8 @@ public sealed class ShopItemSO : SavedAsset
 
     /// <summary>Being tried after an advertisement; never stored, cleared when the application quits.</summary>
     public bool isUsingTemprary;
+
+    private int _priceBeforeLoad;
 
     public int GetItemCost() => itemData.cost;
 
@@ -58,16 +64,25 @@ public sealed class ShopItemSO : SavedAsset
 
     public void Save() => SaveOwnFile();
 
-    public void Load() => LoadOwnFile();
+    /// <summary>
+    /// Reads the stored part. A stored price replaces the authored one, but never with a price below 0: that would
+    /// make buying pay the player, so the price held before the file was read stays (and goes back into the file).
+    /// </summary>
+    public void Load()
+    {
+        _priceBeforeLoad = itemData.cost;
+        LoadOwnFile();
+    }
 
-    protected override string FileName => name;
+    /// <summary>Named after the asset.</summary>
+    public override string FileName => name;
 
     protected override object StoredPart => itemData;
 
-    /// <summary>No price below 0, and an item is only ever selected while it is bought.</summary>
+    /// <summary>No price below 0 (the authored one stays), and an item is only ever selected while it is bought.</summary>
     protected override void KeepInRange(List<string> fixes)
     {
-        AtLeast(ref itemData.cost, 0, nameof(itemData.cost), fixes);
+        Within(ref itemData.cost, 0, int.MaxValue, _priceBeforeLoad, nameof(itemData.cost), fixes);
         if (itemData.isSelected && !itemData.isBought)
         {
             fixes.Add($"{nameof(itemData.isSelected)} true → false (not bought)");

@@ -39,7 +39,8 @@ public sealed class MenuScreens : Component
         }
     }
 
-    protected override void Start()
+    /// <summary>On the first frame's update, once every screen has had its own first-frame steps.</summary>
+    protected override void Update()
     {
         if (openAtStart is { } screen)
         {

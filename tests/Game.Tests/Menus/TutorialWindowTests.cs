@@ -1,50 +1,11 @@
-using Brevik.Utils;
 using Korvane.Content;
-using Korvane.Engine.Input;
 using Korvane.Engine.UI;
-using Korvane.Tests.Audio;
 
 namespace Korvane.Tests.Menus;
 
-public class SmallHelperTests
+/// <summary>The tutorial windows: the character window and the first level's hint.</summary>
+public class TutorialWindowTests
 {
-    [Fact]
-    public void OneBackPressClicksOnceAndActsOnceAndInvokeEscapeActsWithoutAClick()
-    {
-        using var world = new MenuWorld();
-        SoundBank.AddAudioManager(SettingsAssets.Settings());
-        var back = new GameObject("Window").AddComponent<UIBackSpaceOnOff>();
-        var escapes = 0;
-        back.onEscape.AddListener(() => escapes++);
-        world.RunFrame();
-
-        world.Pointer.KeyDown(InputKey.Back);
-        world.RunFrames(5);
-        Assert.Equal(1, escapes);
-        Assert.Equal([("PlayOneShotMusic", SoundType.ButtonClickSound)], SoundLog.Requests(world.Runtime));
-
-        back.InvokeEscape();
-        Assert.Equal(2, escapes);
-        Assert.Single(SoundLog.Requests(world.Runtime));
-    }
-
-    [Fact]
-    public void EveryButtonOfTheScreensClicksThroughTheAudioManager()
-    {
-        using var world = new MenuWorld();
-        SoundBank.AddAudioManager(SettingsAssets.Settings());
-        var canvas = Ui.CreateCanvas("Canvas");
-        var pressed = 0;
-        var button = UiKit.Button("Go", canvas.Transform, TextKeys.MenuPlay, Ui.PrimaryColor);
-        button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 150f));
-        button.OnClick.AddListener(() => pressed++);
-        world.RunFrame();
-
-        world.Tap(button);
-        Assert.Equal(1, pressed);
-        Assert.Equal([("PlayMusic", SoundType.ButtonClickSound)], SoundLog.Requests(world.Runtime));
-    }
-
     [Fact]
     public void TheCharacterWindowFillsItsLabelsHoldsTimeAndItsButtonResumesAndClosesIt()
     {

@@ -1,14 +1,17 @@
-namespace Korvane.Engine.Tests.Storage;
+namespace Korvane.Tests.Shared;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = Directory.CreateTempSubdirectory("korvane-storage-").FullName;
+        Path = Directory.CreateTempSubdirectory("korvane-test-").FullName;
     }
 
     public string Path { get; }
+
+    /// <summary>A data folder inside, not made yet: the game makes it on its first save.</summary>
+    public string Data => File("korvane");
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 

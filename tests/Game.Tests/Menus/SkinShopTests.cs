@@ -1,0 +1,308 @@
+using Korvane.Tests.Audio;
+using Korvane.Content;
+using Korvane.Engine.Localization;
+using Korvane.Engine.Services;
+using Korvane.Engine.Storage;
+using Korvane.Engine.UI;
+
+namespace Korvane.Tests.Menus;
+
+/// <summary>The skin shop as a player meets it: the real menu, its shop window opened from the row, real taps.</summary>
+public class SkinShopTests
+{
+    private const int Classic = 0;
+    private const int Stripes = 1;
+    private const int Zigzag = 4;
+    private const int Split = 6;
+
+    private sealed class FolderRemoval(string folder) : IDisposable
+    {
+        public void Dispose() => Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The menu with <paramref name="coins"/> coins and the shop open on the skin at <paramref name="index"/>.</summary>
+    private static BootedGame ShopAt(int index, int coins, string folder = null)
+    {
+        var game = new BootedGame(folder: folder, analytics: new HeadlessAnalyticsService());
+        game.Assets.PlayerData.playerSaveData.maxCoinCount = coins;
+        game.RunToMenu();
+        game.RunFrame();
+        game.Tap(game.Control("Skins"));
+        game.RunFrames(60);
+        for (var i = 0; i < index; i++)
+        {
+            game.Tap(game.Control("Right"));
+        }
+        Assert.Equal(index, Shop.currentItemIndex);
+        return game;
+    }
+
+    private static SkinShopHandler Shop => SkinShopHandler.current;
+
+    private static int Purchases(BootedGame game) =>
+        SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
+
+    private static List<string> CustomEvents(BootedGame game) =>
+        ((HeadlessAnalyticsService)game.Runtime.Services.Get<IAnalyticsService>()).Events.Where(e => e.IsCustom).Select(e => e.Name).ToList();
+
+    [Theory]
+    [InlineData(Stripes, 200, new[] { GPGSIds.achievement_first_shopper })]
+    [InlineData(Zigzag, 2000, new[] { GPGSIds.achievement_first_shopper, GPGSIds.achievement_big_shopper })]
+    [InlineData(Split, 5000, new[] { GPGSIds.achievement_first_shopper, GPGSIds.achievement_big_shopper, GPGSIds.achievement_supper_shopper })]
+    public void BuyingWithExactlyThePriceLeavesNoCoinsShowsPurchasedAndUseAndReportsTheSaleButWearsNothingNew(int index, int price, string[] achievements)
+    {
+        using var game = ShopAt(index, price);
+        var item = Shop.ShownItem;
+        Assert.Equal(price, item.GetItemCost());
+        Assert.Equal(price + " CASH", Shop.itemCostText.Text);
+        var worn = game.Assets.PlayerData.playerSkinItem;
+
+        game.Tap(game.Control("Buy"));
+
+        Assert.Equal(0, game.Assets.PlayerData.GetCashAmount());
+        Assert.Equal("0", Shop.coinAmountText.Text);
+        Assert.Equal("0", game.Menu.coinAmount.Text);
+        Assert.True(item.GetIsItemBought());
+        Assert.False(item.GetIsItemSelected());
+        Assert.Equal("Purchased", Shop.itemCostText.Text);
+        Assert.NotNull(game.TryControl("Use"));
+        Assert.Null(game.TryControl("Buy"));
+        Assert.Null(game.TryControl("Try"));
+        Assert.Same(worn, game.Assets.PlayerData.playerSkinItem);
+        Assert.Equal(1, Purchases(game));
+        Assert.Contains(item.name + " is Purchased", CustomEvents(game));
+        Assert.Equal(achievements, game.Games.Achievements.Select(a => a.Id).Where(id => id.Contains("shopper")).ToArray());
+    }
+
+    [Fact]
+    public void OneCoinShortOpensTheNoMoneyDialogAndChangesNothingElse()
+    {
+        using var game = ShopAt(Stripes, 199);
+        var item = Shop.ShownItem;
+
+        game.Tap(game.Control("Buy"));
+
+        Assert.True(Shop.noMoneyDialogWindow.ActiveInHierarchy);
+        Assert.Equal(199, game.Assets.PlayerData.GetCashAmount());
+        Assert.False(item.GetIsItemBought());
+        Assert.Equal(0, Purchases(game));
+        Assert.Equal("200 CASH", Shop.itemCostText.Text);
+        // The dialog lies over the shop until its OK, which leaves the shop as it was.
+        var buy = game.Control("Buy");
+        var canvas = buy.GetComponentInParent<Canvas>();
+        var underFinger = canvas.CanvasToScreen(buy.GetComponent<RectTransform>().WorldRect.Center);
+        Assert.NotSame(buy, UiSystem.For(game.Runtime).SelectableAt(underFinger));
+        game.Tap(game.Control("OK"));
+        Assert.False(Shop.noMoneyDialogWindow.ActiveSelf);
+        Assert.Same(buy, UiSystem.For(game.Runtime).SelectableAt(underFinger));
+    }
+
+    [Fact]
+    public void UsingABoughtSkinUnselectsAndWritesTheOldOneAndTheHeroWearsItInTheNextLevel()
+    {
+        using var game = ShopAt(Stripes, 500);
+        var classic = game.Assets.Skins[Classic];
+        var stripes = Shop.ShownItem;
+        game.Tap(game.Control("Buy"));
+
+        game.Tap(game.Control("Use"));
+
+        Assert.True(stripes.GetIsItemSelected());
+        Assert.False(classic.GetIsItemSelected());
+        Assert.Equal("Using", Shop.itemCostText.Text);
+        Assert.True(Shop.usingTextOverLay.ActiveInHierarchy);
+        Assert.Null(game.TryControl("Use"));
+        Assert.Same(stripes, game.Assets.PlayerData.playerSkinItem);
+        Assert.Contains(stripes.name + " Is Using", CustomEvents(game));
+        var stored = new ShopItemData { isSelected = true };
+        Assert.True(game.Runtime.Services.Get<SaveFileStore>().Load(classic.FileName, stored));
+        Assert.False(stored.isSelected);
+
+        game.Tap(game.Control("Close"));
+        Assert.False(game.Menu.shopMenu.ActiveSelf);
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        Assert.Same(stripes.playerSkin, PlayerController.player.GetComponent<SkinRenderer>().material);
+    }
+
+    [Fact]
+    public void PagingWrapsAtBothEndsTheCardsFollowAndACardShowsItsSkin()
+    {
+        using var game = ShopAt(Classic, 0);
+        var cards = Objects.FindObjectOfType<SkinCardPage>();
+        Assert.Equal(0, cards.page);
+
+        game.Tap(game.Control("Left"));
+        Assert.Equal(game.Assets.Skins.Length - 1, Shop.currentItemIndex);
+        Assert.Equal(cards.PageCount - 1, cards.page);
+        Assert.True(cards.pageDots[^1].Color == cards.dotOn && cards.pageDots[0].Color == cards.dotOff);
+        game.Tap(game.Control("Right"));
+        Assert.Equal(0, Shop.currentItemIndex);
+        Assert.Equal(0, cards.page);
+
+        var third = cards.cards[2];
+        game.Tap(third.button);
+        Assert.Equal(2, Shop.currentItemIndex);
+        Assert.Same(game.Assets.Skins[2].playerSkin, Shop.dummyRenderer.material);
+        Assert.Equal("500 CASH", third.stateText.Text);
+        Assert.Equal("Using", cards.cards[0].stateText.Text);
+    }
+
+    [Fact]
+    public void ThePreviewWearsTheSkinOfTheCardUnderThePointerAndTheShownSkinOtherwise()
+    {
+        using var game = ShopAt(Classic, 0);
+        var cards = Objects.FindObjectOfType<SkinCardPage>();
+        var card = cards.cards[3];
+        var canvas = card.GetComponentInParent<Canvas>();
+        game.Pointer.MoveTo(canvas.CanvasToScreen(card.GetComponent<RectTransform>().WorldRect.Center));
+        game.RunFrames(2);
+        Assert.Same(game.Assets.Skins[3].playerSkin, Shop.dummyRenderer.material);
+
+        game.Pointer.MoveTo(new Vector2(5f, 5f));
+        game.RunFrames(2);
+        Assert.Same(game.Assets.Skins[Classic].playerSkin, Shop.dummyRenderer.material);
+    }
+
+    [Fact]
+    public void ATrialAfterTheAdvertisementWearsTheSkinForTheRunWhileTheFilesKeepThePlayersOwnSkinSelected()
+    {
+        var folder = BootedGame.NewFolder();
+        try
+        {
+            TrialThenCrash(folder);
+            using var next = new BootedGame(folder: folder);
+            next.RunToMenu();
+            next.RunFrame();
+            Assert.True(next.Assets.Skins[Classic].GetIsItemSelected());
+            Assert.Single(next.Assets.Skins, s => s.GetIsItemSelected());
+            Assert.DoesNotContain(next.Assets.Skins, s => s.isUsingTemprary);
+            Assert.Null(next.Assets.PlayerData.temporarySkin);
+            Assert.Same(next.Assets.Skins[Classic], next.Assets.PlayerData.playerSkinItem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void TrialThenCrash(string folder)
+    {
+        using (var game = ShopAt(Split, 100, folder))
+        {
+            var classic = game.Assets.Skins[Classic];
+            var split = Shop.ShownItem;
+            // The house video runs to its end and the ad manager pays this shop.
+            var ads = AdManager.instance;
+            game.RunUntil(() => game.TryControl("Try") is { Interactable: true }, 300);
+            game.Tap(game.Control("Try"));
+            Assert.Equal(RewardedAdRequester.skinShopTry, ads.PendingRequester);
+            Assert.True(AdManager.skinShopTry);
+            game.RunUntil(() => ads.IsShowingFullScreenAd, 10);
+            game.RunUntil(() => !ads.IsShowingFullScreenAd, 600);
+            Assert.Equal(1, ads.rewardsPaid);
+            var card = Objects.FindObjectOfType<HouseAdCards>().rewardedCard.GameObject;
+            game.RunUntil(() => !card.ActiveSelf, 120);
+
+            Assert.True(split.isUsingTemprary);
+            Assert.Same(split.playerSkin, game.Assets.PlayerData.temporarySkin);
+            Assert.True(Shop.usingTextOverLay.ActiveInHierarchy);
+            Assert.Null(game.TryControl("Buy"));
+            Assert.Null(game.TryControl("Use"));
+            Assert.Null(game.TryControl("Try"));
+            game.Tap(game.Control("Left"));
+            game.Tap(game.Control("Right"));
+            Assert.True(split.isUsingTemprary && Shop.usingTextOverLay.ActiveInHierarchy);
+            // The player's own skin stays selected throughout: the trial is never written anywhere.
+            Assert.True(classic.GetIsItemSelected());
+            Assert.Same(classic, game.Assets.PlayerData.playerSkinItem);
+
+            game.Tap(game.Control("Close"));
+            game.Tap(game.Control("Play"));
+            game.RunToPlay();
+            Assert.Same(split.playerSkin, PlayerController.player.GetComponent<SkinRenderer>().material);
+            // A save on the way (the window lost focus); then the run ends without its quit steps, as in a crash.
+            game.Runtime.NotifyPause(true);
+        }
+    }
+
+    [Fact]
+    public void ATrialOfASkinThePlayerCanAffordSetsNothing()
+    {
+        using var game = ShopAt(Stripes, 200);
+        Shop.TakeReward();
+        Assert.False(Shop.ShownItem.isUsingTemprary);
+        Assert.Null(game.Assets.PlayerData.temporarySkin);
+        Assert.NotNull(game.TryControl("Buy"));
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void AStoredCurrentIndexOffTheListIsClampedAndClosingOtherwiseBringsTheWornSkinBack(int stored)
+    {
+        using var game = ShopAt(Zigzag, 0);
+        var preferences = game.Runtime.Services.Get<IPreferences>();
+        var cards = Objects.FindObjectOfType<SkinCardPage>();
+        game.Assets.Skins[Classic].UnSelectItem();
+        preferences.SetInt(SkinShopHandler.CurrentIndexKey, stored);
+
+        game.Tap(game.Control("Close"));
+
+        var last = game.Assets.Skins.Length - 1;
+        Assert.Equal(stored > last ? last : 0, Shop.currentItemIndex);
+        Assert.Equal(Shop.currentItemIndex / 4, cards.page);
+
+        // With a skin worn again, closing writes its index and shows it.
+        game.Assets.Skins[Classic].SelectItem();
+        Shop.ShowItem(Zigzag);
+        game.Tap(game.Control("Skins"));
+        game.RunFrames(60);
+        game.Tap(game.Control("Close"));
+        Assert.Equal(Classic, Shop.currentItemIndex);
+        Assert.Equal(Classic, preferences.GetInt(SkinShopHandler.CurrentIndexKey));
+    }
+
+    [Fact]
+    public void APriceBelowZeroInAFileIsRefusedWithOneLineAndBuyingNeverAddsCoins()
+    {
+        var folder = Directory.CreateTempSubdirectory("korvane-shop-").FullName;
+        using var cleanUp = new FolderRemoval(folder);
+        var store = new SaveFileStore(new DataFolder(folder), new LogChannel());
+        store.Save("Sunset Stripes", new ShopItemData { cost = -50 });
+
+        using var game = ShopAt(Stripes, 1000, folder);
+        var stripes = game.Assets.Skins[Stripes];
+        Assert.Equal(200, stripes.GetItemCost());
+        Assert.Single(game.Log.Errors, e => e.Contains("Sunset Stripes") && e.Contains("-50"));
+
+        game.Tap(game.Control("Buy"));
+        Assert.Equal(800, game.Assets.PlayerData.GetCashAmount());
+
+        // Whatever the record holds in memory, a purchase can only take coins.
+        var zigzag = game.Assets.Skins[Zigzag];
+        zigzag.itemData.cost = -300;
+        Shop.ShowItem(Zigzag);
+        game.Tap(game.Control("Buy"));
+        Assert.True(zigzag.GetIsItemBought());
+        Assert.Equal(800, game.Assets.PlayerData.GetCashAmount());
+    }
+
+    [Fact]
+    public void TranslatedNamesAreOnlyShownTheFilesKeepTheirFixedNames()
+    {
+        using var game = ShopAt(Stripes, 200);
+        Assert.True(Localizer.For(game.Runtime).SetLanguage("French"));
+        Assert.Equal("Rayures Crépuscule", Shop.skinNameText.Text);
+        Assert.Equal("200 PIÈCES", Shop.itemCostText.Text);
+
+        game.Tap(game.Control("Buy"));
+        game.Runtime.NotifyPause(true);
+
+        var folder = game.Runtime.Services.Get<DataFolder>();
+        Assert.True(File.Exists(folder.PathFor("Sunset Stripes")));
+        Assert.False(File.Exists(folder.PathFor("Rayures Crépuscule")));
+        Assert.Equal("Sunset Stripes", game.Assets.Skins[Stripes].FileName);
+    }
+}
