@@ -13,8 +13,8 @@ namespace Korvane.Bot;
 /// looks at what a player sees (where the enemies stand and whether they are down, the bullets in flight, the walls
 /// standing, the ink left) and, when an enemy's line of fire or an incoming bullet's path has no wall across it, drags
 /// a short wall across it a few units in front of the player, so the bullet turns back into its shooter. Everything
-/// else it does by tapping the buttons on the screen, once they stand still: Decline on the consent question and Play
-/// on the menu, Close on the window that introduces a new enemy, ×5 (when a video is ready) or Collect and then Next
+/// else it does by tapping the buttons on the screen, once they stand still: Decline on the consent question, Claim and
+/// Close on a daily reward that is ready, and Play on the menu, Close on the window that introduces a new enemy, ×5 (when a video is ready) or Collect and then Next
 /// after a win, Retry after a loss.
 /// </summary>
 public sealed class AutoplayPlayer : IInputSource
@@ -66,6 +66,7 @@ public sealed class AutoplayPlayer : IInputSource
     private bool _anyFired;
     private bool _movedOn;
     private bool _tookReward;
+    private bool _closedDaily;
     private bool _watchingReward;
     private Button _aimedAt;
     private Vector2 _aimedPixel;
@@ -108,8 +109,10 @@ public sealed class AutoplayPlayer : IInputSource
         var game = GameHandler.current;
         if (!Objects.IsLive(game) || game.GameObject.Scene != scene)
         {
-            // The menu, or the sign-in before it. The built-in player declines the consent question.
-            if (!_movedOn && Tap("Decline") == TapResult.Absent)
+            // The menu, or the sign-in before it. The built-in player declines the consent question, claims a daily
+            // reward that is ready and closes its window (once: another press would put the close off again).
+            if (!_movedOn && Tap("Decline") == TapResult.Absent && Tap("Claim") == TapResult.Absent
+                && (_closedDaily || !TapOnce("Close", ref _closedDaily)))
             {
                 _movedOn = Tap("Play") == TapResult.Tapped;
             }
@@ -154,6 +157,7 @@ public sealed class AutoplayPlayer : IInputSource
         }
         _aimedAt = null;
         _movedOn = false;
+        _closedDaily = false;
         _strokeFrame = -1;
         if (_finger.IsHeld)
         {
@@ -258,6 +262,14 @@ public sealed class AutoplayPlayer : IInputSource
         _aimedAt = null;
         _wait = AfterTap;
         return TapResult.Tapped;
+    }
+
+    /// <summary>Taps <paramref name="name"/> if it shows; true while it shows (tapped or waiting to be), setting <paramref name="tapped"/> once tapped.</summary>
+    private bool TapOnce(string name, ref bool tapped)
+    {
+        var result = Tap(name);
+        tapped |= result == TapResult.Tapped;
+        return result != TapResult.Absent;
     }
 
     /// <summary>Once play has begun: the enemies standing on the arena, and the bullets the scene can fire.</summary>

@@ -22,15 +22,10 @@ public static class CoinFlightBuilder
     private const float HangTime = 0.6f;
 
     /// <summary>A pooled coin icon of the interface, at rest until a flight takes it.</summary>
-    public static readonly Template Icon = new("Coin Icon", root =>
-    {
-        root.AddComponent<RectTransform>().Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize));
-        var image = root.AddComponent<Image>();
-        image.Sprite = UiSprite.Coin;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        root.AddComponent<PooledObject>();
-    });
+    public static readonly Template Icon = IconTemplate("Coin Icon", UiSprite.Coin);
+
+    /// <summary>The same for diamonds.</summary>
+    public static readonly Template DiamondIcon = IconTemplate("Diamond Icon", UiSprite.Diamond);
 
     /// <summary>
     /// The effect on <paramref name="layer"/>, from the coin of the coins earned (<paramref name="coin"/>, inside
@@ -59,6 +54,16 @@ public static class CoinFlightBuilder
         effect.onIconsArrive.AddListener(CoinsLand);
         return effect;
     }
+
+    private static Template IconTemplate(string name, UiSprite sprite) => new(name, root =>
+    {
+        root.AddComponent<RectTransform>().Pin(new Vector2(0.5f), Vector2.Zero, new Vector2(IconSize));
+        var image = root.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        root.AddComponent<PooledObject>();
+    });
 
     private static void CoinsLand() => AudioManager.current?.PlayOneShotMusic(SoundType.Coin_Collect);
 

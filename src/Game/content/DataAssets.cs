@@ -29,6 +29,13 @@ public sealed class DataAssets
     /// <summary>The level list; its death counts last for the run.</summary>
     public List<LevelDataSO> Layouts { get; }
 
+    /// <summary>The seven days of the daily reward, day 0 first.</summary>
+    public DailyRewardSO[] DailyRewards { get; } = RewardAssets.DailyRewards();
+
+    public CoinAmountSO CoinsPerVideo { get; } = RewardAssets.CoinsPerVideo();
+
+    public CoinAmountSO DiamondsPerVideo { get; } = RewardAssets.DiamondsPerVideo();
+
     /// <summary>What the saving manager loads and saves.</summary>
     public SaveData SaveData { get; }
 

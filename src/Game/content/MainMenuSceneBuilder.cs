@@ -40,6 +40,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         menu.coinAmount = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(0f, 1f), new Vector2(70f, -50f));
         menu.dimondAmount = UiKit.Pill("Diamond Pill", safeArea.Transform, UiSprite.Diamond, new Vector2(1f, 1f), new Vector2(-50f, -50f));
+        WatchAdPanelsBuilder.Build(safeArea, _assets, menu.coinAmount, menu.dimondAmount);
         BuildTitle(safeArea);
         yield return 0.6f;
 
@@ -74,6 +75,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private void AddScreens(MenuScreens screens, MainMenu menu)
     {
         var layer = screens.windowLayer.Transform;
+        // The menu's own pool for the coins and diamonds that fly when the daily reward is claimed.
+        var pools = new GameObject("Object Pools").AddComponent<ObjectPoolingManager>();
+        pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.cashUIParitical, prefabs = CoinFlightBuilder.Icon, size = CoinFlightBuilder.IconCount });
+        pools.pools.Add(new ObjectPoolingManager.Pool { tag = PoolObjectTag.DimondUiPartical, prefabs = CoinFlightBuilder.DiamondIcon, size = CoinFlightBuilder.IconCount });
+        var dailyButton = screens.windowLayer.ParentRect.Transform.Find("Screen Buttons")!.Find("Daily Reward")!.GameObject.GetComponent<Button>();
+        screens.Add(MenuScreen.Daily, DailyRewardWindowBuilder.Build(new GameObject("Rewards").Transform, layer, _assets, dailyButton));
         var shop = ShopWindowBuilder.Build(layer, _assets);
         menu.shopMenu = shop.Window.GameObject;
         screens.Add(MenuScreen.Shop, shop.Window, shop.ShowSkins);

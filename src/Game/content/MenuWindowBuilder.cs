@@ -14,8 +14,11 @@ public static class MenuWindowBuilder
     public const float SlideTime = 0.45f;
     public const float CloseButtonSize = 130f;
 
-    /// <summary>A closed window under <paramref name="parent"/> with a panel of <paramref name="size"/> (canvas units).</summary>
-    public static MenuWindow Build(string name, Transform parent, Vector2 size)
+    /// <summary>
+    /// A closed window under <paramref name="parent"/> with a panel of <paramref name="size"/> (canvas units); its close
+    /// button and the back key run <paramref name="close"/>, the window's own close unless given.
+    /// </summary>
+    public static MenuWindow Build(string name, Transform parent, Vector2 size, Action close = null)
     {
         var root = Ui.CreateRect(name, parent);
         root.FillParent();
@@ -36,11 +39,12 @@ public static class MenuWindowBuilder
         window.spot = spot;
         window.slide = slide;
 
-        var close = UiKit.IconButton("Close", panel.Transform, UiSprite.Close, Ui.DangerColor, CloseButtonSize);
-        close.GetComponent<RectTransform>().SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-30f, -30f), new Vector2(CloseButtonSize));
-        close.OnClick.AddListener(window.Close);
+        var closeButton = UiKit.IconButton("Close", panel.Transform, UiSprite.Close, Ui.DangerColor, CloseButtonSize);
+        closeButton.GetComponent<RectTransform>().SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-30f, -30f), new Vector2(CloseButtonSize));
+        var closing = close ?? window.Close;
+        closeButton.OnClick.AddListener(closing);
         var back = root.GameObject.AddComponent<UIBackSpaceOnOff>();
-        back.onEscape.AddListener(window.Close);
+        back.onEscape.AddListener(closing);
         root.GameObject.SetActive(false);
         return window;
     }

@@ -103,6 +103,13 @@ public static class TextKeys
     public const string ConsentAnalytics = "consent.analytics";
     public const string ConsentAccept = "consent.accept";
     public const string ConsentDecline = "consent.decline";
+    public const string TimerReady = "timer.ready";
+    public const string DailyTitle = "daily.title";
+    public const string DailyDay = "daily.day";
+    public const string DailyClaim = "daily.claim";
+    public const string DailyClaimFive = "daily.claim_five";
+    public const string DailyClaimed = "daily.claimed";
+    public const string DailyComeBackLater = "daily.come_back";
     public const string AdsTag = "ads.tag";
     public const string AdsBanner = "ads.banner";
     public const string AdsPromoSkinsTitle = "ads.promo.skins.title";
@@ -148,6 +155,6 @@ public static class TextKeys
         PushDailyReady, PushDailyReadyBody,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
         SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,
-        ConsentDecline, AdsTag, AdsBanner, AdsPromoSkinsTitle, AdsPromoSkinsBody, AdsPromoDailyTitle, AdsPromoDailyBody, AdsPromoAbilitiesTitle, AdsPromoAbilitiesBody, AdsCallToAction, AdsRewardWatch, AdsRewardIn, AdsRewardClosedEarly,
+        ConsentDecline, TimerReady, DailyTitle, DailyDay, DailyClaim, DailyClaimFive, DailyClaimed, DailyComeBackLater, AdsTag, AdsBanner, AdsPromoSkinsTitle, AdsPromoSkinsBody, AdsPromoDailyTitle, AdsPromoDailyBody, AdsPromoAbilitiesTitle, AdsPromoAbilitiesBody, AdsCallToAction, AdsRewardWatch, AdsRewardIn, AdsRewardClosedEarly,
     ];
 }

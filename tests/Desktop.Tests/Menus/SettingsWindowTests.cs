@@ -31,7 +31,8 @@ public class SettingsWindowTests
             using (var run = KorvaneRun.Start("--data-dir", data))
             {
                 var window = new WindowDriver(run);
-                run.AcceptConsent();
+                // Claimed, so the restart's menu opens with no window over the level line.
+                run.AcceptConsent(FirstDailyReward.Claim);
                 english = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu").PixelsIn(LevelLine);
 
                 window.Click(SettingsButton);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Korvane.Desktop.Tests.Window;
@@ -100,25 +101,55 @@ public sealed class KorvaneRun : IDisposable
     }
 
     /// <summary>
-    /// A new player's first step: waits for the consent question over the menu and presses Accept (right of the
-    /// middle near the panel's foot in a 540 × 960 window) until the game takes the answer; that log line's index.
+    /// A new player's first steps: waits for the consent question over the menu and presses Accept (right of the
+    /// middle near the panel's foot in a 540 × 960 window) until the game takes the answer; then does
+    /// <paramref name="daily"/> with the daily reward window that a first run opens under it. The index of the answer's
+    /// log line.
     /// </summary>
-    public int AcceptConsent()
+    public int AcceptConsent(FirstDailyReward daily = FirstDailyReward.Close)
     {
         var asked = WaitForLog("Asking for consent");
-        var window = Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
-        var index = -1;
-        WaitFor(() =>
+        var answered = PressUntil(asked, "Consent given", 372, 637);
+        if (daily == FirstDailyReward.Keep || FindFrom(LogLines, 0, "The daily reward is ready") < 0)
         {
-            var lines = LogLines;
-            index = FindFrom(lines, asked, "Consent given");
-            if (index < 0)
+            return answered;
+        }
+        if (daily == FirstDailyReward.Claim)
+        {
+            // Claim sits left of the middle at the panel's foot.
+            PressUntil(answered, "Claim of day 1", 160, 792);
+        }
+        // The window's round close button on its panel's top right corner.
+        PressUntil(answered, "The daily reward window closes", 495, 110);
+        return answered;
+    }
+
+    /// <summary>
+    /// Presses the window at (<paramref name="x"/>, <paramref name="y"/>) until a log line after <paramref name="from"/>
+    /// starts with <paramref name="prefix"/>; after each press it waits a few seconds for the line before pressing again,
+    /// since a slow window may take that long and a second press can put off what the first one started.
+    /// </summary>
+    public int PressUntil(int from, string prefix, int x, int y)
+    {
+        var window = Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < Deadline)
+        {
+            Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            var pressed = Stopwatch.StartNew();
+            while (pressed.Elapsed < TimeSpan.FromSeconds(5))
             {
-                Xdotool("mousemove", "--window", window, "372", "637", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.2");
+                var index = FindFrom(LogLines, from, prefix);
+                if (index >= 0)
+                {
+                    return index;
+                }
+                _printed.WaitOne(50);
             }
-            return index >= 0;
-        }, "the consent question to take Accept");
-        return index;
+        }
+        Assert.Fail($"gave up pressing {x},{y} for '{prefix}'\n{Report()}");
+        return -1;
     }
 
     private static int FindFrom(IReadOnlyList<string> lines, int from, string prefix)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Korvane.Content;
+using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 using Korvane.Engine.UI;
@@ -15,12 +17,16 @@ internal sealed class BootedGame : MenuWorld
     private readonly string _folder;
     private readonly bool _ownFolder;
 
-    /// <summary>A player who has answered the consent question already, unless <paramref name="firstRun"/>.</summary>
+    /// <summary>
+    /// A player who has answered the consent question and claimed today's daily reward already (so the menu opens
+    /// with no window over it), unless <paramref name="firstRun"/>.
+    /// </summary>
     /// <param name="folder">A data folder to start from and leave behind (a restart); a fresh one, removed afterwards, when null.</param>
     /// <param name="ads">The ads service instead of the headless one the game boots with.</param>
     /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
+    /// <param name="dailyReady">A returning player whose daily reward is ready, so its window opens with the menu.</param>
     public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null,
-        IAnalyticsService analytics = null)
+        IAnalyticsService analytics = null, bool dailyReady = false)
     {
         _ownFolder = folder is null;
         _folder = folder ?? NewFolder();
@@ -37,6 +43,11 @@ internal sealed class BootedGame : MenuWorld
         if (!firstRun)
         {
             Assets.Settings.AnswerConsent(false);
+        }
+        if (!firstRun && !dailyReady)
+        {
+            Runtime.Services.Get<IPreferences>().SetString(RewardAssets.DailyTimerKey, Clock.For(Runtime).UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+            Assets.PlayerData.playerSaveData.isClamedDailyBonus = true;
         }
     }
 

@@ -86,6 +86,7 @@ public class WinFeelTests
         Assert.Equal(before + earned, rig.Progress.GetCashAmount());
         int CoinSounds() => SoundLog.Requests(rig.Host.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Coin_Collect));
         var landed = false;
+        var landing = effect.destination.Transform.Position;
         for (var frame = 0; frame < 180; frame++)
         {
             // The balance shows what was paid all through the flight.
@@ -93,7 +94,12 @@ public class WinFeelTests
             if (bump.IsBumping && !landed)
             {
                 landed = true;
-                Assert.All(icons, i => Assert.True(Vector3.Distance(i.Transform.Position, effect.destination.Transform.Position) < 0.01f));
+                // Where the landing point stood before the pill began to swell: the swell may start in the landing frame.
+                Assert.All(icons, i => Assert.True(Vector3.Distance(i.Transform.Position, landing) < 0.01f));
+            }
+            if (!bump.IsBumping)
+            {
+                landing = effect.destination.Transform.Position;
             }
             // The coins ring as they land, once, not before.
             Assert.Equal(landed ? 1 : 0, CoinSounds());

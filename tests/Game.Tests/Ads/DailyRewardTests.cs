@@ -1,0 +1,183 @@
+using Brevik.Utils;
+using Korvane.Content;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Services;
+using Korvane.Tests.Menus;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The daily reward window of the menu as booted, on a clock the test sets.</summary>
+public class DailyRewardTests
+{
+    private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+
+    private sealed class Daily : IDisposable
+    {
+        public Daily(int day = 0, AdsFill ads = AdsFill.Fill)
+        {
+            Game = new BootedGame(dailyReady: true, ads: new LocalAdsService(ads, closesInterstitialsItself: true));
+            Game.Runtime.Services.Register<IClock>(Clock);
+            Game.Assets.PlayerData.playerSaveData.currentDay = day;
+            Game.RunToMenu();
+            Game.RunFrame();
+        }
+
+        public BootedGame Game { get; }
+
+        public ManualClock Clock { get; } = new(Noon);
+
+        public GameEventManager Manager => GameEventManager.eventManager;
+
+        public PlayerDataSO Progress => Game.Assets.PlayerData;
+
+        public AbilitySO Shield => Game.Assets.OneBulletShield;
+
+        public AbilitySO Kill => Game.Assets.KillOneEnemy;
+
+        public string[] Captions() => Manager.rewardClameButtonArray.Select(t => t.blackBG.ActiveSelf ? t.blackBgText.Text : "lit").ToArray();
+
+        public bool[] Ticks() => Manager.rewardClameButtonArray.Select(t => t.claimedTick.ActiveSelf).ToArray();
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void AFirstClaimPaysDayOneOnceLeavesBothClaimButtonsDeadAndSaysComeBackLater()
+    {
+        using var daily = new Daily();
+        var game = daily.Game;
+        Assert.True(daily.Manager.eventCanvas.IsOpen);
+        Assert.True(daily.Manager.noitificationIcon.ActiveSelf);
+        Assert.Equal("lit", daily.Captions()[0]);
+        var coins = daily.Progress.GetCashAmount();
+        game.RunUntil(() => game.Control("Claim").Interactable && !Korvane.Engine.Tween.Tweens.IsTweening(daily.Manager.eventCanvas.panel.GameObject), 120);
+
+        game.Tap(game.Control("Claim"));
+
+        Assert.Equal(coins + 50, daily.Progress.GetCashAmount());
+        Assert.Equal(1, daily.Progress.GetcurrentDay());
+        Assert.False(daily.Manager.noitificationIcon.ActiveSelf);
+        Assert.False(game.Control("Claim").Interactable);
+        Assert.False(game.Control("Claim Five Fold").Interactable);
+        Assert.Equal(["Claimed", "Come Back Later", "Come Back Later", "Come Back Later", "Come Back Later", "Come Back Later", "Come Back Later"], daily.Captions());
+        Assert.Equal([true, false, false, false, false, false, false], daily.Ticks());
+        Assert.Equal("23 : 59 : 59", daily.Manager.timeManager.timeTextArray[0].Text);
+
+        // Neither claim pays again during the wait, however it is reached.
+        daily.Manager.Claime();
+        Assert.False(daily.Manager.CanTakeReward());
+        Assert.Equal(coins + 50, daily.Progress.GetCashAmount());
+        Assert.Equal(1, daily.Progress.GetcurrentDay());
+    }
+
+    [Fact]
+    public void AFiveFoldClaimPaysEveryAmountFiveTimesAndTheNormalClaimThenPaysNothing()
+    {
+        using var daily = new Daily(day: 3);
+        var game = daily.Game;
+        var (coins, diamonds, shields, kills) = (daily.Progress.GetCashAmount(), daily.Progress.GetDimondCount(), daily.Shield.GetAbilityUseCount(), daily.Kill.GetAbilityUseCount());
+        game.RunUntil(() => game.Control("Claim Five Fold").Interactable && !Korvane.Engine.Tween.Tweens.IsTweening(daily.Manager.eventCanvas.panel.GameObject), 120);
+
+        game.Tap(game.Control("Claim Five Fold"));
+        game.RunUntil(() => AdManager.instance.PendingRequester is null, 400);
+
+        Assert.Equal(coins + 5 * 150, daily.Progress.GetCashAmount());
+        Assert.Equal(diamonds + 5 * 2, daily.Progress.GetDimondCount());
+        Assert.Equal(shields + 5, daily.Shield.GetAbilityUseCount());
+        Assert.Equal(kills, daily.Kill.GetAbilityUseCount());
+        Assert.Equal(4, daily.Progress.GetcurrentDay());
+        Assert.False(daily.Manager.timeManager.Ready());
+
+        // The spec'd window left the normal claim pressable here, paying the day before again and moving on twice.
+        Assert.False(game.Control("Claim").Interactable);
+        daily.Manager.Claime();
+        Assert.Equal(coins + 5 * 150, daily.Progress.GetCashAmount());
+        Assert.Equal(4, daily.Progress.GetcurrentDay());
+    }
+
+    [Fact]
+    public void ClaimingTheSeventhDayStartsANewCycleWhoseFirstDayLightsOnceTheWaitIsOver()
+    {
+        using var daily = new Daily(day: 6);
+        daily.Manager.Claime();
+        Assert.Equal(0, daily.Progress.GetcurrentDay());
+        daily.Game.RunFrame();
+        Assert.All(daily.Captions(), c => Assert.Equal("Come Back Later", c));
+
+        daily.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
+        daily.Game.RunFrames(2);
+
+        Assert.Equal("lit", daily.Captions()[0]);
+        Assert.DoesNotContain("Claimed", daily.Captions());
+        Assert.True(daily.Manager.noitificationIcon.ActiveSelf);
+        Assert.True(daily.Game.Control("Claim").Interactable);
+    }
+
+    [Fact]
+    public void ADayNoTileStandsForIsLoggedAndPaysNothing()
+    {
+        using var daily = new Daily();
+        var coins = daily.Progress.GetCashAmount();
+        daily.Progress.playerSaveData.currentDay = 7;
+        daily.Game.RunFrame();
+
+        daily.Manager.Claime();
+
+        Assert.Equal(coins, daily.Progress.GetCashAmount());
+        Assert.Contains("No day tile stands for day 7; nothing is claimed", daily.Game.Log.Lines);
+    }
+
+    [Fact]
+    public void PressingCloseTwiceClosesTheWindowOnceItsCloseTimeAfterTheSecondPress()
+    {
+        using var daily = new Daily();
+        var manager = daily.Manager;
+        daily.Game.RunFrames(60);
+        manager.CloseWindow();
+        daily.Game.RunFrames(10);
+        manager.CloseWindow();
+        var frames = 0;
+        while (manager.eventCanvas.IsOpen && frames < 120)
+        {
+            daily.Game.RunFrame();
+            frames++;
+        }
+
+        Assert.InRange(frames, (int)(DailyRewardWindowBuilder.CloseTime * 60) - 1, (int)(DailyRewardWindowBuilder.CloseTime * 60) + 1);
+        Assert.Single(daily.Game.Log.Lines, l => l == "The daily reward window closes");
+    }
+
+    [Fact]
+    public void AClaimedFlagLeftFromAWaitThatIsOverKeepsTheWindowClosedButLightsTheDayAndTheBadge()
+    {
+        var ads = new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true);
+        using var game = new BootedGame(dailyReady: true, ads: ads);
+        game.Assets.PlayerData.playerSaveData.isClamedDailyBonus = true;
+        game.RunToMenu();
+        game.RunFrame();
+
+        var manager = GameEventManager.eventManager;
+        Assert.False(manager.eventCanvas.IsOpen);
+        Assert.False(game.Assets.PlayerData.GetIsClamedBonus());
+        Assert.True(manager.noitificationIcon.ActiveSelf);
+        Assert.True(manager.rewardClameButtonArray[0].graphic.Color == DailyRewardWindowBuilder.TodayColor);
+    }
+
+    [Theory]
+    [InlineData(9, 0)]
+    [InlineData(-3, 0)]
+    [InlineData(6, 6)]
+    public void AStoredDayOutsideTheCycleIsBroughtBackIntoItOnLoad(int stored, int loaded)
+    {
+        using var game = new BootedGame();
+        game.RunToMenu();
+        var progress = game.Assets.PlayerData;
+        progress.playerSaveData.currentDay = stored;
+        progress.Save();
+        progress.playerSaveData.currentDay = 0;
+
+        progress.Load();
+
+        Assert.Equal(loaded, progress.GetcurrentDay());
+    }
+}

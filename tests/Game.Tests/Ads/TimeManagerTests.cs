@@ -1,0 +1,144 @@
+using Brevik.Utils;
+using Korvane.Content;
+using Korvane.Engine.Platform;
+using Korvane.Engine.Storage;
+using Korvane.Engine.UI;
+using Korvane.Tests.Flow;
+
+namespace Korvane.Tests.Ads;
+
+/// <summary>The cooldown timer against a clock the test sets and preferences in memory.</summary>
+public class TimeManagerTests
+{
+    private static readonly DateTime Noon = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+
+    private sealed class Rig : TestWorld
+    {
+        public Rig()
+        {
+            Translations.Install(Runtime);
+            Runtime.Services.Register<IClock>(Clock);
+            Runtime.Services.Register<IPreferences>(Preferences);
+        }
+
+        public ManualClock Clock { get; } = new(Noon);
+
+        public MemoryPreferences Preferences { get; } = new();
+
+        /// <summary>A timer made as the content makes one, its button unpressable as after a use, with <paramref name="texts"/> labels.</summary>
+        public TimeManager Timer(string key = "Timer", float msToWait = 86_400_000f, int texts = 1)
+        {
+            using (Runtime.BeginBuild())
+            {
+                var holder = new GameObject(key);
+                holder.AddComponent<RectTransform>();
+                var timer = holder.AddComponent<TimeManager>();
+                timer.timerName = key;
+                timer.msToWait = msToWait;
+                timer.ClickButton = holder.AddComponent<Button>();
+                timer.timeTextArray = [.. Enumerable.Range(0, texts).Select(i => Ui.CreateLabel("Text " + i, holder.Transform, "", 32f, default))];
+                return timer;
+            }
+        }
+
+        public string Stamp(DateTime at) => at.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void AFirstRunStoresZeroAndIsReady()
+    {
+        using var rig = new Rig();
+        var timer = rig.Timer();
+
+        Assert.Equal("0", rig.Preferences.GetString("Timer"));
+        Assert.True(timer.Ready());
+    }
+
+    [Theory]
+    [InlineData(0, "23 : 59 : 59")]
+    [InlineData(1, "23 : 59 : 59")]
+    [InlineData(999, "23 : 59 : 59")]
+    [InlineData(1000, "23 : 59 : 59")]
+    [InlineData(1008, "23 : 59 : 58")]
+    [InlineData(86_400_000 - (3 * 3600 + 4 * 60 + 5) * 1000 - 700, "3 : 04 : 05")]
+    [InlineData(86_399_999, "0 : 00 : 00")]
+    public void TheTimeLeftReadsHoursMinutesAndSecondsAndNeverAFullDay(long msAfterClick, string text)
+    {
+        using var rig = new Rig();
+        var timer = rig.Timer();
+        rig.RunFrame();
+        timer.Click();
+        timer.ClickButton.Interactable = false;
+        rig.Clock.Advance(TimeSpan.FromMilliseconds(msAfterClick));
+        rig.RunFrame();
+
+        Assert.Equal(text, timer.timeTextArray[0].Text);
+        Assert.False(timer.Ready());
+        Assert.Equal(rig.Stamp(Noon), rig.Preferences.GetString("Timer"));
+    }
+
+    [Fact]
+    public void TheWaitEndsAWholeMillisecondAfterItsLengthAndTheReadyTextShowsInTheFirstTextOnly()
+    {
+        using var rig = new Rig();
+        var timer = rig.Timer(msToWait: 0f, texts: 2);
+        var announced = 0;
+        timer.onTimerReady.AddListener(() => announced++);
+        rig.RunFrame();
+        timer.Click();
+        timer.ClickButton.Interactable = false;
+        rig.RunFrame();
+        Assert.False(timer.Ready());
+        Assert.Equal(["0 : 00 : 00", "0 : 00 : 00"], timer.timeTextArray.Select(t => t.Text));
+
+        rig.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        rig.RunFrame();
+        Assert.True(timer.ClickButton.Interactable);
+        Assert.Equal(["Ready!", ""], timer.timeTextArray.Select(t => t.Text));
+
+        // A screen around the button may make it unpressable again; the wait was announced once.
+        timer.ClickButton.Interactable = false;
+        rig.RunFrames(3);
+        Assert.Equal(1, announced);
+    }
+
+    [Theory]
+    [InlineData("yesterday")]
+    [InlineData("-")]
+    [InlineData("99999999999999999999999")]
+    public void AStoredValueThatIsNotANumberCountsAsNeverUsed(string stored)
+    {
+        using var rig = new Rig();
+        rig.Preferences.SetString("Timer", stored);
+        var timer = rig.Timer();
+
+        Assert.True(timer.Ready());
+        Assert.Contains("The stored time of Timer is not a number; the timer counts as never used", rig.Log.Lines);
+    }
+
+    [Fact]
+    public void AClockPutBackWaitsNoLongerThanTheTimersOwnLength()
+    {
+        using var rig = new Rig();
+        rig.Preferences.SetString("Timer", rig.Stamp(Noon.AddDays(3)));
+        var timer = rig.Timer(msToWait: 3_600_000f);
+        Assert.False(timer.Ready());
+        Assert.Equal(rig.Stamp(Noon), rig.Preferences.GetString("Timer"));
+
+        rig.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromMilliseconds(1));
+        Assert.True(timer.Ready());
+    }
+
+    [Fact]
+    public void EachTimerKeepsItsOwnKeyAndAUseSurvivesARestart()
+    {
+        using var rig = new Rig();
+        var coins = rig.Timer("Coins");
+        var diamonds = rig.Timer("Diamonds");
+        coins.Click();
+
+        Assert.False(coins.Ready());
+        Assert.True(diamonds.Ready());
+        Assert.False(rig.Timer("Coins").Ready());
+    }
+}
