@@ -59,7 +59,7 @@ public class ShopWindowTests
     {
         using var run = KorvaneRun.Start("--data-dir", data);
         // The prepared folder holds progress but no settings: the consent question comes first.
-        run.AcceptConsent();
+        run.AcceptConsent(FirstDailyReward.Claim);
         var player = new WindowDriver(run);
 
         Look(player, run, IsMenu, "the menu", _ => player.Click(PlayButton));

@@ -87,8 +87,17 @@ public class GameWindowTests
     public void One_quick_click_on_Play_starts_the_level()
     {
         using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
-        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
-        var menu = run.WaitForLog("HandleAdLoaded", run.AcceptConsent());
+        var driver = new WindowDriver(run);
+        var menu = run.WaitForLog("HandleAdLoaded", run.AcceptConsent(FirstDailyReward.Claim));
+        // The first run's windows are gone once two pictures in a row show the menu's Play button bare.
+        var bare = 0;
+        for (var i = 0; i < 40 && bare < 2; i++)
+        {
+            using var picture = driver.Screenshot();
+            bare = Menus.PlayerJourneyTests.IsMenu(picture) ? bare + 1 : 0;
+        }
+        Assert.True(bare == 2, $"the menu never showed bare\n{run.Report()}");
+        var window = driver.Window;
 
         // xdotool's click sends the press and the release back to back: both land between two frames.
         run.Xdotool("mousemove", "--window", window, Text(PlayX), Text(PlayY), "click", "1");
