@@ -12,7 +12,12 @@ public static class Translations
     private const string ResourceSuffix = ".json";
 
     /// <summary>Adds every shipped table to the world, the default language first so it is the fallback.</summary>
-    public static Localizer Install(Runtime runtime) => Install(runtime, ReadShipped());
+    public static Localizer Install(Runtime runtime)
+    {
+        // Looked at on every lookup: the tables are read and parsed only the first time.
+        var localization = Localizer.For(runtime);
+        return localization.HasLanguage(DefaultLanguage) ? localization : Install(runtime, ReadShipped());
+    }
 
     /// <summary>
     /// Adds the tables of <paramref name="sources"/> (language, JSON text). A table that cannot be read is left out with
