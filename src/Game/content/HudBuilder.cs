@@ -27,7 +27,8 @@ public static class HudBuilder
         var level = UiKit.Value("Level Label", safeArea.Transform, UIHandler.LevelText(assets.PlayerData.GetLevelNumber()),
             Label.HeadingSize, Color.White);
         level.OutlineWidth = 4f;
-        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(380f, 110f));
+        // Narrow enough to stay clear of the pause button and the coin pill; longer texts (Russian) shrink to fit.
+        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(320f, 110f));
 
         var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.levelNumberTexts = [level];
