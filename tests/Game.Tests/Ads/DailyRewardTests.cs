@@ -88,7 +88,7 @@ public class DailyRewardTests
         Assert.Equal(4, daily.Progress.GetcurrentDay());
         Assert.False(daily.Manager.timeManager.Ready());
 
-        // The spec'd window left the normal claim pressable here, paying the day before again and moving on twice.
+        // Left pressable here, the normal claim would pay the day before again and move on twice.
         Assert.False(game.Control("Claim").Interactable);
         daily.Manager.Claime();
         Assert.Equal(coins + 5 * 150, daily.Progress.GetCashAmount());
