@@ -11,8 +11,10 @@ namespace Brevik.Utils;
 /// A cooldown kept in the preferences store: the moment its action was last used (UTC ticks under its own key),
 /// whether the wait since then is over, the time left as "H : MM : SS" (or "Ready!"), and its button made pressable
 /// again once the wait ends. The clock is the engine's UTC clock, so time zones never shift a wait; a stamp that is
-/// not a number counts as never used, and a stamp in the future (the clock was put back) is brought to now, so the
-/// wait is never longer than its own length.
+/// not a number counts as never used. A clock put back behind the stamp neither pays twice nor blocks for good: the
+/// stamp is kept, so setting the clock right again leaves the wait where it was, and while the clock stays behind it
+/// the wait counts from the moment it was first seen behind (its own key), so it is never longer than its length.
+/// Only a clock moved forward can shorten a wait, which no offline game can tell from time passing.
 /// </summary>
 public sealed class TimeManager : Component
 {
@@ -33,6 +35,9 @@ public sealed class TimeManager : Component
     /// <summary>The last use, in UTC ticks; 0 for never.</summary>
     public long lastTimeClicked;
 
+    /// <summary>When the clock was first seen behind <see cref="lastTimeClicked"/>, in UTC ticks; 0 while it is not behind.</summary>
+    public long clockBehindSince;
+
     private IPreferences _preferences;
     private long _secondsShown = -1;
     private bool _announced;
@@ -52,6 +57,10 @@ public sealed class TimeManager : Component
         {
             Log.Write("The stored time of " + timerName + " is not a number; the timer counts as never used");
             lastTimeClicked = 0;
+        }
+        if (!long.TryParse(_preferences.GetString(BehindKey, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out clockBehindSince))
+        {
+            clockBehindSince = 0;
         }
         if (!Ready())
         {
@@ -98,6 +107,7 @@ public sealed class TimeManager : Component
     {
         lastTimeClicked = Clock.UtcNow.Ticks;
         Store();
+        SetBehindSince(0);
         canClick = false;
         _secondsShown = -1;
         _announced = false;
@@ -110,19 +120,49 @@ public sealed class TimeManager : Component
     public static string Format(long seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600} : {seconds % 3600 / 60:00} : {seconds % 60:00}");
 
+    private string BehindKey => timerName + " Clock Behind Since";
+
     private float SecondsLeft()
     {
         var now = Clock.UtcNow.Ticks;
-        if (lastTimeClicked > now)
+        var from = lastTimeClicked;
+        if (now >= lastTimeClicked)
         {
-            lastTimeClicked = now;
-            Store();
+            SetBehindSince(0);
         }
-        var elapsed = (now - lastTimeClicked) / TimeSpan.TicksPerMillisecond;
+        else
+        {
+            // Put back, or put back further: the wait starts again from now, and never from a later moment.
+            if (clockBehindSince == 0 || clockBehindSince > now)
+            {
+                Log.Write("The clock is behind the last use of " + timerName + "; its wait counts from now while it stays behind");
+                SetBehindSince(now);
+            }
+            from = clockBehindSince;
+        }
+        var elapsed = (now - from) / TimeSpan.TicksPerMillisecond;
         return (msToWait - elapsed) / 1000f;
     }
 
     private void Store() => _preferences.SetString(timerName, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Written only when it changes: the timer is read every frame.</summary>
+    private void SetBehindSince(long ticks)
+    {
+        if (clockBehindSince == ticks)
+        {
+            return;
+        }
+        clockBehindSince = ticks;
+        if (ticks == 0)
+        {
+            _preferences.DeleteKey(BehindKey);
+        }
+        else
+        {
+            _preferences.SetString(BehindKey, ticks.ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     /// <summary>Every text shows the time; once ready, only the first says so and the second is emptied.</summary>
     private void SetTimerText(string text)
