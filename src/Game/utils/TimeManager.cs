@@ -53,12 +53,12 @@ public sealed class TimeManager : Component
             lastTimeClicked = 0;
             _preferences.SetString(timerName, "0");
         }
-        else if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out lastTimeClicked))
+        else if (!TryReadStamp(stored, out lastTimeClicked))
         {
             Log.Write("The stored time of " + timerName + " is not a number; the timer counts as never used");
             lastTimeClicked = 0;
         }
-        if (!long.TryParse(_preferences.GetString(BehindKey, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out clockBehindSince))
+        if (!TryReadStamp(_preferences.GetString(BehindKey, "0"), out clockBehindSince))
         {
             clockBehindSince = 0;
         }
@@ -120,28 +120,40 @@ public sealed class TimeManager : Component
     public static string Format(long seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600} : {seconds % 3600 / 60:00} : {seconds % 60:00}");
 
-    private string BehindKey => timerName + " Clock Behind Since";
+    /// <summary>A stored last use: UTC ticks in plain digits, nothing else.</summary>
+    public static bool TryReadStamp(string stored, out long ticks) =>
+        long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ticks);
+
+    /// <summary>The preference key that keeps when the clock was first seen behind the last use of timer <paramref name="timerName"/>.</summary>
+    public static string BehindKeyOf(string timerName) => timerName + " Clock Behind Since";
+
+    /// <summary>
+    /// Seconds until a wait of <paramref name="msToWait"/> from <paramref name="lastUse"/> is over at <paramref name="now"/>
+    /// (ticks); below 0 once it is. While the clock is behind the last use, the wait counts from
+    /// <paramref name="clockBehindSince"/>, the moment it was first seen there (from now when that is not known).
+    /// </summary>
+    public static float SecondsLeft(long lastUse, long clockBehindSince, float msToWait, long now)
+    {
+        var from = now >= lastUse ? lastUse : clockBehindSince is > 0 && clockBehindSince <= now ? clockBehindSince : now;
+        return (msToWait - (now - from) / TimeSpan.TicksPerMillisecond) / 1000f;
+    }
+
+    private string BehindKey => BehindKeyOf(timerName);
 
     private float SecondsLeft()
     {
         var now = Clock.UtcNow.Ticks;
-        var from = lastTimeClicked;
         if (now >= lastTimeClicked)
         {
             SetBehindSince(0);
         }
-        else
+        else if (clockBehindSince == 0 || clockBehindSince > now)
         {
             // Put back, or put back further: the wait starts again from now, and never from a later moment.
-            if (clockBehindSince == 0 || clockBehindSince > now)
-            {
-                Log.Write("The clock is behind the last use of " + timerName + "; its wait counts from now while it stays behind");
-                SetBehindSince(now);
-            }
-            from = clockBehindSince;
+            Log.Write("The clock is behind the last use of " + timerName + "; its wait counts from now while it stays behind");
+            SetBehindSince(now);
         }
-        var elapsed = (now - from) / TimeSpan.TicksPerMillisecond;
-        return (msToWait - elapsed) / 1000f;
+        return SecondsLeft(lastTimeClicked, clockBehindSince, msToWait, now);
     }
 
     private void Store() => _preferences.SetString(timerName, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
