@@ -38,6 +38,8 @@ public static class ConsentWindowBuilder
         var decline = UiKit.Button("Decline", panel.Transform, TextKeys.ConsentDecline, Ui.SecondaryColor);
         decline.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 60f), new Vector2(370f, 150f));
         decline.OnClick.AddListener(consent.Decline);
+        // The answer that goes on stands where reading ends.
+        UiKit.MirrorInRightToLeft(accept, decline);
         return consent;
     }
 }

@@ -160,6 +160,7 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         var quit = UiKit.Button("Quit", panel.Transform, TextKeys.QuitConfirm, Ui.DangerColor);
         quit.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 70f), new Vector2(330f, 150f));
         quit.OnClick.AddListener(menu.QuitGame);
+        UiKit.MirrorInRightToLeft(stay, quit);
 
         // The back key closes the window again.
         var back = window.AddComponent<UIBackSpaceOnOff>();

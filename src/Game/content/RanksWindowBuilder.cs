@@ -93,10 +93,10 @@ public static class RanksWindowBuilder
         return cell;
     }
 
-    /// <summary>A caption over the columns between the fractions <paramref name="from"/> and <paramref name="to"/> of the width.</summary>
+    /// <summary>A caption over the columns between the fractions <paramref name="from"/> and <paramref name="to"/> of the width, inset as the cells are.</summary>
     private static void Column(RectTransform rect, float y, float height, float from, float to)
     {
-        rect.SetLayout(new Vector2(from, 1f), new Vector2(to, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), new Vector2(0f, height));
+        rect.SetLayout(new Vector2(from, 1f), new Vector2(to, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), new Vector2(-16f, height));
         UiKit.MirrorInRightToLeft(rect);
     }
 

@@ -46,7 +46,10 @@ public static class UiKit
     public static Button ValueButton(string name, Transform parent, string caption, Color color)
     {
         var button = Ui.CreateButton(name, parent, caption, color);
-        button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.FontSize = Label.HeadingSize * 0.8f;
+        var label = button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
+        label.FontSize = Label.HeadingSize * 0.8f;
+        // Inside the rounded ends: a caption that fills the width ("Papan Pendahulu") shrinks rather than touch them.
+        label.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-48f, 0f));
         return WithClick(button);
     }
 

@@ -23,6 +23,19 @@ public class RightToLeftLayoutTests
         { MenuScreen.Ranks, "Place", "Kills" },
     };
 
+    [Fact]
+    public void TheConsentAnswersSwapSidesInArabic()
+    {
+        foreach (var (language, rightToLeft) in new[] { ("Arabic", true), ("English", false) })
+        {
+            using var game = new BootedGame(firstRun: true);
+            game.RunToMenu();
+            Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
+            game.RunFrames(60);
+            Assert.Equal(rightToLeft, X(game.Control("Decline").GameObject) > X(game.Control("Accept").GameObject));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ReadingOrder))]
     public void TheFirstOfARowStandsWhereReadingStarts(MenuScreen screen, string first, string then)
