@@ -114,9 +114,10 @@ public sealed class PhysicsSimulation : Component
 
     internal void Add(Rigidbody rigidbody)
     {
-        if (!_bodies.Contains(rigidbody))
+        if (!rigidbody.InSimulation)
         {
             rigidbody.Group = rigidbody.Transform.Root;
+            rigidbody.InSimulation = true;
             _bodies.Add(rigidbody);
         }
     }
@@ -124,10 +125,12 @@ public sealed class PhysicsSimulation : Component
     /// <summary>The body leaves the simulation at once, and its joints with it; its object keeps the pose it had.</summary>
     internal void Remove(Rigidbody rigidbody)
     {
-        if (!_bodies.Remove(rigidbody))
+        if (!rigidbody.InSimulation)
         {
             return;
         }
+        rigidbody.InSimulation = false;
+        _bodies.Remove(rigidbody);
         if (rigidbody.Body is { } body)
         {
             // Its velocity is kept for a later return, as if the body had only been held.
