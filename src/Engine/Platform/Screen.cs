@@ -12,6 +12,9 @@ public static class Screen
 
     public static int Height => Runtime.Current.Screen.Height;
 
+    /// <summary>Whether <paramref name="pixel"/> lies on the screen.</summary>
+    public static bool Contains(Vector2 pixel) => pixel.X >= 0f && pixel.X < Width && pixel.Y >= 0f && pixel.Y < Height;
+
     /// <summary>The part of the screen no notch or rounded corner covers, in pixels from the bottom-left corner.</summary>
     public static ScreenRect SafeArea => Runtime.Current.Screen.SafeArea;
 

@@ -11,6 +11,9 @@ public static class CombatTemplates
     public const int ArmouredHealth = 2;
     public const int SuperHealth = 2;
 
+    /// <summary>Seconds between an enemy's shots.</summary>
+    public const float FireInterval = 4f;
+
     /// <summary>Above the crown of the tallest kind.</summary>
     private const float HealthBarHeight = 2.55f;
 
@@ -102,6 +105,7 @@ public static class CombatTemplates
         enemy.enemyType = type;
         enemy.maxHealth = health;
         enemy.canHit = true;
+        enemy.maxFireTime = FireInterval;
         enemy.wepon = gun.GameObject;
         enemy.firePoint = gunArm.Transform.Find("Fire Point");
         enemy.animationHandler = animation;

@@ -13,6 +13,9 @@ public static class DrawingTemplates
     /// <summary>How tall a standing segment is drawn; its collider reaches a little higher and into the ground.</summary>
     public const float WallHeight = 1.6f;
 
+    /// <summary>Seconds a segment stands before it goes.</summary>
+    public const float WallLifeTime = 4f;
+
     /// <summary>Seconds a segment takes to sink out of sight once it is gone.</summary>
     public const float WallSinkTime = 0.3f;
 
@@ -74,7 +77,7 @@ public static class DrawingTemplates
         wall.newWallSpawnPoint = farEnd.Transform;
         wall.m_collider = collider;
         wall.animator = animator;
-        wall.lifeTime = 4f;
+        wall.lifeTime = WallLifeTime;
     });
 
     /// <summary>
