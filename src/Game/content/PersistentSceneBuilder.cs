@@ -35,6 +35,9 @@ public sealed class PersistentSceneBuilder : ISceneBuilder
         HouseAdCardsBuilder.Build(ads.GameObject);
         new GameObject("AnayltyicsManager").AddComponent<AnayltyicsManager>();
         new GameObject("PushNotificationManager").AddComponent<PushNotificationManager>().settings = _assets.Settings;
+        var dailyWatch = new GameObject("DailyRewardWatch").AddComponent<DailyRewardWatch>();
+        dailyWatch.timerName = RewardAssets.DailyTimerKey;
+        dailyWatch.msToWait = RewardAssets.DailyWait;
         yield return 1f;
     }
 }

@@ -106,7 +106,7 @@ public sealed class AnayltyicsManager : Component
         Log.Write(network.ToString() + result);
     }
 
-    /// <summary>A daily reward claimed: which day of the week's run, and whether an ad multiplied it.</summary>
+    /// <summary>A daily reward claimed: the day as the player sees it (1 to 7), and whether a video made it five-fold.</summary>
     public void OnDailyRewardClaimed_CustomAnayltics(int day, bool isMultiplied)
     {
         var result = _service.SendCustomEvent(DailyRewardClaimed,

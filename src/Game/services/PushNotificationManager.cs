@@ -72,7 +72,7 @@ public sealed class PushNotificationManager : Component
         }
     }
 
-    /// <summary>The daily reward calls this when a claim becomes ready while the game runs.</summary>
+    /// <summary>The daily reward's watch calls this when a claim becomes ready while the game runs.</summary>
     public void DailyRewardReady() =>
         _push.PostLocal(Translations.Get(TextKeys.PushDailyReady), Translations.Get(TextKeys.PushDailyReadyBody));
 }

@@ -48,7 +48,7 @@ public sealed class TimeManager : Component
             lastTimeClicked = 0;
             _preferences.SetString(timerName, "0");
         }
-        else if (!long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out lastTimeClicked))
+        else if (!TryReadStamp(stored, out lastTimeClicked))
         {
             Log.Write("The stored time of " + timerName + " is not a number; the timer counts as never used");
             lastTimeClicked = 0;
@@ -110,6 +110,14 @@ public sealed class TimeManager : Component
     public static string Format(long seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600} : {seconds % 3600 / 60:00} : {seconds % 60:00}");
 
+    /// <summary>A stored last use: UTC ticks in plain digits, nothing else.</summary>
+    public static bool TryReadStamp(string stored, out long ticks) =>
+        long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ticks);
+
+    /// <summary>Seconds until a wait of <paramref name="msToWait"/> from <paramref name="lastUse"/> is over at <paramref name="now"/> (ticks); below 0 once it is.</summary>
+    public static float SecondsLeft(long lastUse, float msToWait, long now) =>
+        (msToWait - (now - lastUse) / TimeSpan.TicksPerMillisecond) / 1000f;
+
     private float SecondsLeft()
     {
         var now = Clock.UtcNow.Ticks;
@@ -118,8 +126,7 @@ public sealed class TimeManager : Component
             lastTimeClicked = now;
             Store();
         }
-        var elapsed = (now - lastTimeClicked) / TimeSpan.TicksPerMillisecond;
-        return (msToWait - elapsed) / 1000f;
+        return SecondsLeft(lastTimeClicked, msToWait, now);
     }
 
     private void Store() => _preferences.SetString(timerName, lastTimeClicked.ToString(CultureInfo.InvariantCulture));

@@ -1,9 +1,12 @@
+using System.Globalization;
 using Korvane.Content;
 using Korvane.Desktop.Notifications;
+using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Services;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Desktop.Tests.Notifications;
 
@@ -100,6 +103,41 @@ public class PushNotificationTests
             var error = Assert.Single(world.Log.Errors);
             Assert.Contains(problem, error);
             Assert.StartsWith("notifications: ", error);
+        }
+    }
+
+    [BusFact]
+    public async Task The_game_announces_a_daily_claim_that_becomes_ready_while_it_plays_once_and_not_again_after_a_restart()
+    {
+        const string Ready = "The daily reward became ready while the game runs";
+        using var bus = new PrivateSessionBus();
+        using var service = await RecordingNotificationService.StartAsync(bus.Address);
+        var environment = new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address };
+        var save = Directory.CreateTempSubdirectory("korvane-push-").FullName;
+        try
+        {
+            // The last claim a few seconds short of a day ago: the claim becomes ready once the game is playing.
+            var lastClaim = DateTime.UtcNow - TimeSpan.FromMilliseconds(RewardAssets.DailyWait) + TimeSpan.FromSeconds(8);
+            FilePreferences.Load(new DataFolder(save), new LogChannel())
+                .SetString(RewardAssets.DailyTimerKey, lastClaim.Ticks.ToString(CultureInfo.InvariantCulture));
+
+            using (var run = KorvaneRun.Start(environment, "--fixed-step", "--autoplay", "--data-dir", save))
+            {
+                run.WaitForLog(Ready);
+                Assert.True(service.WaitForOne(Wait), $"no notification arrived\n{run.Report()}");
+                Assert.Equal(("Korvane", "Your daily reward is ready", "Come back to Korvane and claim it."), Assert.Single(service.Received));
+                Assert.False(service.WaitForOne(TimeSpan.FromSeconds(1)), "a second notification arrived");
+            }
+            using (var again = KorvaneRun.Start(environment, "--fixed-step", "--frames", "120", "--data-dir", save))
+            {
+                Assert.True(again.WaitForExit() == 0, again.Report());
+                Assert.DoesNotContain(Ready, again.LogLines);
+            }
+            Assert.Single(service.Received);
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
         }
     }
 }

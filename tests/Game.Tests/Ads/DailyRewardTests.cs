@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.Platform;
@@ -93,6 +94,35 @@ public class DailyRewardTests
         daily.Manager.Claime();
         Assert.Equal(coins + 5 * 150, daily.Progress.GetCashAmount());
         Assert.Equal(4, daily.Progress.GetcurrentDay());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachClaimIsOneAnalyticsEventWithItsDayAndWhetherAVideoMultipliedItOnlyWithConsent(bool consent)
+    {
+        using var daily = new Daily(day: 2);
+        var game = daily.Game;
+        game.Assets.Settings.SetPlayerConsent(consent);
+        game.RunUntil(() => game.Control("Claim").Interactable && !Korvane.Engine.Tween.Tweens.IsTweening(daily.Manager.eventCanvas.panel.GameObject), 120);
+        game.Tap(game.Control("Claim"));
+        daily.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
+        game.RunUntil(() => game.Control("Claim Five Fold").Interactable, 120);
+        game.Tap(game.Control("Claim Five Fold"));
+        game.RunUntil(() => AdManager.instance.PendingRequester is null, 400);
+        Assert.Equal(4, daily.Progress.GetcurrentDay());
+        game.Host.Quit();
+
+        var folder = Path.Combine(game.Folder, GameBoot.AnalyticsFolder);
+        Assert.Equal(consent, Directory.Exists(folder));
+        if (consent)
+        {
+            var claims = Directory.GetFiles(folder).SelectMany(File.ReadAllLines)
+                .Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("event").GetString() == "Daily Reward Claimed")
+                .Select(e => e.GetProperty("parameters").GetRawText());
+            Assert.Equal(["""{"Day":3,"Multiplied":false}""", """{"Day":4,"Multiplied":true}"""], claims);
+        }
     }
 
     [Fact]

@@ -150,6 +150,7 @@ public sealed class GameEventManager : Component, IRewardedAdTarget
         CheckRewardButton();
         CheckForDailyReward();
         playerData.SetClamedBonus(true);
+        AnayltyicsManager.current?.OnDailyRewardClaimed_CustomAnayltics(currentDay + 1, fiveFold);
         playerData.IncreaseCurrentDayNumber();
         today.SetIsActive(false);
         claimRewardButton.Interactable = false;
