@@ -12,6 +12,9 @@ public interface IAdsService
     /// </summary>
     void Initialize(bool hasPlayerConsent, Action<IReadOnlyList<AdapterStatus>> onComplete);
 
+    /// <summary>A later answer to the consent question (the settings' switch), for every request from now on.</summary>
+    void SetPlayerConsent(bool hasPlayerConsent);
+
     /// <summary>The first partner, a video network, takes a single GDPR consent switch.</summary>
     void SetVideoPartnerConsent(bool consent);
 

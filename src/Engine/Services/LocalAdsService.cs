@@ -35,7 +35,7 @@ public sealed class LocalAdsService : IAdsService
 
     public bool ClosesInterstitialsItself { get; }
 
-    /// <summary>The player's answer the game passed at start-up; house ads are the same either way.</summary>
+    /// <summary>The player's latest answer the game passed; house ads are the same either way.</summary>
     public bool HasPlayerConsent { get; private set; }
 
     public LocalAdKind Showing => _showing?.Kind ?? LocalAdKind.None;
@@ -80,6 +80,8 @@ public sealed class LocalAdsService : IAdsService
         EnsureRunner();
         onComplete([new AdapterStatus("house", true)]);
     }
+
+    public void SetPlayerConsent(bool hasPlayerConsent) => HasPlayerConsent = hasPlayerConsent;
 
     // House ads have no partners to tell.
     public void SetVideoPartnerConsent(bool consent)

@@ -2,7 +2,8 @@ using Korvane;
 using Korvane.Engine.Services;
 
 /// <summary>
-/// The game's one contact with the ads service: initialises it once per run with the player's consent answer, keeps
+/// The game's one contact with the ads service: initialises it once per run with the player's consent answer (and
+/// passes a changed answer on in the frame it changes), keeps
 /// an interstitial and a rewarded ad loaded, shows the interstitial when the game flow asks, puts a banner at the
 /// bottom of the screen at the end of a level, and pays a watched rewarded ad to the requester that asked for it.
 /// While a full-screen ad shows, game time and the music stand still.
@@ -64,6 +65,7 @@ public sealed class AdManager : Component
 
     private IAdsService _ads;
     private bool _initialised;
+    private bool _consentPassed;
     private bool _bannerLive;
     private bool _bannerLoaded;
     private RewardedAdRequester? _pending;
@@ -113,7 +115,19 @@ public sealed class AdManager : Component
         if (!_initialised && settingsSO.HasAnsweredConsent())
         {
             _initialised = true;
-            _ads.Initialize(settingsSO.GetPlayerConsent(), OnInitializationComplete);
+            _consentPassed = settingsSO.GetPlayerConsent();
+            _ads.Initialize(_consentPassed, OnInitializationComplete);
+        }
+        else if (_initialised && settingsSO.GetPlayerConsent() != _consentPassed)
+        {
+            // The settings' switch: the service and its partners hear the new answer at once, not at the next start.
+            _consentPassed = settingsSO.GetPlayerConsent();
+            Log.Write("Ads consent is now " + (_consentPassed ? "given" : "withdrawn"));
+            _ads.SetPlayerConsent(_consentPassed);
+            if (initAd)
+            {
+                TellPartners();
+            }
         }
         if (Time.RealTime >= _retryAt)
         {
@@ -322,11 +336,15 @@ public sealed class AdManager : Component
             return;
         }
         // The partners and the ad requests once, whatever the number of ready adapters.
-        var consent = settingsSO.GetPlayerConsent();
-        _ads.SetVideoPartnerConsent(consent);
-        _ads.SetSecondPartnerConsent(true, consent ? "1" : "0");
+        TellPartners();
         RequestInterstitial();
         RequestRewarded();
+    }
+
+    private void TellPartners()
+    {
+        _ads.SetVideoPartnerConsent(_consentPassed);
+        _ads.SetSecondPartnerConsent(true, _consentPassed ? "1" : "0");
     }
 
     private void RequestInterstitial()

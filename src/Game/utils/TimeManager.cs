@@ -11,8 +11,10 @@ namespace Brevik.Utils;
 /// A cooldown kept in the preferences store: the moment its action was last used (UTC ticks under its own key),
 /// whether the wait since then is over, the time left as "H : MM : SS" (or "Ready!"), and its button made pressable
 /// again once the wait ends. The clock is the engine's UTC clock, so time zones never shift a wait; a stamp that is
-/// not a number counts as never used, and a stamp in the future (the clock was put back) is brought to now, so the
-/// wait is never longer than its own length.
+/// not a number counts as never used. A clock put back behind the stamp neither pays twice nor blocks for good: the
+/// stamp is kept, so setting the clock right again leaves the wait where it was, and while the clock stays behind it
+/// the wait counts from the moment it was first seen behind (its own key), so it is never longer than its length.
+/// Only a clock moved forward can shorten a wait, which no offline game can tell from time passing.
 /// </summary>
 public sealed class TimeManager : Component
 {
@@ -33,6 +35,9 @@ public sealed class TimeManager : Component
     /// <summary>The last use, in UTC ticks; 0 for never.</summary>
     public long lastTimeClicked;
 
+    /// <summary>When the clock was first seen behind <see cref="lastTimeClicked"/>, in UTC ticks; 0 while it is not behind.</summary>
+    public long clockBehindSince;
+
     private IPreferences _preferences;
     private long _secondsShown = -1;
     private bool _announced;
@@ -52,6 +57,10 @@ public sealed class TimeManager : Component
         {
             Log.Write("The stored time of " + timerName + " is not a number; the timer counts as never used");
             lastTimeClicked = 0;
+        }
+        if (!TryReadStamp(_preferences.GetString(BehindKey, "0"), out clockBehindSince))
+        {
+            clockBehindSince = 0;
         }
         if (!Ready())
         {
@@ -98,6 +107,7 @@ public sealed class TimeManager : Component
     {
         lastTimeClicked = Clock.UtcNow.Ticks;
         Store();
+        SetBehindSince(0);
         canClick = false;
         _secondsShown = -1;
         _announced = false;
@@ -114,22 +124,57 @@ public sealed class TimeManager : Component
     public static bool TryReadStamp(string stored, out long ticks) =>
         long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out ticks);
 
-    /// <summary>Seconds until a wait of <paramref name="msToWait"/> from <paramref name="lastUse"/> is over at <paramref name="now"/> (ticks); below 0 once it is.</summary>
-    public static float SecondsLeft(long lastUse, float msToWait, long now) =>
-        (msToWait - (now - lastUse) / TimeSpan.TicksPerMillisecond) / 1000f;
+    /// <summary>The preference key that keeps when the clock was first seen behind the last use of timer <paramref name="timerName"/>.</summary>
+    public static string BehindKeyOf(string timerName) => timerName + " Clock Behind Since";
+
+    /// <summary>
+    /// Seconds until a wait of <paramref name="msToWait"/> from <paramref name="lastUse"/> is over at <paramref name="now"/>
+    /// (ticks); below 0 once it is. While the clock is behind the last use, the wait counts from
+    /// <paramref name="clockBehindSince"/>, the moment it was first seen there (from now when that is not known).
+    /// </summary>
+    public static float SecondsLeft(long lastUse, long clockBehindSince, float msToWait, long now)
+    {
+        var from = now >= lastUse ? lastUse : clockBehindSince is > 0 && clockBehindSince <= now ? clockBehindSince : now;
+        return (msToWait - (now - from) / TimeSpan.TicksPerMillisecond) / 1000f;
+    }
+
+    private string BehindKey => BehindKeyOf(timerName);
 
     private float SecondsLeft()
     {
         var now = Clock.UtcNow.Ticks;
-        if (lastTimeClicked > now)
+        if (now >= lastTimeClicked)
         {
-            lastTimeClicked = now;
-            Store();
+            SetBehindSince(0);
         }
-        return SecondsLeft(lastTimeClicked, msToWait, now);
+        else if (clockBehindSince == 0 || clockBehindSince > now)
+        {
+            // Put back, or put back further: the wait starts again from now, and never from a later moment.
+            Log.Write("The clock is behind the last use of " + timerName + "; its wait counts from now while it stays behind");
+            SetBehindSince(now);
+        }
+        return SecondsLeft(lastTimeClicked, clockBehindSince, msToWait, now);
     }
 
     private void Store() => _preferences.SetString(timerName, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Written only when it changes: the timer is read every frame.</summary>
+    private void SetBehindSince(long ticks)
+    {
+        if (clockBehindSince == ticks)
+        {
+            return;
+        }
+        clockBehindSince = ticks;
+        if (ticks == 0)
+        {
+            _preferences.DeleteKey(BehindKey);
+        }
+        else
+        {
+            _preferences.SetString(BehindKey, ticks.ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     /// <summary>Every text shows the time; once ready, only the first says so and the second is emptied.</summary>
     private void SetTimerText(string text)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Korvane.Desktop.Tests.Window;
 
 namespace Korvane.Desktop.Tests.Audio;
@@ -21,35 +20,6 @@ public static class SoundEnvironment
         }
     }
 
-    private static string Check()
-    {
-        if (Missing().Count == 0)
-        {
-            return null;
-        }
-        if (System.Environment.UserName != "root" || WindowEnvironment.FindOnPath("apt-get") is null)
-        {
-            return $"{string.Join(" and ", Missing())} not found, and apt-get cannot be run here to install them (needs root)";
-        }
-        AptGet("update", "-qq");
-        AptGet("install", "-y", "-qq", "pulseaudio", "pulseaudio-utils");
-        return Missing().Count == 0 ? null : $"{string.Join(" and ", Missing())} not found, and apt-get did not provide them";
-    }
-
-    private static void AptGet(params string[] args)
-    {
-        var start = new ProcessStartInfo("apt-get") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["DEBIAN_FRONTEND"] = "noninteractive";
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        process.WaitForExit(TimeSpan.FromMinutes(10));
-    }
-
-    private static List<string> Missing() =>
-        new[] { "pulseaudio", "parecord", "pactl" }.Where(tool => WindowEnvironment.FindOnPath(tool) is null).ToList();
+    private static string Check() =>
+        SystemPackages.Provide(["pulseaudio", "parecord", "pactl"], "pulseaudio", "pulseaudio-utils");
 }

@@ -28,7 +28,7 @@ public sealed class PrivateSessionBus : IDisposable
     public string Address { get; }
 
     /// <summary>Why no private bus can be started here, or null.</summary>
-    public static string Problem => WindowEnvironment.FindOnPath("dbus-daemon") is null ? "dbus-daemon is not installed (Debian's dbus)" : null;
+    public static string Problem => SystemPackages.FindOnPath("dbus-daemon") is null ? "dbus-daemon is not installed (Debian's dbus)" : null;
 
     public void Dispose()
     {

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Korvane.Desktop.Tests.Window;
 
 /// <summary>
@@ -25,49 +23,5 @@ public static class WindowEnvironment
         }
     }
 
-    private static string Check()
-    {
-        var missing = Missing();
-        if (missing.Count == 0)
-        {
-            return null;
-        }
-        if (Environment.UserName != "root" || FindOnPath("apt-get") is null)
-        {
-            return $"{string.Join(" and ", missing)} not found, and apt-get cannot be run here to install them (needs root)";
-        }
-        var install = Run("apt-get", "update", "-qq") && Run("apt-get", "install", "-y", "-qq", "xvfb", "xdotool");
-        missing = Missing();
-        return missing.Count == 0
-            ? null
-            : $"{string.Join(" and ", missing)} not found, and installing them with apt-get {(install ? "did not provide them" : "failed")}";
-    }
-
-    private static List<string> Missing() =>
-        new[] { "xvfb-run", "xdotool" }.Where(tool => FindOnPath(tool) is null).ToList();
-
-    public static string FindOnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, tool))
-            .FirstOrDefault(File.Exists);
-
-    private static bool Run(string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["DEBIAN_FRONTEND"] = "noninteractive";
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(10)))
-        {
-            process.Kill(entireProcessTree: true);
-            return false;
-        }
-        return process.ExitCode == 0;
-    }
+    private static string Check() => SystemPackages.Provide(["xvfb-run", "xdotool"], "xvfb", "xdotool");
 }

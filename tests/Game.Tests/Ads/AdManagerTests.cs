@@ -53,6 +53,29 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void ALaterConsentAnswerReachesTheServiceAndBothPartnersInTheFrameItChangesAndOnlyThen()
+    {
+        using var world = new TestWorld();
+        var settings = SettingsAssets.Settings();
+        settings.AnswerConsent(false);
+        world.AddAdManager(settings);
+        world.RunFrames(3);
+        var from = world.Ads.Requests.Count;
+
+        foreach (var (consent, partner, second) in new[] { (true, "true", "true 1"), (false, "false", "true 0") })
+        {
+            settings.AnswerConsent(consent);
+            world.RunFrames(5);
+
+            Assert.Equal([new AdsRequest(AdsRequestKind.Consent, consent ? "consent" : "no consent"),
+                new AdsRequest(AdsRequestKind.VideoPartnerConsent, partner), new AdsRequest(AdsRequestKind.SecondPartnerConsent, second)],
+                world.Ads.Requests.Skip(from));
+            Assert.Equal(consent, world.Ads.ConsentPassed);
+            from = world.Ads.Requests.Count;
+        }
+    }
+
+    [Fact]
     public void WithoutAReadyAdapterNothingIsEverRequestedAndNoRewardCanBeAskedFor()
     {
         using var world = new TestWorld();

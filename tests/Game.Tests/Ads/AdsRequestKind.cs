@@ -3,6 +3,7 @@ namespace Korvane.Tests.Ads;
 public enum AdsRequestKind
 {
     Initialize,
+    Consent,
     VideoPartnerConsent,
     SecondPartnerConsent,
     BannerCreate,

@@ -35,6 +35,25 @@ public class ConsentTests
         Assert.Equal(consent, Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>()).HasPlayerConsent);
     }
 
+    [Fact]
+    public void TheSettingsConsentSwitchReachesTheAdsServiceWithoutARestart()
+    {
+        using var game = new BootedGame();
+        var ads = Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>());
+        game.RunToMenu();
+        game.Tap(game.Control("Settings"));
+        game.RunFrames(40);
+        Assert.False(ads.HasPlayerConsent);
+
+        game.Tap(game.Control("Ads Consent Switch"));
+        game.RunFrame();
+        Assert.True(ads.HasPlayerConsent);
+
+        game.Tap(game.Control("Ads Consent Switch"));
+        game.RunFrame();
+        Assert.False(ads.HasPlayerConsent);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData(true, true)]

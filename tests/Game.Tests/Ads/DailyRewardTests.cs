@@ -126,6 +126,33 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void PuttingTheClockBackAfterAClaimNeitherLightsTheNextDayNorKeepsItDarkLongerThanADay()
+    {
+        using var daily = new Daily();
+        daily.Manager.Claime();
+        daily.Clock.Set(Noon.AddDays(-3));
+        daily.Game.RunFrames(2);
+        Assert.False(daily.Game.Control("Claim").Interactable);
+        Assert.False(daily.Manager.noitificationIcon.ActiveSelf);
+
+        // Set right again after a look in the past, the wait from the claim still holds.
+        daily.Clock.Set(Noon.AddHours(23));
+        daily.Game.RunFrames(2);
+        Assert.False(daily.Game.Control("Claim").Interactable);
+        daily.Manager.Claime();
+        Assert.Equal(1, daily.Progress.GetcurrentDay());
+
+        // Left in the past, day 2 lights a day after the clock was first seen there.
+        daily.Clock.Set(Noon.AddDays(-3));
+        daily.Game.RunFrame();
+        daily.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromSeconds(1));
+        daily.Game.RunFrames(2);
+        Assert.Equal("lit", daily.Captions()[1]);
+        Assert.True(daily.Manager.noitificationIcon.ActiveSelf);
+        Assert.True(daily.Game.Control("Claim").Interactable);
+    }
+
+    [Fact]
     public void ClaimingTheSeventhDayStartsANewCycleWhoseFirstDayLightsOnceTheWaitIsOver()
     {
         using var daily = new Daily(day: 6);

@@ -39,6 +39,12 @@ public sealed class ScriptedAdsService : IAdsService
         onComplete(Adapters.ToArray());
     }
 
+    public void SetPlayerConsent(bool hasPlayerConsent)
+    {
+        ConsentPassed = hasPlayerConsent;
+        Record(AdsRequestKind.Consent, hasPlayerConsent ? "consent" : "no consent");
+    }
+
     public void SetVideoPartnerConsent(bool consent) =>
         Record(AdsRequestKind.VideoPartnerConsent, consent ? "true" : "false");
 

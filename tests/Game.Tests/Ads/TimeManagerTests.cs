@@ -116,17 +116,29 @@ public class TimeManagerTests
         Assert.Contains("The stored time of Timer is not a number; the timer counts as never used", rig.Log.Lines);
     }
 
-    [Fact]
-    public void AClockPutBackWaitsNoLongerThanTheTimersOwnLength()
+    /// <summary>
+    /// A day's timer used at noon, then the clock read at these hours from that use, each look both by the timer that
+    /// stayed up and by one made afresh from the stored keys (a restart).
+    /// </summary>
+    [Theory]
+    [InlineData("put back two days, then right again", new[] { -48.0, 0.1, 23.9, 24.01 }, new[] { false, false, false, true })]
+    [InlineData("put back two days and left there", new[] { -48.0, -24.1, -23.9 }, new[] { false, false, true })]
+    [InlineData("put back, then further back", new[] { -2.0, -30.0, -6.1, -5.9 }, new[] { false, false, false, true })]
+    [InlineData("put back, then right, then back again", new[] { -5.0, 1.0, -3.0, 20.9, 24.01 }, new[] { false, false, false, false, true })]
+    [InlineData("moved forward a day", new[] { 24.01 }, new[] { true })]
+    public void AClockPutBackNeverPaysTwiceAndNeverWaitsLongerThanTheTimersLength(string moves, double[] hours, bool[] ready)
     {
         using var rig = new Rig();
-        rig.Preferences.SetString("Timer", rig.Stamp(Noon.AddDays(3)));
-        var timer = rig.Timer(msToWait: 3_600_000f);
-        Assert.False(timer.Ready());
-        Assert.Equal(rig.Stamp(Noon), rig.Preferences.GetString("Timer"));
+        var timer = rig.Timer();
+        timer.Click();
 
-        rig.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromMilliseconds(1));
-        Assert.True(timer.Ready());
+        for (var i = 0; i < hours.Length; i++)
+        {
+            rig.Clock.Set(Noon.AddHours(hours[i]));
+            Assert.True(ready[i] == timer.Ready(), $"{moves}: at {hours[i]} h the timer that stayed up says {!ready[i]}");
+            Assert.True(ready[i] == rig.Timer().Ready(), $"{moves}: at {hours[i]} h a restarted timer says {!ready[i]}");
+        }
+        Assert.Equal(rig.Stamp(Noon), rig.Preferences.GetString("Timer"));
     }
 
     [Fact]

@@ -60,5 +60,10 @@ public sealed class DailyRewardWatch : Component
     /// <summary>The timer's stored last use; never used, or unreadable, counts as 0 as the timer itself reads it.</summary>
     private long LastUse() => TimeManager.TryReadStamp(_preferences.GetString(timerName), out var ticks) ? ticks : 0;
 
-    private bool IsReady(long lastUse) => TimeManager.SecondsLeft(lastUse, msToWait, Clock.UtcNow.Ticks) < 0f;
+    /// <summary>Ready as the menu's timer would say; while the clock is behind the last use, from when the timer first saw it there.</summary>
+    private bool IsReady(long lastUse)
+    {
+        var behindSince = TimeManager.TryReadStamp(_preferences.GetString(TimeManager.BehindKeyOf(timerName)), out var ticks) ? ticks : 0;
+        return TimeManager.SecondsLeft(lastUse, behindSince, msToWait, Clock.UtcNow.Ticks) < 0f;
+    }
 }
