@@ -38,7 +38,7 @@ public class RightToLeftLayoutTests
 
     [Theory]
     [MemberData(nameof(ReadingOrder))]
-    public void TheFirstOfARowStandsWhereReadingStarts(MenuScreen screen, string first, string then)
+    public void The_first_of_a_row_stands_where_reading_starts(MenuScreen screen, string first, string then)
     {
         foreach (var (language, rightToLeft) in new[] { ("Arabic", true), ("English", false) })
         {
@@ -51,7 +51,7 @@ public class RightToLeftLayoutTests
     [Theory]
     [InlineData("Arabic", true)]
     [InlineData("English", false)]
-    public void TheShopsNextArrowPointsAndStandsWhereTheListGoesOn(string language, bool rightToLeft)
+    public void The_shops_next_arrow_points_and_stands_where_the_list_goes_on(string language, bool rightToLeft)
     {
         using var game = Opened(MenuScreen.Shop, language);
         var next = game.Control("Right");
@@ -75,7 +75,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void LatinNamesInTheMirroredLeaderboardAlignFromTheRightAndBackInEnglish()
+    public void Latin_names_in_the_mirrored_leaderboard_align_from_the_right_and_back_in_english()
     {
         using var game = Opened(MenuScreen.Ranks, "Arabic");
         var name = Find(game, "Name").GetComponent<Label>()!;
