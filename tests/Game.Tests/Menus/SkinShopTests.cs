@@ -1,6 +1,7 @@
 using Korvane.Tests.Audio;
 using Korvane.Content;
 using Korvane.Engine.Localization;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Services;
 using Korvane.Engine.Storage;
 using Korvane.Engine.UI;
@@ -162,6 +163,54 @@ public class SkinShopTests
         game.Pointer.MoveTo(new Vector2(5f, 5f));
         game.RunFrames(2);
         Assert.Same(game.Assets.Skins[Classic].playerSkin, Shop.dummyRenderer.material);
+    }
+
+    [Fact]
+    public void ThePreviewFigureStandsOnThePedestalAndTheWholeStageStaysInThePicture()
+    {
+        using var game = ShopAt(Classic, 0);
+        var camera = Objects.FindObjectOfType<ModelView>().Camera;
+        // Only the height on the picture matters: the view is far wider than the figure.
+        var project = camera.ViewMatrix * Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, 1f, camera.NearClipPlane, camera.FarClipPlane);
+        var list = RenderList.For(game.Runtime);
+        var lowestFoot = float.MaxValue;
+        var highestFoot = float.MinValue;
+        var pictureTop = -1f;
+        var pictureBottom = 1f;
+        // Two breaths and a quarter turn, so the sway and the swelling reach their extremes.
+        for (var frame = 0; frame < 330; frame++)
+        {
+            game.RunFrame();
+            for (var i = 0; i < list.Count; i++)
+            {
+                var shape = list[i];
+                if (shape.GameObject.Layer != Layers.Preview)
+                {
+                    continue;
+                }
+                var draw = ShapeDraw.Of(shape);
+                if (shape.GameObject.Name.EndsWith(" Leg", StringComparison.Ordinal))
+                {
+                    lowestFoot = MathF.Min(lowestFoot, draw.Bottom);
+                    highestFoot = MathF.Max(highestFoot, draw.Bottom);
+                }
+                // The corners of the box around the shape, a capsule's straight part included.
+                var length = 1f + 2f * draw.CapsuleHalf;
+                foreach (var corner in (ReadOnlySpan<Vector3>)[new(-1, -1, -1), new(1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(-1, -1, 1), new(1, -1, 1), new(-1, 1, 1), new(1, 1, 1)])
+                {
+                    var world = Vector3.Transform(new Vector3(0.5f * corner.X, 0.5f * length * corner.Y, 0.5f * corner.Z), draw.Model);
+                    var clip = Vector4.Transform(new Vector4(world, 1f), project);
+                    pictureTop = MathF.Max(pictureTop, clip.Y / clip.W);
+                    pictureBottom = MathF.Min(pictureBottom, clip.Y / clip.W);
+                }
+            }
+        }
+        var pedestalTop = SkinPreviewBuilder.StagePosition.Y + SkinPreviewBuilder.PedestalTop;
+        // The box of a swaying leg reaches a little below its rounded end.
+        Assert.InRange(lowestFoot, pedestalTop - 0.02f, pedestalTop + 0.005f);
+        Assert.InRange(highestFoot, pedestalTop - 0.02f, pedestalTop + 0.01f);
+        Assert.InRange(pictureTop, 0f, 1f);
+        Assert.InRange(pictureBottom, -1f, 0f);
     }
 
     [Fact]
