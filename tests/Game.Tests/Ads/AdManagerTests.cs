@@ -333,6 +333,36 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void EveryAdShownIsAStartAndEveryAdSeenThroughACompleteThatCountsTheRunsCompletes()
+    {
+        using var world = new TestWorld();
+        using (world.Runtime.BeginBuild())
+        {
+            new GameObject("Analytics").AddComponent<AnayltyicsManager>();
+        }
+        var ads = world.AddAdManager();
+        MakeTargets(world);
+        world.RunFrame();
+        world.Analytics.Events.Clear();
+
+        ads.GameOver();
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        world.Ads.LastRewarded.Close();
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+        world.Ads.LastRewarded.WatchToTheEnd();
+
+        string[] expected =
+        [
+            "ad_start rewarded=False network=HouseAds",
+            "ad_complete rewarded=False network=HouseAds Watch Count=1",
+            "ad_start rewarded=True network=HouseAds",
+            "ad_start rewarded=True network=HouseAds",
+            "ad_complete rewarded=True network=HouseAds Watch Count=2",
+        ];
+        Assert.Equal(expected, world.Analytics.Events.Select(e => string.Join(' ', e.Data.Select(d => $"{d.Key}={d.Value}").Prepend(e.Name))));
+    }
+
+    [Fact]
     public void GameTimeStandsStillWhileARewardedAdShowsAndComesBackAsItWas()
     {
         using var world = new TestWorld();
