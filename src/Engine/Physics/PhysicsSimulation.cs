@@ -166,7 +166,6 @@ public sealed class PhysicsSimulation : Component
     {
         var body = world.CreateRigidBody();
         body.Tag = rigidbody;
-        _shapeColliders.Clear();
         rigidbody.GameObject.GetComponents(_shapeColliders);
         var scale = Vector3.Abs(rigidbody.Transform.LossyScale);
         foreach (var collider in _shapeColliders)

@@ -57,6 +57,40 @@ public class TemplateAndSceneTests : CoreFixture
         Assert.Equal(1, Authored.Awakes);
     }
 
+    [Theory]
+    // A stale entry is dropped by the object's own lookup; the children's lookup adds to the list, depth first.
+    [InlineData("own", "Gun")]
+    [InlineData("children", "Stale Gun Muzzle")]
+    [InlineData("children and hidden ones", "Stale Gun Muzzle Hidden")]
+    public void Component_lookups_into_a_list_skip_destroyed_components(string lookup, string expected)
+    {
+        var gun = Gun.Instantiate();
+        var muzzle = gun.GetComponent<Authored>().Muzzle.GameObject;
+        muzzle.AddComponent<Authored>();
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(gun.Transform, false);
+        hidden.AddComponent<Authored>();
+        hidden.SetActive(false);
+        Objects.Destroy(gun.AddComponent<Authored>());
+        Host.RunFrame();
+        var found = new List<Authored> { new GameObject("Stale").AddComponent<Authored>() };
+
+        switch (lookup)
+        {
+            case "own":
+                gun.GetComponents(found);
+                break;
+            case "children":
+                gun.GetComponentsInChildren(found);
+                break;
+            default:
+                gun.GetComponentsInChildren(found, includeInactive: true);
+                break;
+        }
+
+        Assert.Equal(expected, string.Join(" ", found.Select(c => c.Name)));
+    }
+
     private sealed class SceneBuilder : ISceneBuilder
     {
         private readonly int _steps;

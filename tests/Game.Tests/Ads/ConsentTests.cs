@@ -60,26 +60,20 @@ public class ConsentTests
     [InlineData(false, false)]
     public void TheBuiltInPlayerDeclinesUnlessTheStoredRecordSaysOtherwise(bool? stored, bool expected)
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-consent-").FullName;
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        if (stored is { } answer)
         {
-            if (stored is { } answer)
-            {
-                var settings = new SettingsData { hasPlayerConsent = answer, hasAnsweredConsent = true };
-                File.WriteAllBytes(Path.Combine(folder, "Settings Data.dat"),
-                    NrbfTextWriter.Encode(System.Text.Json.JsonSerializer.Serialize(settings, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })));
-            }
-            var outcome = HeadlessRun.Run(new RunSettings { Seed = 2, DataDir = folder, Autoplay = true, Levels = 1 });
-            Assert.False(outcome.Stalled);
+            var settings = new SettingsData { hasPlayerConsent = answer, hasAnsweredConsent = true };
+            File.WriteAllBytes(Path.Combine(folder, "Settings Data.dat"),
+                NrbfTextWriter.Encode(System.Text.Json.JsonSerializer.Serialize(settings, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })));
+        }
+        var outcome = HeadlessRun.Run(new RunSettings { Seed = 2, DataDir = folder, Autoplay = true, Levels = 1 });
+        Assert.False(outcome.Stalled);
 
-            var bytes = File.ReadAllBytes(Path.Combine(folder, "Settings Data.dat"));
-            Assert.True(NrbfTextReader.TryDecode(bytes, out var json, out _));
-            Assert.Contains($"\"hasPlayerConsent\": {(expected ? "true" : "false")}", json);
-            Assert.Contains("\"hasAnsweredConsent\": true", json);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var bytes = File.ReadAllBytes(Path.Combine(folder, "Settings Data.dat"));
+        Assert.True(NrbfTextReader.TryDecode(bytes, out var json, out _));
+        Assert.Contains($"\"hasPlayerConsent\": {(expected ? "true" : "false")}", json);
+        Assert.Contains("\"hasAnsweredConsent\": true", json);
     }
 }

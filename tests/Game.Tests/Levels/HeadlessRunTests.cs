@@ -14,18 +14,11 @@ public class HeadlessRunTests
 
     private static JsonElement Run(int seed, int levels, AdsFill ads = AdsFill.Fill)
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-run-").FullName;
-        try
-        {
-            var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder, Autoplay = true, Levels = levels, Ads = ads });
-            Assert.False(outcome.Stalled);
-            using var document = JsonDocument.Parse(outcome.Report.ToJson());
-            return document.RootElement.Clone();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder.Path, Autoplay = true, Levels = levels, Ads = ads });
+        Assert.False(outcome.Stalled);
+        using var document = JsonDocument.Parse(outcome.Report.ToJson());
+        return document.RootElement.Clone();
     }
 
     private static Dictionary<string, string> GameFigures(JsonElement report) =>

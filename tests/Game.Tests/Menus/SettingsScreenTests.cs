@@ -7,7 +7,7 @@ namespace Korvane.Tests.Menus;
 
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
     /// <summary>Keeps what it is asked to open and answers as told.</summary>
     private sealed class Opener : IAddressOpener
@@ -24,7 +24,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     private BootedGame Boot(Opener opener = null)
     {
-        var game = new BootedGame(folder: _folder);
+        var game = new BootedGame(folder: _temp.Data);
         game.Runtime.Services.Register<IAddressOpener>(opener ?? new Opener());
         game.RunToMenu();
         game.RunFrame();
@@ -145,19 +145,5 @@ public sealed class SettingsScreenTests : IDisposable
 
     private static string Label(BootedGame game, string button) => game.Control(button).Transform.Find("Label")!.GameObject.GetComponent<Label>()!.Text;
 
-    public void Dispose()
-    {
-        // With consent given, the analytics sink may still be finishing a line off the frame.
-        for (var attempt = 0; Directory.Exists(_folder); attempt++)
-        {
-            try
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(25);
-            }
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 }

@@ -16,11 +16,6 @@ public class SkinShopTests
     private const int Zigzag = 4;
     private const int Split = 6;
 
-    private sealed class FolderRemoval(string folder) : IDisposable
-    {
-        public void Dispose() => Directory.Delete(folder, recursive: true);
-    }
-
     /// <summary>The menu with <paramref name="coins"/> coins and the shop open on the skin at <paramref name="index"/>.</summary>
     private static BootedGame ShopAt(int index, int coins, string folder = null)
     {
@@ -216,23 +211,16 @@ public class SkinShopTests
     [Fact]
     public void ATrialAfterTheAdvertisementWearsTheSkinForTheRunWhileTheFilesKeepThePlayersOwnSkinSelected()
     {
-        var folder = BootedGame.NewFolder();
-        try
-        {
-            TrialThenCrash(folder);
-            using var next = new BootedGame(folder: folder);
-            next.RunToMenu();
-            next.RunFrame();
-            Assert.True(next.Assets.Skins[Classic].GetIsItemSelected());
-            Assert.Single(next.Assets.Skins, s => s.GetIsItemSelected());
-            Assert.DoesNotContain(next.Assets.Skins, s => s.isUsingTemprary);
-            Assert.Null(next.Assets.PlayerData.temporarySkin);
-            Assert.Same(next.Assets.Skins[Classic], next.Assets.PlayerData.playerSkinItem);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temp = new TempFolder();
+        TrialThenCrash(temp.Data);
+        using var next = new BootedGame(folder: temp.Data);
+        next.RunToMenu();
+        next.RunFrame();
+        Assert.True(next.Assets.Skins[Classic].GetIsItemSelected());
+        Assert.Single(next.Assets.Skins, s => s.GetIsItemSelected());
+        Assert.DoesNotContain(next.Assets.Skins, s => s.isUsingTemprary);
+        Assert.Null(next.Assets.PlayerData.temporarySkin);
+        Assert.Same(next.Assets.Skins[Classic], next.Assets.PlayerData.playerSkinItem);
     }
 
     private static void TrialThenCrash(string folder)
@@ -316,8 +304,8 @@ public class SkinShopTests
     [Fact]
     public void APriceBelowZeroInAFileIsRefusedWithOneLineAndBuyingNeverAddsCoins()
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-shop-").FullName;
-        using var cleanUp = new FolderRemoval(folder);
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var store = new SaveFileStore(new DataFolder(folder), new LogChannel());
         store.Save("Sunset Stripes", new ShopItemData { cost = -50 });
 
