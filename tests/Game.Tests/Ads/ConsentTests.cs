@@ -12,7 +12,7 @@ public class ConsentTests
     [Theory]
     [InlineData("Accept", true)]
     [InlineData("Decline", false)]
-    public void TheFirstRunAsksBeforeAnyAdAndKeepsTheAnswerInTheSettingsFileAtOnce(string answer, bool consent)
+    public void The_first_run_asks_before_any_ad_and_keeps_the_answer_in_the_settings_file_at_once(string answer, bool consent)
     {
         using var game = new BootedGame(firstRun: true);
         game.RunToMenu();
@@ -36,7 +36,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void TheSettingsConsentSwitchReachesTheAdsServiceWithoutARestart()
+    public void The_settings_consent_switch_reaches_the_ads_service_without_a_restart()
     {
         using var game = new BootedGame();
         var ads = Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>());
@@ -58,7 +58,7 @@ public class ConsentTests
     [InlineData(null, false)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void TheBuiltInPlayerDeclinesUnlessTheStoredRecordSaysOtherwise(bool? stored, bool expected)
+    public void The_built_in_player_declines_unless_the_stored_record_says_otherwise(bool? stored, bool expected)
     {
         using var temp = new TempFolder();
         var folder = temp.Path;

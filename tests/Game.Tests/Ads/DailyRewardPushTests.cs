@@ -45,7 +45,7 @@ public class DailyRewardPushTests
     [InlineData(25 * 3600, true, 0)]
     [InlineData(24 * 3600 - 1, true, 1)]
     [InlineData(24 * 3600 - 1, false, 0)]
-    public void OnlyAClaimThatBecomesReadyAfterTheStartIsAnnouncedAndOnlyWithNotificationsOn(int? secondsSinceClaim, bool notificationsOn, int messages)
+    public void Only_a_claim_that_becomes_ready_after_the_start_is_announced_and_only_with_notifications_on(int? secondsSinceClaim, bool notificationsOn, int messages)
     {
         var clock = new ManualClock(Noon);
         using var game = Boot(null, Noon, secondsSinceClaim is { } s ? Noon - TimeSpan.FromSeconds(s) : null, clock);
@@ -61,7 +61,7 @@ public class DailyRewardPushTests
     }
 
     [Fact]
-    public void AClaimBecomingReadyInTheMenuOrInALevelIsOneMessageAndARestartDoesNotRepeatIt()
+    public void A_claim_becoming_ready_in_the_menu_or_in_a_level_is_one_message_and_a_restart_does_not_repeat_it()
     {
         var clock = new ManualClock(Noon);
         using var temp = new TempFolder();

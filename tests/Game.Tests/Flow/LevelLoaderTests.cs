@@ -3,7 +3,7 @@ namespace Korvane.Tests.Flow;
 public class LevelLoaderTests
 {
     [Fact]
-    public void TheBarFollowsTheBuildAndTheLoadingScreenHidesOnceTheSceneIsOpen()
+    public void The_bar_follows_the_build_and_the_loading_screen_hides_once_the_scene_is_open()
     {
         using var world = new TestWorld();
         var menuBuilds = 0;

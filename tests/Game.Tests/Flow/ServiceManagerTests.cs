@@ -8,7 +8,7 @@ public class ServiceManagerTests
     [Theory]
     [InlineData(true, "Logged in to Google Play Games Services")]
     [InlineData(false, "Unable to sign in to Google Play Games Services")]
-    public void TheFirstSceneMovesOnHalfASecondAfterTheSignInWhateverTheResult(bool signedIn, string line)
+    public void The_first_scene_moves_on_half_a_second_after_the_sign_in_whatever_the_result(bool signedIn, string line)
     {
         using var world = new TestWorld();
         world.Games.IsAuthenticated = false;
@@ -30,7 +30,7 @@ public class ServiceManagerTests
     }
 
     [Fact]
-    public void ScoresAndAchievementsReachTheServiceOnlyWhileSignedIn()
+    public void Scores_and_achievements_reach_the_service_only_while_signed_in()
     {
         using var world = new TestWorld();
         world.Games.IsAuthenticated = false;
@@ -52,7 +52,7 @@ public class ServiceManagerTests
     }
 
     [Fact]
-    public void ASecondLongLivedManagerRemovesItselfWithoutActingAndTheFirstStaysPublished()
+    public void A_second_long_lived_manager_removes_itself_without_acting_and_the_first_stays_published()
     {
         using var world = new TestWorld();
         AudioManager first, second;
@@ -83,7 +83,7 @@ public class ServiceManagerTests
     }
 
     [Fact]
-    public void ShopAndSkinReportsAreNamedAfterTheItem()
+    public void Shop_and_skin_reports_are_named_after_the_item()
     {
         using var world = new TestWorld();
         world.Analytics.CustomResult = AnalyticsResult.TooManyRequests;

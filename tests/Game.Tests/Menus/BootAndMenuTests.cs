@@ -11,7 +11,7 @@ public class BootAndMenuTests
     [Theory]
     [InlineData(true, TextKeys.SignInSuccess)]
     [InlineData(false, TextKeys.SignInFailure)]
-    public void TheFirstSceneSignsInShowsTheResultAndMovesOnHalfASecondLaterWhateverTheResult(bool succeeds, string message)
+    public void The_first_scene_signs_in_shows_the_result_and_moves_on_half_a_second_later_whatever_the_result(bool succeeds, string message)
     {
         using var game = new BootedGame();
         game.Games.SignInSucceeds = succeeds;
@@ -30,7 +30,7 @@ public class BootAndMenuTests
     }
 
     [Fact]
-    public void TheMenuShowsTheBalancesAndTheLevelAndFollowsEveryChangeWhileOpen()
+    public void The_menu_shows_the_balances_and_the_level_and_follows_every_change_while_open()
     {
         using var game = new BootedGame(level: 7);
         var data = game.Assets.PlayerData;
@@ -51,7 +51,7 @@ public class BootAndMenuTests
     }
 
     [Fact]
-    public void TheBackKeyOpensTheQuitWindowOncePerPressUnlessTheShopOrSettingsIsOpenAndClosesItAgain()
+    public void The_back_key_opens_the_quit_window_once_per_press_unless_the_shop_or_settings_is_open_and_closes_it_again()
     {
         using var game = new BootedGame();
         game.RunToMenu();
@@ -76,7 +76,7 @@ public class BootAndMenuTests
     }
 
     [Fact]
-    public void QuitSavesBeforeTheApplicationEnds()
+    public void Quit_saves_before_the_application_ends()
     {
         using var game = new BootedGame();
         game.RunToMenu();
@@ -97,7 +97,7 @@ public class BootAndMenuTests
     }
 
     [Fact]
-    public void PlayStopsTheMenuMusicAndOpensTheLevelBehindTheLoadingBar()
+    public void Play_stops_the_menu_music_and_opens_the_level_behind_the_loading_bar()
     {
         using var game = new BootedGame(level: 4);
         game.RunToMenu();
@@ -118,7 +118,7 @@ public class BootAndMenuTests
     }
 
     [Fact]
-    public void TheProgressRecordKeepsItsSubscriberCountOverAHundredMenuAndGameRoundTrips()
+    public void The_progress_record_keeps_its_subscriber_count_over_a_hundred_menu_and_game_round_trips()
     {
         using var game = new BootedGame();
         var data = game.Assets.PlayerData;
