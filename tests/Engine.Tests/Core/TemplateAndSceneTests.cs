@@ -141,8 +141,8 @@ public class TemplateAndSceneTests : CoreFixture
             Host.RunFrame();
             progress.Add(load.Progress);
         }
-        // The last build step reports 0.9; the frame after it finds the build over and opens the scene.
-        Assert.Equal(new[] { 0.45f, 0.9f, 1f, 1f }, progress);
+        // The last build step reports the build complete: its end runs at once and the scene opens in that frame.
+        Assert.Equal(new[] { 0.45f, 1f, 1f, 1f }, progress);
         Assert.True(load.IsDone);
         Assert.Equal("game", Host.Runtime.Scenes.Active.Name);
         Assert.All(menu.Made, r => Assert.True(r.IsDestroyed));
@@ -153,5 +153,35 @@ public class TemplateAndSceneTests : CoreFixture
         var lastMenuEvent = Events.FindLastIndex(e => e.StartsWith("menu"));
         Assert.True(firstGameEvent > lastMenuEvent);
         Assert.Equal("game0:Awake", Events[firstGameEvent]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_load_whose_activation_is_held_builds_and_waits_with_the_open_scene_running_until_it_is_allowed(int steps)
+    {
+        var menu = new SceneBuilder("menu", 1) { Events = Events };
+        var game = new SceneBuilder("game", steps) { Events = Events };
+        Host.Runtime.Scenes.Register(2, menu);
+        Host.Runtime.Scenes.Register(3, game);
+        Host.Runtime.Scenes.LoadNow(2);
+        Host.RunFrame();
+
+        var load = Host.Runtime.Scenes.LoadAsync(3);
+        load.AllowActivation = false;
+        Host.RunFrames(steps + 5);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("menu", Host.Runtime.Scenes.Active.Name);
+        Assert.Equal(steps, game.Made.Count);
+        Assert.DoesNotContain(Events, e => e.StartsWith("game"));
+        Assert.Contains("menu0:Update", Events);
+
+        load.AllowActivation = true;
+        Host.RunFrame();
+        Assert.True(load.IsDone);
+        Assert.Equal("game", Host.Runtime.Scenes.Active.Name);
+        Assert.All(menu.Made, r => Assert.True(r.IsDestroyed));
+        Assert.Contains("game0:Awake", Events);
     }
 }

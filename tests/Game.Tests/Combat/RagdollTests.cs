@@ -67,7 +67,9 @@ public class RagdollTests
         var start = scene.Enemy.Transform.Position;
         Assert.All(scene.Limbs, l => Assert.True(l.IsKinematic));
 
+        var simulation = PhysicsSimulation.For(scene.Host.Runtime);
         var restedAt = -1;
+        var stepsAtRest = 0L;
         for (var frame = 0; frame < 180; frame++)
         {
             scene.RunFrames(1);
@@ -80,10 +82,13 @@ public class RagdollTests
             if (restedAt < 0 && scene.Limbs.All(l => l.IsSleeping))
             {
                 restedAt = frame;
+                stepsAtRest = simulation.StepCount;
             }
             if (restedAt >= 0)
             {
                 Assert.All(scene.Limbs, l => Assert.True(l.IsSleeping, $"{l.Name} woke up again at frame {frame}"));
+                // Nothing moves any more: the simulation no longer steps.
+                Assert.Equal(stepsAtRest, simulation.StepCount);
             }
         }
 

@@ -32,9 +32,9 @@ public class LevelLoaderTests
             seen.Add(loader.totalProgress);
         }
 
-        // The engine reports 0.45 and then 0.9 while it builds: the bar shows half, then stays full through the
-        // activation until the frame that hides the screen.
-        Assert.Equal([0f, 0.5f, 1f, 1f], seen);
+        // The engine reports 0.45 after the first step; the second completes the build and opens the scene in the same
+        // frame, so the bar shows half until the screen hides.
+        Assert.Equal([0f, 0.5f, 0.5f], seen);
         Assert.Equal((int)SceneIndex.Game_Scene, world.Runtime.Scenes.Active.BuildIndex);
 
         loader.SwitchScene(SceneIndex.Main_Menu);

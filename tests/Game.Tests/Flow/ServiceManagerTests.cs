@@ -22,11 +22,12 @@ public class ServiceManagerTests
         Assert.Contains(line, signedIn ? world.Log.Lines : world.Log.Errors);
         Assert.False(world.Runtime.Log.Enabled);
 
-        world.RunFrames(29);
-        Assert.Equal(0, world.Runtime.Scenes.LoadsInFlight);
-        world.RunFrame();
+        // The next scene is built during the wait, and opens when it is over.
         Assert.Equal(1, world.Runtime.Scenes.LoadsInFlight);
-        world.RunUntil(() => world.Runtime.Scenes.Active.BuildIndex == (int)SceneIndex.persistantScene, 5);
+        world.RunFrames(29);
+        Assert.Equal(0, world.Runtime.Scenes.Active.BuildIndex);
+        world.RunFrame();
+        Assert.Equal((int)SceneIndex.persistantScene, world.Runtime.Scenes.Active.BuildIndex);
     }
 
     [Fact]

@@ -20,8 +20,9 @@ public class BootAndMenuTests
         Assert.Equal(Translations.Get(message), status.Text);
         var signedInAt = game.Runtime.Time.GameTime;
 
-        game.RunUntil(() => game.Runtime.Scenes.LoadsInFlight > 0, 60);
-        Assert.Equal(0, game.ActiveScene);
+        // The next scene is built while the result shows; it opens half a second after it.
+        Assert.Equal(1, game.Runtime.Scenes.LoadsInFlight);
+        game.RunUntil(() => game.ActiveScene != 0, 60);
         Assert.InRange(game.Runtime.Time.GameTime - signedInAt, 0.49f, 0.52f);
 
         game.RunToMenu();
@@ -113,7 +114,9 @@ public class BootAndMenuTests
             game.RunFrame();
         }
         Assert.Equal((int)SceneIndex.Game_Scene, game.ActiveScene);
-        Assert.Equal(1f, seen[^1]);
+        // The bar rises with the build; the step that completes it opens the level in the same frame.
+        Assert.Equal(seen.Order(), seen);
+        Assert.True(seen[^1] > 0.5f, string.Join(", ", seen));
         Assert.Equal("Level 04", UIHandler.current.levelNumberTexts[0].Text);
     }
 
