@@ -87,9 +87,13 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     private void DrawWorld(ViewportRect viewport)
     {
         Begin2D(viewport.Width, viewport.Height);
+        // The sky covers the whole picture and the opaque shapes cover what they cover: blending either with what
+        // lies under it would read and mix every pixel for nothing, which a software renderer pays for in full.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
             RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         ViewMatrices.Compute(out var view, out var projection, out var eye);
         _layers = ~_settings.StageLayers;
@@ -142,6 +146,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
         {
             // The quad holds no opaque shapes, only blob shadows, drawn next.
@@ -150,6 +155,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
                 _meshes[i].Draw(0, _opaque[i]);
             }
         }
+        Rlgl.EnableColorBlend();
         ShapeShader.End();
 
         if (worldCanvases)
