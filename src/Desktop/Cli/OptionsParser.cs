@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Engine.Services;
+using Korvane.Engine.Storage;
 
 namespace Korvane.Desktop.Cli;
 
@@ -130,7 +131,7 @@ public static class OptionsParser
         }
         if (File.Exists(full))
         {
-            throw new UsageException($"{name}: '{value}' is a file, not a folder");
+            throw new UsageException($"{name}: '{value}' is {FileKinds.Describe(FileKinds.Of(full))}, not a folder");
         }
         return full;
     }

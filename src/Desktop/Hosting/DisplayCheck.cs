@@ -1,3 +1,5 @@
+using Korvane.Desktop.Platform;
+
 namespace Korvane.Desktop.Hosting;
 
 /// <summary>
@@ -8,6 +10,9 @@ public static class DisplayCheck
 {
     public const string NoDisplay = "no display: set DISPLAY or use --headless";
 
+    // A display on a host that never answers would keep the connection waiting for minutes.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
     /// <summary>The line to print when there is no display to open a window on, or null.</summary>
     public static string? Problem(Func<string, string?> environment)
     {
@@ -15,6 +20,30 @@ public static class DisplayCheck
         {
             return null;
         }
-        return string.IsNullOrEmpty(environment("DISPLAY")) ? NoDisplay : null;
+        return string.IsNullOrEmpty(environment("DISPLAY")) || !CanConnect() ? NoDisplay : null;
+    }
+
+    /// <summary>Whether the X display named by DISPLAY takes a connection; the trial one is closed at once.</summary>
+    private static bool CanConnect()
+    {
+        var trial = Task.Run(() =>
+        {
+            try
+            {
+                var display = Xlib.XOpenDisplay(IntPtr.Zero);
+                if (display == IntPtr.Zero)
+                {
+                    return false;
+                }
+                Xlib.XCloseDisplay(display);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Without the X library the window library cannot reach a display either.
+                return false;
+            }
+        });
+        return trial.Wait(Patience) && trial.Result;
     }
 }

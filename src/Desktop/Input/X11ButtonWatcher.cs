@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Korvane.Desktop.Platform;
 using Korvane.Engine.Core;
 
 namespace Korvane.Desktop.Input;
@@ -11,7 +12,7 @@ namespace Korvane.Desktop.Input;
 /// </summary>
 internal sealed unsafe partial class X11ButtonWatcher : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = Xlib.Library;
     private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -40,7 +41,7 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = Xlib.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 log.Write("input: no X connection for quick clicks; clicks shorter than a frame may be missed");
@@ -50,7 +51,7 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0 || !SelectRawButtons(display))
             {
-                XCloseDisplay(display);
+                Xlib.XCloseDisplay(display);
                 log.Write("input: the X server has no XInput 2; clicks shorter than a frame may be missed");
                 return null;
             }
@@ -80,9 +81,12 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
                     continue;
                 }
                 var type = *(int*)(bytes + 36);
-                // XIRawEvent: the button number ("detail") at 56.
-                var button = *(int*)((byte*)*(IntPtr*)(bytes + 48) + 56);
-                if (button == LeftButton)
+                // XIRawEvent: the device at 48, the device it came from at 52, the button number ("detail") at 56.
+                // A press comes from the physical device and again from the pointer it drives, and a release only
+                // from the one not grabbed: only the physical device's own are counted.
+                var raw = (byte*)*(IntPtr*)(bytes + 48);
+                var button = *(int*)(raw + 56);
+                if (button == LeftButton && *(int*)(raw + 48) == *(int*)(raw + 52))
                 {
                     presses += type == RawButtonPress ? 1 : 0;
                     releases += type == RawButtonRelease ? 1 : 0;
@@ -104,7 +108,7 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
         return ok;
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => Xlib.XCloseDisplay(_display);
 
     private struct EventMask
     {
@@ -112,12 +116,6 @@ internal sealed unsafe partial class X11ButtonWatcher : IDisposable
         public int MaskLength;
         public byte* Mask;
     }
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);

@@ -124,7 +124,14 @@ public sealed class GameObject
         return component is not null;
     }
 
+    /// <summary>Fills <paramref name="results"/> with this object's live components of type T, in the order they were added.</summary>
     public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        AddComponentsTo(results);
+    }
+
+    private void AddComponentsTo<T>(List<T> results) where T : class
     {
         foreach (var component in _components)
         {
@@ -156,13 +163,17 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// Adds the live components of type T on this object and below it, depth first, to what <paramref name="results"/>
+    /// already holds, so one list can gather several subtrees.
+    /// </summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
         {
             return;
         }
-        GetComponents(results);
+        AddComponentsTo(results);
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);

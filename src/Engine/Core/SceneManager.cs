@@ -59,8 +59,8 @@ public sealed class SceneManager
         return load.Scene;
     }
 
-    /// <summary>Step 8 of the frame: builds the next step of each load, and activates a load once its build is over,
-    /// in the same frame, so the new scene's first frame is the next one.</summary>
+    /// <summary>Step 8 of the frame: builds the next step of each load, and activates a load once its build is over
+    /// and its activation allowed, in the same frame, so the new scene's first frame is the next one.</summary>
     internal void AdvanceLoads()
     {
         for (var i = 0; i < _loads.Count; i++)
@@ -70,7 +70,7 @@ public sealed class SceneManager
             {
                 BuildStep(load);
             }
-            if (load.IsBuilt)
+            if (load.IsBuilt && load.AllowActivation)
             {
                 _loads.RemoveAt(i);
                 Activate(load);
@@ -85,12 +85,10 @@ public sealed class SceneManager
         _building = load.Scene;
         try
         {
-            if (load.Steps.MoveNext())
+            if (!NextStep(load) || (load.Steps.Current >= 1f && !NextStep(load)))
             {
-                load.Progress = BuiltProgress * MathUtil.Clamp01(load.Steps.Current);
-            }
-            else
-            {
+                // A step that reports the build complete leaves only the builder's end, run at once rather than a
+                // frame later.
                 load.Progress = BuiltProgress;
                 load.IsBuilt = true;
                 load.Steps.Dispose();
@@ -100,6 +98,16 @@ public sealed class SceneManager
         {
             _building = null;
         }
+    }
+
+    private static bool NextStep(SceneLoad load)
+    {
+        if (!load.Steps.MoveNext())
+        {
+            return false;
+        }
+        load.Progress = BuiltProgress * MathUtil.Clamp01(load.Steps.Current);
+        return true;
     }
 
     private void Activate(SceneLoad load)

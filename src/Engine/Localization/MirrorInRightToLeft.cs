@@ -5,9 +5,10 @@ namespace Korvane.Engine.Localization;
 
 /// <summary>
 /// Mirrors its rectangle's place across its parent while the language is written right to left, and back when it is
-/// not: left and right anchors, pivot and offset swap sides, and a horizontal fill on the same object grows from the
-/// right; an arrow can be turned to point the other way. For what shows direction or reading order (an icon before its
-/// caption, a bar that fills, an arrow), not for symmetric layouts.
+/// not: left and right anchors, pivot and offset swap sides, a horizontal fill on the same object grows from the
+/// right, and a label on it aligns from the right whatever its script; an arrow can be turned to point the other way.
+/// For what shows direction or reading order (an icon before its caption, a bar that fills, an arrow), not for
+/// symmetric layouts.
 /// </summary>
 public sealed class MirrorInRightToLeft : Component
 {
@@ -63,6 +64,10 @@ public sealed class MirrorInRightToLeft : Component
             var (min, max, pivot, position) = (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
             rect.SetLayout(new Vector2(1f - max.X, min.Y), new Vector2(1f - min.X, max.Y), new Vector2(1f - pivot.X, pivot.Y),
                 new Vector2(-position.X, position.Y), rect.SizeDelta);
+        }
+        if (GetComponent<Label>() is { } label)
+        {
+            label.InMirroredLayout = _mirrored;
         }
         RefreshImage();
     }

@@ -38,6 +38,7 @@ public sealed class PhysicsSimulation : Component
     /// <summary>Bodies under the simulation now, falling or asleep.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Steps the world has taken: none while everything sleeps.</summary>
     public long StepCount { get; private set; }
 
     /// <summary>The simulation of a running world, made on first use; it outlives scene changes, its bodies do not.</summary>
@@ -73,22 +74,30 @@ public sealed class PhysicsSimulation : Component
         _world = null;
     }
 
-    /// <summary>One fixed step: the fixed bodies follow their objects, new bodies and joints join, then the world moves.</summary>
+    /// <summary>
+    /// One fixed step: the fixed bodies follow their objects, new bodies and joints join, then the world moves. While
+    /// every body sleeps and nothing they rest on moved, a step would move nothing and is left out.
+    /// </summary>
     private void Step()
     {
         var world = World();
         world.Gravity = Gravity;
-        MirrorResting(world);
+        var changed = MirrorResting(world);
         for (var i = 0; i < _bodies.Count; i++)
         {
             if (_bodies[i].Body is null)
             {
                 CreateBody(world, _bodies[i]);
+                changed = true;
             }
         }
         for (var i = 0; i < _joints.Count; i++)
         {
-            Hold(world, _joints[i]);
+            changed |= Hold(world, _joints[i]);
+        }
+        if (!changed && world.RigidBodies.ActiveCount == 0)
+        {
+            return;
         }
         world.Step(FixedStep, multiThread: false);
         StepCount++;
@@ -114,9 +123,10 @@ public sealed class PhysicsSimulation : Component
 
     internal void Add(Rigidbody rigidbody)
     {
-        if (!_bodies.Contains(rigidbody))
+        if (!rigidbody.InSimulation)
         {
             rigidbody.Group = rigidbody.Transform.Root;
+            rigidbody.InSimulation = true;
             _bodies.Add(rigidbody);
         }
     }
@@ -124,10 +134,12 @@ public sealed class PhysicsSimulation : Component
     /// <summary>The body leaves the simulation at once, and its joints with it; its object keeps the pose it had.</summary>
     internal void Remove(Rigidbody rigidbody)
     {
-        if (!_bodies.Remove(rigidbody))
+        if (!rigidbody.InSimulation)
         {
             return;
         }
+        rigidbody.InSimulation = false;
+        _bodies.Remove(rigidbody);
         if (rigidbody.Body is { } body)
         {
             // Its velocity is kept for a later return, as if the body had only been held.
@@ -166,7 +178,6 @@ public sealed class PhysicsSimulation : Component
     {
         var body = world.CreateRigidBody();
         body.Tag = rigidbody;
-        _shapeColliders.Clear();
         rigidbody.GameObject.GetComponents(_shapeColliders);
         var scale = Vector3.Abs(rigidbody.Transform.LossyScale);
         foreach (var collider in _shapeColliders)
@@ -197,18 +208,21 @@ public sealed class PhysicsSimulation : Component
         rigidbody.Body = body;
     }
 
-    /// <summary>Makes the joint's constraints once both its bodies are simulated; forgets them once either is gone.</summary>
-    private static void Hold(World world, CharacterJoint joint)
+    /// <summary>
+    /// Makes the joint's constraints once both its bodies are simulated; forgets them once either is gone. True when it
+    /// made them.
+    /// </summary>
+    private static bool Hold(World world, CharacterJoint joint)
     {
         if (joint.Socket is { IsValid: true })
         {
-            return;
+            return false;
         }
         Release(joint);
         var own = joint.GetComponent<Rigidbody>();
         if (own?.Body is not { } body || joint.ConnectedBody?.Body is not { } connected)
         {
-            return;
+            return false;
         }
         var transform = joint.Transform;
         var anchor = transform.TransformPoint(joint.Anchor);
@@ -222,6 +236,7 @@ public sealed class PhysicsSimulation : Component
         joint.Socket = socket;
         joint.Swing = swing;
         joint.Twist = twist;
+        return true;
     }
 
     private static void Release(CharacterJoint joint)
@@ -240,10 +255,11 @@ public sealed class PhysicsSimulation : Component
 
     /// <summary>
     /// Keeps a fixed body for every collider the falling bodies rest on, where its object is and shaped as it is now;
-    /// drops those that no longer qualify.
+    /// drops those that no longer qualify. True when any of them was made, dropped, moved or reshaped.
     /// </summary>
-    private void MirrorResting(World world)
+    private bool MirrorResting(World world)
     {
+        var changed = false;
         var colliders = PhysicsWorld.For(GameObject.Runtime).Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -256,6 +272,7 @@ public sealed class PhysicsSimulation : Component
                 body.Friction = 0.8f;
                 collider.Mirror = new Collider.RestingMirror(this, body);
                 _resting.Add(collider);
+                changed = true;
             }
         }
         for (var i = _resting.Count - 1; i >= 0; i--)
@@ -264,22 +281,24 @@ public sealed class PhysicsSimulation : Component
             if (!RestsBodies(collider))
             {
                 RemoveResting(collider);
+                changed = true;
                 continue;
             }
-            Follow(collider, collider.Mirror!);
+            changed |= Follow(collider, collider.Mirror!);
         }
+        return changed;
     }
 
     private bool RestsBodies(Collider collider) =>
         collider.IsActiveAndEnabled && !collider.IsTrigger && RestingLayers.Contains(collider.GameObject.Layer)
         && collider.AttachedRigidbody is not { IsSimulated: true };
 
-    private static void Follow(Collider collider, Collider.RestingMirror mirror)
+    private static bool Follow(Collider collider, Collider.RestingMirror mirror)
     {
         var transform = collider.Transform;
         if (mirror.TransformVersion == transform.Version && mirror.ShapeVersion == collider.ShapeVersion)
         {
-            return;
+            return false;
         }
         var scale = Vector3.Abs(transform.LossyScale);
         if (mirror.ShapeVersion != collider.ShapeVersion || mirror.Scale != scale)
@@ -292,6 +311,7 @@ public sealed class PhysicsSimulation : Component
         mirror.Body.Position = transform.Position;
         mirror.Body.Orientation = transform.Rotation;
         mirror.TransformVersion = transform.Version;
+        return true;
     }
 
     /// <summary>The limbs of one figure pass through each other: the joints between them keep them in place.</summary>

@@ -66,6 +66,9 @@ public sealed class Rigidbody : Component
     /// <summary>The simulation's body, from the first step after the body came under it until it leaves.</summary>
     internal JitterBody? Body { get; set; }
 
+    /// <summary>Whether the simulation counts the body among its own: from the moment it joins, before its first step.</summary>
+    internal bool InSimulation { get; set; }
+
     /// <summary>Bodies of one group (a figure's limbs) do not collide with each other; their joints hold them.</summary>
     internal Transform? Group { get; set; }
 
@@ -83,7 +86,9 @@ public sealed class Rigidbody : Component
 
     private void Refresh()
     {
-        if (!_enabled && Body is null)
+        // A body that joined in this frame and leaves before the simulation's next step has no simulation body yet,
+        // but must still leave: kept, it would keep the simulation stepping for the rest of the run.
+        if (!_enabled && !InSimulation)
         {
             return;
         }

@@ -119,8 +119,15 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>The alignment the text is drawn with: right-to-left text mirrors left and right.</summary>
-    public TextAlignment DrawnAlignment => TextDirection.IsRightToLeft(_text) ? TextDirection.Mirrored(Alignment) : Alignment;
+    /// <summary>
+    /// Set while the label's place is mirrored for a right-to-left language: then a name or a number in Latin letters
+    /// is aligned as the Arabic around it is, from the right.
+    /// </summary>
+    public bool InMirroredLayout { get; set; }
+
+    /// <summary>The alignment the text is drawn with: right-to-left text, or any text in a mirrored layout, mirrors left and right.</summary>
+    public TextAlignment DrawnAlignment =>
+        InMirroredLayout || TextDirection.IsRightToLeft(_text) ? TextDirection.Mirrored(Alignment) : Alignment;
 
     public float PreferredWidth => RenderedSize.X;
 

@@ -84,11 +84,20 @@ public abstract class Selectable : Component
 
     internal void Click(UiSystem ui)
     {
-        if (PlaysClickSound)
+        var runtime = GameObject.Runtime;
+        try
         {
-            ui.ClickSound?.Invoke();
+            if (PlaysClickSound)
+            {
+                ui.ClickSound?.Invoke();
+            }
+            OnClicked();
         }
-        OnClicked();
+        catch (Exception e) when (runtime.ExceptionPolicy == ExceptionPolicy.LogAndDisable)
+        {
+            // What a click runs is game code like any hook: counted, logged and this control disabled; the frame goes on.
+            runtime.Contain(this, e);
+        }
     }
 
     /// <summary>What a click does.</summary>

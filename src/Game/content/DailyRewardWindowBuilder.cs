@@ -43,6 +43,7 @@ public static class DailyRewardWindowBuilder
         claim.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 70f), new Vector2(400f, 150f));
         var fiveFold = UiKit.IconTextButton("Claim Five Fold", panel.Transform, TextKeys.DailyClaimFive, Ui.SecondaryColor, UiSprite.Video);
         fiveFold.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 70f), new Vector2(400f, 150f));
+        UiKit.MirrorInRightToLeft(claim, fiveFold);
         var countdown = UiKit.Value("Next Reward", panel.Transform, string.Empty, Label.HeadingSize * 0.8f, Ui.TextColor);
         UiKit.Row(countdown.RectTransform, PanelSize.Y - 330f, 90f);
 
@@ -117,6 +118,8 @@ public static class DailyRewardWindowBuilder
         background.Shadow = true;
         background.RaycastTarget = false;
         UiKit.Top(background.RectTransform, FirstRowTop + day / 3 * RowPitch, size, x);
+        // Day 1 where reading starts.
+        UiKit.MirrorInRightToLeft(background);
 
         var word = UiKit.Text("Day", background.Transform, TextKeys.DailyDay, Label.SmallSize, UiKit.MutedText, bold: true);
         word.RectTransform.SetLayout(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(0f, 44f));

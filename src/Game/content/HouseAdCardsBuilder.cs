@@ -38,7 +38,7 @@ public static class HouseAdCardsBuilder
         var strip = Ui.CreateImage("Banner", safeArea.Transform, UiSprite.None, Palette.Letterbox);
         strip.RectTransform.SetLayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         // From the left: the tag, the icon, then the line to the right edge.
-        AdTag(strip.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 150f);
+        var tag = AdTag(strip.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 150f);
         var icon = Ui.CreateImage("Icon", strip.Transform, UiSprite.Shirt, Ui.CoinColor);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
@@ -46,6 +46,8 @@ public static class HouseAdCardsBuilder
         var text = UiKit.Text("Text", strip.Transform, TextKeys.AdsBanner, Label.SmallSize + 4f, Color.White, bold: true);
         text.Alignment = TextAlignment.Left;
         text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(320f, 0f), new Vector2(-350f, 0f));
+        // Read right to left, from the right edge.
+        UiKit.MirrorInRightToLeft(tag, icon, text);
         cards.banner = strip.GameObject;
     }
 
@@ -153,13 +155,15 @@ public static class HouseAdCardsBuilder
         return card;
     }
 
-    private static void AdTag(Transform parent, Vector2 anchor, Vector2 offset, float width)
+    private static Image AdTag(Transform parent, Vector2 anchor, Vector2 offset, float width)
     {
         var tag = Ui.CreateImage("Ad Tag", parent, UiSprite.RoundedPanel, Color.White with { A = 0.9f });
         tag.CornerRadius = 24f;
         tag.RaycastTarget = false;
         tag.RectTransform.Pin(anchor, offset, new Vector2(width, 64f));
         var text = UiKit.Text("Text", tag.Transform, TextKeys.AdsTag, Label.SmallSize, Palette.Ink, bold: true);
-        text.RectTransform.FillParent();
+        // Inside the rounded ends: a long word (ANÚNCIO, РЕКЛАМА) shrinks instead of touching them.
+        text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-28f, -8f));
+        return tag;
     }
 }

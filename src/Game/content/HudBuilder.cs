@@ -11,6 +11,8 @@ public static class HudBuilder
 {
     public static readonly Color ArmouredGrey = Palette.ArmouredEnemy;
 
+    public const float LevelLabelWidth = 270f;
+
     /// <summary>Builds the display under <paramref name="safeArea"/>; the handler sits on <paramref name="holder"/>.</summary>
     public static UIHandler Build(GameObject holder, RectTransform safeArea, DataAssets assets, out Button pauseButton)
     {
@@ -27,8 +29,9 @@ public static class HudBuilder
         var level = UiKit.Value("Level Label", safeArea.Transform, UIHandler.LevelText(assets.PlayerData.GetLevelNumber()),
             Label.HeadingSize, Color.White);
         level.OutlineWidth = 4f;
-        // Narrow enough to stay clear of the pause button and the coin pill; longer texts (Russian) shrink to fit.
-        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(320f, 110f));
+        // Centred, and narrow enough to keep clear of the pause button and of the coin that stands out of the pill's
+        // left end (from 712); longer texts ("Уровень 500") shrink to fit.
+        level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(LevelLabelWidth, 110f));
 
         var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
         hud.levelNumberTexts = [level];
@@ -73,7 +76,8 @@ public static class HudBuilder
         caption = UiKit.Text("Caption", safeArea.Transform, TextKeys.HudInk, Label.SmallSize, Color.White, bold: true);
         caption.OutlineWidth = 3f;
         caption.Alignment = TextAlignment.Right;
-        caption.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(-470f, 120f), new Vector2(120f, 64f));
+        // From the screen's edge to just short of the bar ("ЧЕРНИЛА" is the longest).
+        caption.RectTransform.Pin(new Vector2(0.5f, 0f), new Vector2(-455f, 120f), new Vector2(146f, 64f));
         // Read from the caption on: in right-to-left languages the caption stands right and the ink drains toward it.
         UiKit.MirrorInRightToLeft(track, fill, caption);
         return fill;

@@ -16,6 +16,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private const float RowButtonSize = 150f;
     private const float RowSpacing = 200f;
 
+    // Between neighbouring captions, so long ones (Russian, Malay) shrink rather than run into each other.
+    private const float CaptionGap = 16f;
+
     private readonly DataAssets _assets;
 
     public MainMenuSceneBuilder(DataAssets assets)
@@ -118,10 +121,12 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
             var (name, icon, key, screen) = buttons[i];
             var button = UiKit.IconButton(name, row.Transform, icon, Ui.SecondaryColor, RowButtonSize);
             button.GetComponent<RectTransform>().Pin(new Vector2(0.5f), new Vector2((i - 2) * RowSpacing, 0f), new Vector2(RowButtonSize));
+            // Read right to left, the row starts on the right.
+            UiKit.MirrorInRightToLeft(button);
             button.OnClick.AddListener(() => screens.Open(screen));
             var caption = UiKit.Text("Caption", button.Transform, key, Label.SmallSize, Color.White, bold: true);
             caption.OutlineWidth = 3f;
-            caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(RowSpacing, 50f));
+            caption.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(RowSpacing - CaptionGap, 50f));
         }
     }
 

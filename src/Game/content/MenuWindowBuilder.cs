@@ -41,6 +41,8 @@ public static class MenuWindowBuilder
 
         var closeButton = UiKit.IconButton("Close", panel.Transform, UiSprite.Close, Ui.DangerColor, CloseButtonSize);
         closeButton.GetComponent<RectTransform>().SetLayout(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-30f, -30f), new Vector2(CloseButtonSize));
+        // On the corner where reading starts: top left in right-to-left languages.
+        UiKit.MirrorInRightToLeft(closeButton);
         var closing = close ?? window.Close;
         closeButton.OnClick.AddListener(closing);
         var back = root.GameObject.AddComponent<UIBackSpaceOnOff>();

@@ -41,6 +41,7 @@ public static class RanksWindowBuilder
     {
         var button = UiKit.Button(name, panel.Transform, key, Ui.SecondaryColor);
         UiKit.Top(button.GetComponent<RectTransform>(), TabsTop, TabSize, x);
+        UiKit.MirrorInRightToLeft(button);
         button.Transform.Find("Label")!.GameObject.GetComponent<Label>()!.FontSize = Label.BodySize;
         button.OnClick.AddListener(press);
         return button.GetComponent<Image>();
@@ -87,12 +88,17 @@ public static class RanksWindowBuilder
     {
         var cell = UiKit.Value(name, row.Transform, string.Empty, size, Ui.TextColor, bold);
         cell.RectTransform.SetLayout(new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-16f, 0f));
+        // Read right to left, the place stands on the right and the columns follow it leftwards.
+        UiKit.MirrorInRightToLeft(cell);
         return cell;
     }
 
     /// <summary>A caption over the columns between the fractions <paramref name="from"/> and <paramref name="to"/> of the width.</summary>
-    private static void Column(RectTransform rect, float y, float height, float from, float to) =>
+    private static void Column(RectTransform rect, float y, float height, float from, float to)
+    {
         rect.SetLayout(new Vector2(from, 1f), new Vector2(to, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), new Vector2(0f, height));
+        UiKit.MirrorInRightToLeft(rect);
+    }
 
     private static void BuildAchievements(RectTransform panel, UIRanks ranks)
     {
@@ -144,6 +150,8 @@ public static class RanksWindowBuilder
             tick.PreserveAspect = true;
             tick.RectTransform.SetLayout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(80f));
             ranks.achievementTicks[i] = tick;
+            // The trophy where reading starts, the progress where it ends; the bar fills the way the text runs.
+            UiKit.MirrorInRightToLeft(icon, name, how, progress, track, fill, tick);
         }
     }
 }

@@ -87,6 +87,7 @@ public static class ShopWindowBuilder
         overlay.Shadow = true;
         overlay.RectTransform.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(90f, -90f), new Vector2(110f));
         Icon("Check", overlay.Transform, UiSprite.Check, 0.2f);
+        UiKit.MirrorInRightToLeft(overlay);
         shop.usingTextOverLay = overlay.GameObject;
         Arrows(stage.RectTransform, shop.ShowLeft, shop.ShowRight);
 
@@ -104,6 +105,8 @@ public static class ShopWindowBuilder
         shop.UseButton = UiKit.IconTextButton("Use", page.Transform, TextKeys.ShopUse, Ui.SecondaryColor, UiSprite.Check);
         UiKit.Top(shop.UseButton.GetComponent<RectTransform>(), 830f, new Vector2(520f, 140f));
         shop.UseButton.OnClick.AddListener(shop.TrySelectItem);
+        // Buy first in the reading order.
+        UiKit.MirrorInRightToLeft(shop.purchaseButton, shop.watchAdButton);
 
         BuildCards(page, shop);
         dialog = NoMoneyDialog(page);
@@ -132,6 +135,7 @@ public static class ShopWindowBuilder
             var dot = Ui.CreateImage("Page Dot", page.Transform, UiSprite.Circle, DotOff);
             dot.RaycastTarget = false;
             UiKit.Top(dot.RectTransform, 1304f, new Vector2(30f), (i - (pages - 1) * 0.5f) * 50f);
+            UiKit.MirrorInRightToLeft(dot);
             list.pageDots[i] = dot;
         }
     }
@@ -142,6 +146,8 @@ public static class ShopWindowBuilder
         var frame = Ui.CreateImage("Skin Card", row.Transform, UiSprite.RoundedPanel, DotOff);
         frame.CornerRadius = 30f;
         frame.RectTransform.Pin(new Vector2(0.5f), new Vector2((slot - (perPage - 1) * 0.5f) * 230f, 0f), new Vector2(214f, 280f));
+        // The first card of a page stands where reading starts.
+        UiKit.MirrorInRightToLeft(frame);
         var card = frame.GameObject.AddComponent<SkinCard>();
         card.frame = frame;
         card.frameOn = Ui.SecondaryColor;
@@ -224,6 +230,7 @@ public static class ShopWindowBuilder
         uses.RaycastTarget = false;
         uses.Shadow = true;
         uses.RectTransform.SetLayout(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24f, -24f), new Vector2(250f, 150f));
+        UiKit.MirrorInRightToLeft(uses);
         var usesCaption = UiKit.Text("Caption", uses.Transform, TextKeys.ShopAbilityUses, 28f, Color.White, bold: true);
         usesCaption.OutlineWidth = 2f;
         UiKit.Row(usesCaption.RectTransform, 12f, 44f, 10f);
@@ -271,6 +278,8 @@ public static class ShopWindowBuilder
     {
         var tab = UiKit.IconTextButton(name, panel.Transform, key, TabOff, icon);
         UiKit.Top(tab.GetComponent<RectTransform>(), 40f, new Vector2(400f, 110f), x - 45f);
+        // The first tab where reading starts, clear of the close button, which is mirrored too.
+        UiKit.MirrorInRightToLeft(tab);
         return tab;
     }
 
@@ -291,6 +300,10 @@ public static class ShopWindowBuilder
         return page;
     }
 
+    /// <summary>
+    /// Back and next at the stage's sides. Read right to left, the list runs the other way: next stands on the left
+    /// and points left, as the cards below run from the right.
+    /// </summary>
     private static void Arrows(RectTransform stage, Action left, Action right)
     {
         var back = UiKit.IconButton("Left", stage.Transform, UiSprite.ArrowLeft, Ui.SecondaryColor, 120f);
@@ -299,6 +312,8 @@ public static class ShopWindowBuilder
         var next = UiKit.IconButton("Right", stage.Transform, UiSprite.Arrow, Ui.SecondaryColor, 120f);
         next.GetComponent<RectTransform>().SetLayout(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(-20f, 0f), new Vector2(120f));
         next.OnClick.AddListener(right);
+        UiKit.MirrorArrowInRightToLeft(back);
+        UiKit.MirrorArrowInRightToLeft(next);
     }
 
     private static Image Icon(string name, Transform parent, UiSprite sprite, float inset)

@@ -59,7 +59,8 @@ public static class UiKit
         glyph.PreserveAspect = true;
         glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(84f, 84f));
         var caption = button.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!;
-        caption.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-100f, 0f));
+        // From just right of the icon (36 + 84) to a margin at the far end, so a long caption shrinks clear of the icon.
+        caption.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-160f, 0f));
         MirrorInRightToLeft(glyph, caption);
         // Arrows point the way the reading goes.
         glyph.GetComponent<Engine.Localization.MirrorInRightToLeft>()!.FlipPicture = icon is UiSprite.Play or UiSprite.Arrow;
@@ -73,6 +74,13 @@ public static class UiKit
         {
             part.GameObject.AddComponent<Engine.Localization.MirrorInRightToLeft>();
         }
+    }
+
+    /// <summary>Puts a round arrow button made by <see cref="IconButton"/> on the other side, pointing the other way, while the language reads right to left.</summary>
+    public static void MirrorArrowInRightToLeft(Button arrow)
+    {
+        MirrorInRightToLeft(arrow);
+        arrow.Transform.Find("Icon")!.GameObject.AddComponent<Engine.Localization.MirrorInRightToLeft>().FlipPicture = true;
     }
 
     /// <summary>A round button showing only an icon.</summary>

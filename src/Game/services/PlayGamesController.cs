@@ -15,6 +15,8 @@ public sealed class PlayGamesController : Component
     /// <summary>Optional: shows the sign-in result on the first scene.</summary>
     public Label logingText;
 
+    private SceneLoad _nextScene;
+
     private static IGamesService Games => Runtime.Current.Services.Get<IGamesService>();
 
     protected override void Awake() => Log.Enabled = false;
@@ -75,12 +77,12 @@ public sealed class PlayGamesController : Component
             // A service that keeps progress on this computer signs nobody in: the screen says so.
             logingText.Text = Translations.Get(Games.IsLocal ? TextKeys.SignInOffline : signedIn ? TextKeys.SignInSuccess : TextKeys.SignInFailure);
         }
+        // The next scene is built while the result shows, and opens when the wait is over.
+        var scenes = Runtime.Current.Scenes;
+        _nextScene ??= scenes.LoadAsync(scenes.Active.BuildIndex + 1);
+        _nextScene.AllowActivation = false;
         Invoke(ChangeScene, ChangeSceneDelay);
     }
 
-    private void ChangeScene()
-    {
-        var scenes = Runtime.Current.Scenes;
-        scenes.LoadAsync(scenes.Active.BuildIndex + 1);
-    }
+    private void ChangeScene() => _nextScene.AllowActivation = true;
 }

@@ -33,13 +33,23 @@ public sealed class BadPathTests : IDisposable
         { "--report", "{folder}/" + new string('r', 252) },
         { "--screenshot", "/proc/shot.png" },
         { "--screenshot", "{file}/shots/shot.png" },
+        { "--data-dir", "{null device}/data" },
+        { "--log", "{null device}" },
+        { "--report", "{null device}" },
+        { "--report", "{zero device}" },
+        { "--screenshot", "{zero device}" },
     };
 
     [Theory]
     [MemberData(nameof(Places))]
     public void A_place_the_run_cannot_write_is_one_line_and_exit_2_before_the_run(string option, string place)
     {
+        var devices = Devices.Where(d => place.Contains($"{{{d.Name}}}", StringComparison.Ordinal)).ToList();
         var path = place.Replace("{file}", AFile).Replace("{folder}", _folder);
+        foreach (var device in devices)
+        {
+            path = path.Replace($"{{{device.Name}}}", Plant(device));
+        }
         string[] args = option == "--screenshot"
             ? [option, path, "--after-frames", "5"]
             : ["--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(_folder, "data"), option, path];
@@ -56,6 +66,44 @@ public sealed class BadPathTests : IDisposable
         Assert.Contains(Path.GetFileName(path.TrimEnd('/')), line);
         Assert.Empty(output);
         Assert.False(File.Exists(Path.Combine(_folder, "data", "Player Data")), "the run was played");
+        Assert.All(devices, d => Assert.Equal(FileKind.Device, FileKinds.Of(Path.Combine(_folder, d.Name))));
+    }
+
+    /// <summary>Copies of the kernel's null and zero devices (the same numbers), made in the test's folder: a game that
+    /// wrongly replaced one would harm only the copy.</summary>
+    private static readonly (string Name, int Minor)[] Devices = [("null device", 3), ("zero device", 5)];
+
+    private string Plant((string Name, int Minor) device)
+    {
+        var path = Path.Combine(_folder, device.Name);
+        using var mknod = Process.Start("mknod", [path, "c", "1", device.Minor.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        mknod.WaitForExit();
+        Assert.True(mknod.ExitCode == 0, "mknod failed (it needs root)");
+        return path;
+    }
+
+    [Fact]
+    public void Devices_where_the_save_files_should_be_are_set_aside_unread_and_the_run_plays()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        string[] names = ["Player Data", FilePreferences.FileName];
+        foreach (var name in names)
+        {
+            File.Move(Plant(Devices[1]), Path.Combine(data, name));
+        }
+        var log = Path.Combine(_folder, "korvane.log");
+
+        var (code, _, errors) = Run(["--headless", "--autoplay", "--levels", "1", "--data-dir", data, "--log", log], environment: null);
+
+        Assert.True(code == 0, errors);
+        foreach (var name in names)
+        {
+            var path = Path.Combine(data, name);
+            Assert.Equal(FileKind.Device, FileKinds.Of(path + DataFolder.UnreadableSuffix));
+            Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+        }
+        Assert.Equal(2, File.ReadAllLines(log).Count(l => l.Contains("it is a device, not a file", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string, string, string> Homes => new()
@@ -75,11 +123,16 @@ public sealed class BadPathTests : IDisposable
         Assert.Contains(reason, Assert.Single(Lines(errors)));
     }
 
-    [Fact]
-    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":59000")]
+    [InlineData("nohost.invalid:0")]
+    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2(string display)
     {
+        // A DISPLAY that names no server is as good as none: the window library would crash on it. (Virtual displays
+        // here count up from 99, never near 59000.)
         var (code, _, errors) = Run(["--frames", "5", "--data-dir", Path.Combine(_folder, "data")],
-            new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(2, code);
         Assert.Equal("no display: set DISPLAY or use --headless", Assert.Single(Lines(errors)));

@@ -32,6 +32,7 @@ public class CommandLineTests
         new[] { "--headless", "--frames", "10", "--uncapped" },
         new[] { "--test-scene", "--autoplay", "--levels", "5" },
         new[] { "--headless", "--frames", "10", "--data-dir", typeof(CommandLineTests).Assembly.Location },
+        new[] { "--headless", "--frames", "10", "--data-dir", "/dev/null" },
     };
 
     [Theory]

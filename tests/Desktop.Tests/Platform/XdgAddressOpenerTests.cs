@@ -34,7 +34,7 @@ public sealed class XdgAddressOpenerTests : IDisposable
 
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void TheAddressIsOneArgumentNoShellReadsAndTheGameDoesNotWait()
+    public void The_address_is_one_argument_no_shell_reads_and_the_game_does_not_wait()
     {
         InstallStandIn();
         var address = new Uri("https://korvane.example/privacy?a=1&b=$(touch%20pwned);echo%20x|cat");
@@ -57,7 +57,7 @@ public sealed class XdgAddressOpenerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutXdgOpenItSaysSoInOneLine()
+    public void Without_xdg_open_it_says_so_in_one_line()
     {
         var result = new XdgAddressOpener(_log, _folder).Open(new Uri("https://korvane.example/privacy"));
 

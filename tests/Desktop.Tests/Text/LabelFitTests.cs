@@ -12,8 +12,9 @@ namespace Korvane.Desktop.Tests.Text;
 
 /// <summary>
 /// Every label of every screen, in every language, measured with the fonts and shaping that draw it: the text at the
-/// size it is drawn at stays inside its rectangle. Windows not open are measured too, since they are built with the
-/// scene; the game scene is opened at the levels whose tutorial cards carry the longest texts.
+/// size it is drawn at stays inside its rectangle, and clear of what stands beside it (an icon, a neighbour's caption,
+/// a pill). Windows not open are measured too, since they are built with the scene; the game scene is opened at the
+/// levels whose tutorial cards carry the longest texts, and at a four-digit level for the widest level line.
 /// </summary>
 public class LabelFitTests(FontsFixture fonts) : IClassFixture<FontsFixture>
 {
@@ -24,7 +25,7 @@ public class LabelFitTests(FontsFixture fonts) : IClassFixture<FontsFixture>
     public void Every_label_of_every_screen_fits_its_rectangle(Languages language)
     {
         var spills = new StringBuilder();
-        foreach (var level in new[] { 25, 50 })
+        foreach (var level in new[] { 25, 50, 5000 })
         {
             var folder = Directory.CreateTempSubdirectory("korvane-fit-").FullName;
             try
@@ -40,7 +41,8 @@ public class LabelFitTests(FontsFixture fonts) : IClassFixture<FontsFixture>
                 Collect(host.Runtime, $"menu, level {level}", spills);
 
                 Objects.FindObjectOfType<MainMenu>().PlayGame();
-                Assert.True(host.RunUntil(() => TutorialShown() && !LevelLoader.current.loadingScreen.ActiveSelf, 600), "the tutorial card never showed");
+                Assert.True(host.RunUntil(() => (TutorialShown() || level > 50 && GameHandler.current is { isGamePlaying: true })
+                    && !LevelLoader.current.loadingScreen.ActiveSelf, 600), "the level never opened");
                 host.RunFrames(5);
                 Collect(host.Runtime, $"game scene, level {level}", spills);
             }
@@ -49,7 +51,7 @@ public class LabelFitTests(FontsFixture fonts) : IClassFixture<FontsFixture>
                 Directory.Delete(folder, recursive: true);
             }
         }
-        Assert.True(spills.Length == 0, $"labels that spill out of their rectangle in {language}:\n{spills}");
+        Assert.True(spills.Length == 0, $"labels that spill out of their rectangle or into their neighbours in {language}:\n{spills}");
     }
 
     private static bool TutorialShown() =>
@@ -74,8 +76,77 @@ public class LabelFitTests(FontsFixture fonts) : IClassFixture<FontsFixture>
                 spills.AppendLine($"  {where}: {path} \"{label.Text}\" is {label.DrawnSize.X:0} x {label.DrawnSize.Y:0} at {label.FittedFontSize:0.#} "
                     + $"(of {label.FontSize:0.#}) in {label.RectTransform.Size.X:0} x {label.RectTransform.Size.Y:0}");
             }
+            if (label.Text.Length > 0 && label.GameObject.ActiveSelf && Crowding(label) is { } neighbour)
+            {
+                spills.AppendLine($"  {where}: {path} \"{label.Text}\" at {Drawn(label)} runs into {neighbour}");
+            }
         }
     }
+
+    /// <summary>
+    /// The first thing beside <paramref name="label"/> that its drawn text covers: anything drawn under one of its
+    /// siblings (an icon, another caption, a pill and its coin), as far as it is switched on below their parent. A
+    /// sibling with something that spans the whole text (a backdrop, a window's dim) is a layer above or below, not a
+    /// neighbour.
+    /// </summary>
+    private static string Crowding(Label label)
+    {
+        var parent = label.Transform.Parent;
+        if (parent is null)
+        {
+            return null;
+        }
+        var text = Drawn(label);
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var sibling = parent.GetChild(i);
+            if (sibling != label.Transform && FirstShown(sibling, drawn => Contains(drawn, text)) is null
+                && FirstShown(sibling, drawn => Overlap(drawn, text)) is { } covered)
+            {
+                return $"{covered.GameObject.Name} ({covered.GetType().Name}) at {Drawn(covered)}";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first graphic drawn under <paramref name="transform"/>, itself included, whose drawn rectangle passes <paramref name="test"/>.</summary>
+    private static Graphic FirstShown(Transform transform, Func<UiRect, bool> test)
+    {
+        if (!transform.GameObject.ActiveSelf)
+        {
+            return null;
+        }
+        var graphic = transform.GameObject.GetComponent<Graphic>();
+        if (Shown(graphic) && test(Drawn(graphic)))
+        {
+            return graphic;
+        }
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (FirstShown(transform.GetChild(i), test) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static bool Shown(Graphic graphic) =>
+        graphic is { Enabled: true } && graphic.Color.A > 0f && !(graphic is Label { Text.Length: 0 });
+
+    private static UiRect Drawn(Graphic graphic) => graphic is Label label
+        ? Label.AlignBlock(label.RectTransform.WorldRect, label.DrawnSize * Scale(label), label.DrawnAlignment)
+        : graphic.RectTransform.WorldRect;
+
+    private static float Scale(Component component) => component.Transform.LossyScale.X;
+
+    private static bool Contains(UiRect outer, UiRect inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y;
+
+    // Leeway: a line box carries some air above and below its letters (a fifth of the text's height is allowed).
+    private static bool Overlap(UiRect a, UiRect text) =>
+        MathF.Min(a.Max.X, text.Max.X) - MathF.Max(a.X, text.X) > 3f
+        && MathF.Min(a.Max.Y, text.Max.Y) - MathF.Max(a.Y, text.Y) > MathF.Max(3f, 0.2f * text.Height);
 
     private static void Walk(Transform transform, string path, List<(Label, string)> labels)
     {

@@ -83,6 +83,30 @@ public class GameWindowTests
         Assert.Equal(0, report.RootElement.GetProperty("exceptions").GetProperty("count").GetInt32());
     }
 
+    [WindowFact]
+    public void One_quick_click_on_Play_starts_the_level()
+    {
+        using var run = KorvaneRun.Start("--fixed-step", "--data-dir", "data");
+        var driver = new WindowDriver(run);
+        var menu = run.WaitForLog("HandleAdLoaded", run.AcceptConsent(FirstDailyReward.Claim));
+        // The first run's windows are gone once two pictures in a row show the menu's Play button bare.
+        var bare = 0;
+        for (var i = 0; i < 40 && bare < 2; i++)
+        {
+            using var picture = driver.Screenshot();
+            bare = Menus.PlayerJourneyTests.IsMenu(picture) ? bare + 1 : 0;
+        }
+        Assert.True(bare == 2, $"the menu never showed bare\n{run.Report()}");
+        var window = driver.Window;
+
+        // xdotool's click sends the press and the release back to back: both land between two frames.
+        run.Xdotool("mousemove", "--window", window, Text(PlayX), Text(PlayY), "click", "1");
+
+        var began = run.WaitForLog($"touch Began {PlayX},{PlayY}", menu);
+        run.WaitForLog($"touch Ended {PlayX},{PlayY}", began);
+        run.WaitForLog("Health is Reset for Player", began);
+    }
+
     private static int Click(KorvaneRun run, string window, int x, int y, int after)
     {
         run.Xdotool("mousemove", "--window", window, Text(x), Text(y), "mousedown", "1");

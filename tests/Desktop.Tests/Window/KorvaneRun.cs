@@ -66,7 +66,7 @@ public sealed class KorvaneRun : IDisposable
             start.Environment[name] = value.Replace("{folder}", folder, StringComparison.Ordinal);
         }
         // -ac lets this test process talk to the display without xvfb-run's cookie.
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo $$ > \"$0.pid\"; echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
         {
             start.ArgumentList.Add(arg);
         }
@@ -247,11 +247,36 @@ public sealed class KorvaneRun : IDisposable
         _printed.Set();
     }
 
+    /// <summary>Kills the game, which the run's shell became (its process id is in "display.pid"); false before it started.</summary>
+    private bool StopGame()
+    {
+        var pidFile = _displayFile + ".pid";
+        if (!File.Exists(pidFile) || !int.TryParse(File.ReadAllText(pidFile).Trim(), CultureInfo.InvariantCulture, out var pid))
+        {
+            return false;
+        }
+        try
+        {
+            using var game = Process.GetProcessById(pid);
+            game.Kill();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Already gone.
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)
         {
-            _process.Kill(entireProcessTree: true);
+            // Ending the game alone lets xvfb-run stop its server, which removes its lock and socket; killing the
+            // whole tree at once would leave both behind in /tmp for every run.
+            if (!StopGame() || !_process.WaitForExit(TimeSpan.FromSeconds(10)))
+            {
+                _process.Kill(entireProcessTree: true);
+            }
             _process.WaitForExit();
         }
         _process.Dispose();

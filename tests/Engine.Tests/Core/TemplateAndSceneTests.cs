@@ -57,6 +57,40 @@ public class TemplateAndSceneTests : CoreFixture
         Assert.Equal(1, Authored.Awakes);
     }
 
+    [Theory]
+    // A stale entry is dropped by the object's own lookup; the children's lookup adds to the list, depth first.
+    [InlineData("own", "Gun")]
+    [InlineData("children", "Stale Gun Muzzle")]
+    [InlineData("children and hidden ones", "Stale Gun Muzzle Hidden")]
+    public void Component_lookups_into_a_list_skip_destroyed_components(string lookup, string expected)
+    {
+        var gun = Gun.Instantiate();
+        var muzzle = gun.GetComponent<Authored>().Muzzle.GameObject;
+        muzzle.AddComponent<Authored>();
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(gun.Transform, false);
+        hidden.AddComponent<Authored>();
+        hidden.SetActive(false);
+        Objects.Destroy(gun.AddComponent<Authored>());
+        Host.RunFrame();
+        var found = new List<Authored> { new GameObject("Stale").AddComponent<Authored>() };
+
+        switch (lookup)
+        {
+            case "own":
+                gun.GetComponents(found);
+                break;
+            case "children":
+                gun.GetComponentsInChildren(found);
+                break;
+            default:
+                gun.GetComponentsInChildren(found, includeInactive: true);
+                break;
+        }
+
+        Assert.Equal(expected, string.Join(" ", found.Select(c => c.Name)));
+    }
+
     private sealed class SceneBuilder : ISceneBuilder
     {
         private readonly int _steps;
@@ -107,8 +141,8 @@ public class TemplateAndSceneTests : CoreFixture
             Host.RunFrame();
             progress.Add(load.Progress);
         }
-        // The last build step reports 0.9; the frame after it finds the build over and opens the scene.
-        Assert.Equal(new[] { 0.45f, 0.9f, 1f, 1f }, progress);
+        // The last build step reports the build complete: its end runs at once and the scene opens in that frame.
+        Assert.Equal(new[] { 0.45f, 1f, 1f, 1f }, progress);
         Assert.True(load.IsDone);
         Assert.Equal("game", Host.Runtime.Scenes.Active.Name);
         Assert.All(menu.Made, r => Assert.True(r.IsDestroyed));
@@ -119,5 +153,35 @@ public class TemplateAndSceneTests : CoreFixture
         var lastMenuEvent = Events.FindLastIndex(e => e.StartsWith("menu"));
         Assert.True(firstGameEvent > lastMenuEvent);
         Assert.Equal("game0:Awake", Events[firstGameEvent]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_load_whose_activation_is_held_builds_and_waits_with_the_open_scene_running_until_it_is_allowed(int steps)
+    {
+        var menu = new SceneBuilder("menu", 1) { Events = Events };
+        var game = new SceneBuilder("game", steps) { Events = Events };
+        Host.Runtime.Scenes.Register(2, menu);
+        Host.Runtime.Scenes.Register(3, game);
+        Host.Runtime.Scenes.LoadNow(2);
+        Host.RunFrame();
+
+        var load = Host.Runtime.Scenes.LoadAsync(3);
+        load.AllowActivation = false;
+        Host.RunFrames(steps + 5);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("menu", Host.Runtime.Scenes.Active.Name);
+        Assert.Equal(steps, game.Made.Count);
+        Assert.DoesNotContain(Events, e => e.StartsWith("game"));
+        Assert.Contains("menu0:Update", Events);
+
+        load.AllowActivation = true;
+        Host.RunFrame();
+        Assert.True(load.IsDone);
+        Assert.Equal("game", Host.Runtime.Scenes.Active.Name);
+        Assert.All(menu.Made, r => Assert.True(r.IsDestroyed));
+        Assert.Contains("game0:Awake", Events);
     }
 }

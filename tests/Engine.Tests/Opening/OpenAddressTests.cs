@@ -21,7 +21,7 @@ public class OpenAddressTests : CoreFixture
     [InlineData("HTTPS://Korvane.Example/Privacy", "https://korvane.example/Privacy")]
     // Quotes and semicolons mean nothing without a shell; the address still goes as one argument, escaped.
     [InlineData("https://korvane.example/a;rm'x'", "https://korvane.example/a;rm'x'")]
-    public void WebAddressesReachThePlatformAsOneAddress(string address, string opened)
+    public void Web_addresses_reach_the_platform_as_one_address(string address, string opened)
     {
         Assert.Equal(AddressOpenResult.Opened, Application.OpenURL(address));
 
@@ -42,7 +42,7 @@ public class OpenAddressTests : CoreFixture
     [InlineData("https://korvane.example/\n--new-window")]
     [InlineData("")]
     [InlineData(null)]
-    public void AnythingElseIsRefusedWithOneLineAndNeverReachesThePlatform(string address)
+    public void Anything_else_is_refused_with_one_line_and_never_reaches_the_platform(string address)
     {
         Assert.Equal(AddressOpenResult.Refused, Application.OpenURL(address));
 

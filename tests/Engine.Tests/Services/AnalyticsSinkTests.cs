@@ -13,7 +13,7 @@ public class AnalyticsSinkTests
     private static KeyValuePair<string, object>[] Index(int i) => [new("Index", i)];
 
     [Fact]
-    public void ABurstOfTenThousandEventsBelowTheBoundIsWrittenWholeAndInOrder()
+    public void A_burst_of_ten_thousand_events_below_the_bound_is_written_whole_and_in_order()
     {
         using var temp = new TempFolder();
         var sink = new AnalyticsSink(temp.File("analytics"), new ManualClock(Noon), capacity: 10_000);
@@ -38,7 +38,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void AFullQueueDropsAndCountsWithoutWaitingForTheWriter()
+    public void A_full_queue_drops_and_counts_without_waiting_for_the_writer()
     {
         using var temp = new TempFolder();
         var sink = new AnalyticsSink(temp.File("analytics"), new ManualClock(Noon), capacity: 4096);
@@ -58,7 +58,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void FilesOlderThanThirtyDaysGoAtTheFirstEventAndAtEachNewDayAndOtherFilesStay()
+    public void Files_older_than_thirty_days_go_at_the_first_event_and_at_each_new_day_and_other_files_stay()
     {
         using var temp = new TempFolder();
         var folder = Directory.CreateDirectory(temp.File("analytics")).FullName;
@@ -83,7 +83,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void PastFiveMegabytesInAllTheOldestDaysGoAndAFullDayDropsItsEvents()
+    public void Past_five_megabytes_in_all_the_oldest_days_go_and_a_full_day_drops_its_events()
     {
         using var temp = new TempFolder();
         var folder = Directory.CreateDirectory(temp.File("analytics")).FullName;
@@ -115,7 +115,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void AnAnalyticsFolderThatIsALinkIsRefusedAndTheProblemIsReportedOnce()
+    public void An_analytics_folder_that_is_a_link_is_refused_and_the_problem_is_reported_once()
     {
         using var temp = new TempFolder();
         var elsewhere = Directory.CreateDirectory(temp.File("elsewhere")).FullName;

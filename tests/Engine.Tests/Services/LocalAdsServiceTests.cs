@@ -48,7 +48,7 @@ public class LocalAdsServiceTests
     [InlineData(AdsFill.Fill, new[] { "loaded", "opening", "earned", "closed" })]
     [InlineData(AdsFill.None, new[] { "failed to load: no fill" })]
     [InlineData(AdsFill.Fail, new[] { "loaded", "failed to show: the ad could not be shown" })]
-    public void ARewardedVideoLoadsInHalfASecondAndPaysAfterFiveSecondsEvenWithGameTimeStopped(AdsFill fill, string[] expected)
+    public void A_rewarded_video_loads_in_half_a_second_and_pays_after_five_seconds_even_with_game_time_stopped(AdsFill fill, string[] expected)
     {
         var (host, ads) = Start(fill);
         using var _ = host;
@@ -73,7 +73,7 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void ClosingARewardedVideoBeforeTheEndPaysNothing()
+    public void Closing_a_rewarded_video_before_the_end_pays_nothing()
     {
         var (host, ads) = Start(AdsFill.Fill);
         using var _ = host;
@@ -95,7 +95,7 @@ public class LocalAdsServiceTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AnInterstitialOffersItsCloseAfterThreeSecondsAndHeadlessClosesItselfThen(bool closesItself)
+    public void An_interstitial_offers_its_close_after_three_seconds_and_headless_closes_itself_then(bool closesItself)
     {
         var (host, ads) = Start(AdsFill.Fill, closesItself);
         using var _ = host;
@@ -125,7 +125,7 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void OnlyAFilledBannerShowsAndADestroyedOneIsGone()
+    public void Only_a_filled_banner_shows_and_a_destroyed_one_is_gone()
     {
         foreach (var fill in new[] { AdsFill.Fill, AdsFill.None, AdsFill.Fail })
         {

@@ -35,7 +35,7 @@ public sealed class DamagedFileTests : IDisposable
         public int value = 5;
     }
 
-    public static TheoryData<string> NotFiles => new() { "a folder", "a named pipe", "a socket", "a symbolic link" };
+    public static TheoryData<string> NotFiles => new() { "a folder", "a named pipe", "a socket", "a symbolic link", "a device" };
 
     /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>; a link points at a good file elsewhere.</summary>
     private void Plant(string kind, string path, byte[] linkedContent)
@@ -56,6 +56,10 @@ public sealed class DamagedFileTests : IDisposable
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 socket.Bind(new UnixDomainSocketEndPoint(path));
                 _sockets.Add(socket);
+                break;
+            case "a device":
+                // The zero device's numbers: reading it never ends, and a write into it vanishes.
+                Run("mknod", path, "c", "1", "5");
                 break;
             case "a symbolic link":
                 var target = _temp.File("elsewhere");
@@ -149,7 +153,7 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal([FilePreferences.FileName], _temp.Names());
     }
 
-    public static TheoryData<string> TemporaryPlants => new() { "a stale file", "a symbolic link", "a named pipe" };
+    public static TheoryData<string> TemporaryPlants => new() { "a stale file", "a symbolic link", "a named pipe", "a device" };
 
     [Theory]
     [MemberData(nameof(TemporaryPlants))]

@@ -11,7 +11,7 @@ public class PicturesFolderTests
     [InlineData(null, true, "{home}/Pictures/Korvane")]
     [InlineData(null, false, "{data}/screenshots")]
     [InlineData("", false, "{data}/screenshots")]
-    public void PicturesGoToTheXdgFolderThenPicturesInHomeThenTheDataFolder(string xdg, bool homeHasPictures, string expected)
+    public void Pictures_go_to_the_xdg_folder_then_pictures_in_home_then_the_data_folder(string xdg, bool homeHasPictures, string expected)
     {
         using var temp = new TempFolder();
         var home = Path.Combine(temp.Path, "home");

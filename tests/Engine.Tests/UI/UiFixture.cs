@@ -9,9 +9,9 @@ namespace Korvane.Engine.Tests.UI;
 /// <summary>A fresh headless world on a 1080 × 1920 screen, with a canvas to build on.</summary>
 public abstract class UiFixture : IDisposable
 {
-    protected UiFixture()
+    protected UiFixture(HostSettings settings = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(settings ?? new HostSettings());
         Input = new ScriptedInput();
         InputState.Attach(Host.Loop, Input);
         Canvas = Ui.CreateCanvas("Canvas");

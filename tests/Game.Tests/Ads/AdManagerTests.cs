@@ -11,7 +11,7 @@ public class AdManagerTests
     [Theory]
     [InlineData(true, "1")]
     [InlineData(false, "0")]
-    public void EveryReadyAdapterIsLoggedButTheStoredConsentAndTheRequestsGoOutOnce(bool consent, string consentString)
+    public void Every_ready_adapter_is_logged_but_the_stored_consent_and_the_requests_go_out_once(bool consent, string consentString)
     {
         using var world = new TestWorld();
         world.Ads.Adapters.Clear();
@@ -35,7 +35,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void NothingIsAskedOfTheServiceUntilThePlayerHasAnsweredTheConsentQuestion()
+    public void Nothing_is_asked_of_the_service_until_the_player_has_answered_the_consent_question()
     {
         using var world = new TestWorld();
         var settings = SettingsAssets.Settings();
@@ -53,7 +53,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void ALaterConsentAnswerReachesTheServiceAndBothPartnersInTheFrameItChangesAndOnlyThen()
+    public void A_later_consent_answer_reaches_the_service_and_both_partners_in_the_frame_it_changes_and_only_then()
     {
         using var world = new TestWorld();
         var settings = SettingsAssets.Settings();
@@ -76,7 +76,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void WithoutAReadyAdapterNothingIsEverRequestedAndNoRewardCanBeAskedFor()
+    public void Without_a_ready_adapter_nothing_is_ever_requested_and_no_reward_can_be_asked_for()
     {
         using var world = new TestWorld();
         world.Ads.Adapters.Clear();
@@ -95,7 +95,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void ANewBannerReplacesTheOneStandingAndADestroyedBannerIsDestroyedOnce()
+    public void A_new_banner_replaces_the_one_standing_and_a_destroyed_banner_is_destroyed_once()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -117,7 +117,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void AShownInterstitialHoldsGameTimeThenIsReplacedAndAFailedLoadIsNotRetried()
+    public void A_shown_interstitial_holds_game_time_then_is_replaced_and_a_failed_load_is_not_retried()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -145,7 +145,7 @@ public class AdManagerTests
     [Theory]
     [InlineData(0, new[] { true, true, true })]
     [InlineData(2, new[] { false, false, true, false, false, true })]
-    public void TheWonLevelInterstitialComesEveryNPlusOneWins(int after, bool[] shownPerWin)
+    public void The_won_level_interstitial_comes_every_n_plus_one_wins(int after, bool[] shownPerWin)
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -164,7 +164,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void AWatchedRewardGoesToTheRequesterThatAskedAndToNoOther()
+    public void A_watched_reward_goes_to_the_requester_that_asked_and_to_no_other()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -187,7 +187,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void OnlyOneRequestIsPendingAndASecondRequesterIsRefusedWithoutTouchingIt()
+    public void Only_one_request_is_pending_and_a_second_requester_is_refused_without_touching_it()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -207,7 +207,7 @@ public class AdManagerTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void AnAdThatPaysNothingClearsEveryFlagSoALaterRewardReachesOnlyItsOwnRequester(string ending)
+    public void An_ad_that_pays_nothing_clears_every_flag_so_a_later_reward_reaches_only_its_own_requester(string ending)
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -251,7 +251,7 @@ public class AdManagerTests
     [InlineData("destroyed")]
     [InlineData("no longer eligible")]
     [InlineData("replaced by a newer screen")]
-    public void ARewardArrivingAfterItsRequesterCanTakeItPaysNothing(string what)
+    public void A_reward_arriving_after_its_requester_can_take_it_pays_nothing(string what)
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -285,7 +285,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void ARewardThatNobodyAskedForGrantsNothing()
+    public void A_reward_that_nobody_asked_for_grants_nothing()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();
@@ -299,7 +299,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void AFailedRewardedLoadIsRetriedAfterTwoFourEightSecondsUpToAMinuteAndALoadStartsOverFromTwo()
+    public void A_failed_rewarded_load_is_retried_after_two_four_eight_seconds_up_to_a_minute_and_a_load_starts_over_from_two()
     {
         using var world = new TestWorld();
         world.Ads.FillAds = false;
@@ -333,7 +333,37 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void GameTimeStandsStillWhileARewardedAdShowsAndComesBackAsItWas()
+    public void Every_ad_shown_is_a_start_and_every_ad_seen_through_a_complete_that_counts_the_runs_completes()
+    {
+        using var world = new TestWorld();
+        using (world.Runtime.BeginBuild())
+        {
+            new GameObject("Analytics").AddComponent<AnayltyicsManager>();
+        }
+        var ads = world.AddAdManager();
+        MakeTargets(world);
+        world.RunFrame();
+        world.Analytics.Events.Clear();
+
+        ads.GameOver();
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        world.Ads.LastRewarded.Close();
+        Assert.True(ads.UserChoseToWatchAd(RewardedAdRequester.dailyReward));
+        world.Ads.LastRewarded.WatchToTheEnd();
+
+        string[] expected =
+        [
+            "ad_start rewarded=False network=HouseAds",
+            "ad_complete rewarded=False network=HouseAds Watch Count=1",
+            "ad_start rewarded=True network=HouseAds",
+            "ad_start rewarded=True network=HouseAds",
+            "ad_complete rewarded=True network=HouseAds Watch Count=2",
+        ];
+        Assert.Equal(expected, world.Analytics.Events.Select(e => string.Join(' ', e.Data.Select(d => $"{d.Key}={d.Value}").Prepend(e.Name))));
+    }
+
+    [Fact]
+    public void Game_time_stands_still_while_a_rewarded_ad_shows_and_comes_back_as_it_was()
     {
         using var world = new TestWorld();
         var ads = world.AddAdManager();

@@ -12,7 +12,7 @@ public class ConsentTests
     [Theory]
     [InlineData("Accept", true)]
     [InlineData("Decline", false)]
-    public void TheFirstRunAsksBeforeAnyAdAndKeepsTheAnswerInTheSettingsFileAtOnce(string answer, bool consent)
+    public void The_first_run_asks_before_any_ad_and_keeps_the_answer_in_the_settings_file_at_once(string answer, bool consent)
     {
         using var game = new BootedGame(firstRun: true);
         game.RunToMenu();
@@ -36,7 +36,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void TheSettingsConsentSwitchReachesTheAdsServiceWithoutARestart()
+    public void The_settings_consent_switch_reaches_the_ads_service_without_a_restart()
     {
         using var game = new BootedGame();
         var ads = Assert.IsType<LocalAdsService>(game.Runtime.Services.Get<IAdsService>());
@@ -58,28 +58,22 @@ public class ConsentTests
     [InlineData(null, false)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void TheBuiltInPlayerDeclinesUnlessTheStoredRecordSaysOtherwise(bool? stored, bool expected)
+    public void The_built_in_player_declines_unless_the_stored_record_says_otherwise(bool? stored, bool expected)
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-consent-").FullName;
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        if (stored is { } answer)
         {
-            if (stored is { } answer)
-            {
-                var settings = new SettingsData { hasPlayerConsent = answer, hasAnsweredConsent = true };
-                File.WriteAllBytes(Path.Combine(folder, "Settings Data.dat"),
-                    NrbfTextWriter.Encode(System.Text.Json.JsonSerializer.Serialize(settings, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })));
-            }
-            var outcome = HeadlessRun.Run(new RunSettings { Seed = 2, DataDir = folder, Autoplay = true, Levels = 1 });
-            Assert.False(outcome.Stalled);
+            var settings = new SettingsData { hasPlayerConsent = answer, hasAnsweredConsent = true };
+            File.WriteAllBytes(Path.Combine(folder, "Settings Data.dat"),
+                NrbfTextWriter.Encode(System.Text.Json.JsonSerializer.Serialize(settings, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })));
+        }
+        var outcome = HeadlessRun.Run(new RunSettings { Seed = 2, DataDir = folder, Autoplay = true, Levels = 1 });
+        Assert.False(outcome.Stalled);
 
-            var bytes = File.ReadAllBytes(Path.Combine(folder, "Settings Data.dat"));
-            Assert.True(NrbfTextReader.TryDecode(bytes, out var json, out _));
-            Assert.Contains($"\"hasPlayerConsent\": {(expected ? "true" : "false")}", json);
-            Assert.Contains("\"hasAnsweredConsent\": true", json);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var bytes = File.ReadAllBytes(Path.Combine(folder, "Settings Data.dat"));
+        Assert.True(NrbfTextReader.TryDecode(bytes, out var json, out _));
+        Assert.Contains($"\"hasPlayerConsent\": {(expected ? "true" : "false")}", json);
+        Assert.Contains("\"hasAnsweredConsent\": true", json);
     }
 }

@@ -45,7 +45,7 @@ public class DailyRewardPushTests
     [InlineData(25 * 3600, true, 0)]
     [InlineData(24 * 3600 - 1, true, 1)]
     [InlineData(24 * 3600 - 1, false, 0)]
-    public void OnlyAClaimThatBecomesReadyAfterTheStartIsAnnouncedAndOnlyWithNotificationsOn(int? secondsSinceClaim, bool notificationsOn, int messages)
+    public void Only_a_claim_that_becomes_ready_after_the_start_is_announced_and_only_with_notifications_on(int? secondsSinceClaim, bool notificationsOn, int messages)
     {
         var clock = new ManualClock(Noon);
         using var game = Boot(null, Noon, secondsSinceClaim is { } s ? Noon - TimeSpan.FromSeconds(s) : null, clock);
@@ -61,62 +61,56 @@ public class DailyRewardPushTests
     }
 
     [Fact]
-    public void AClaimBecomingReadyInTheMenuOrInALevelIsOneMessageAndARestartDoesNotRepeatIt()
+    public void A_claim_becoming_ready_in_the_menu_or_in_a_level_is_one_message_and_a_restart_does_not_repeat_it()
     {
         var clock = new ManualClock(Noon);
-        var folder = BootedGame.NewFolder();
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Data;
+        DateTime lastClaim;
+        using (var game = Boot(folder, Noon, Noon, clock))
         {
-            DateTime lastClaim;
-            using (var game = Boot(folder, Noon, Noon, clock))
-            {
-                game.RunFrames(30);
-                Assert.Empty(Shown(game));
+            game.RunFrames(30);
+            Assert.Empty(Shown(game));
 
-                // Ready in the menu: one message, however many frames follow.
-                clock.Advance(JustOver);
-                game.RunFrames(120);
-                Assert.Equal(("Your daily reward is ready", "Come back to Korvane and claim it."), Assert.Single(Shown(game)));
+            // Ready in the menu: one message, however many frames follow.
+            clock.Advance(JustOver);
+            game.RunFrames(120);
+            Assert.Equal(("Your daily reward is ready", "Come back to Korvane and claim it."), Assert.Single(Shown(game)));
 
-                // The next claim becomes ready in a level, where the menu's window and timer do not exist.
-                Claim(game);
-                lastClaim = clock.UtcNow;
-                game.Tap(game.Control("Play"));
-                game.RunToPlay();
-                clock.Advance(Wait - TimeSpan.FromSeconds(1));
-                game.RunFrames(30);
-                Assert.Single(Shown(game));
-                clock.Advance(TimeSpan.FromSeconds(2));
-                game.RunFrames(120);
-                Assert.Equal(2, Shown(game).Count);
+            // The next claim becomes ready in a level, where the menu's window and timer do not exist.
+            Claim(game);
+            lastClaim = clock.UtcNow;
+            game.Tap(game.Control("Play"));
+            game.RunToPlay();
+            clock.Advance(Wait - TimeSpan.FromSeconds(1));
+            game.RunFrames(30);
+            Assert.Single(Shown(game));
+            clock.Advance(TimeSpan.FromSeconds(2));
+            game.RunFrames(120);
+            Assert.Equal(2, Shown(game).Count);
 
-                // Back in the menu the same claim is still ready, unclaimed: nothing more.
-                LevelLoader.current.SwitchScene(SceneIndex.Main_Menu);
-                game.RunToMenu();
-                game.RunFrames(30);
-                Assert.Equal(2, Shown(game).Count);
-                Assert.Equal(2, game.Log.Lines.Count(l => l == "The daily reward became ready while the game runs"));
-                game.Host.Quit();
-            }
-
-            // Restarted with the clock put back inside that wait: when it is over again, the claim was announced already.
-            using (var game = Boot(folder, lastClaim + Wait / 2, lastClaim: null, clock))
-            {
-                Assert.False(GameEventManager.eventManager.timeManager.Ready());
-                clock.Advance(Wait);
-                game.RunFrames(60);
-                Assert.Empty(Shown(game));
-
-                // The claim after it has a message of its own.
-                Claim(game);
-                clock.Advance(JustOver);
-                game.RunFrames(60);
-                Assert.Single(Shown(game));
-            }
+            // Back in the menu the same claim is still ready, unclaimed: nothing more.
+            LevelLoader.current.SwitchScene(SceneIndex.Main_Menu);
+            game.RunToMenu();
+            game.RunFrames(30);
+            Assert.Equal(2, Shown(game).Count);
+            Assert.Equal(2, game.Log.Lines.Count(l => l == "The daily reward became ready while the game runs"));
+            game.Host.Quit();
         }
-        finally
+
+        // Restarted with the clock put back inside that wait: when it is over again, the claim was announced already.
+        using (var game = Boot(folder, lastClaim + Wait / 2, lastClaim: null, clock))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.False(GameEventManager.eventManager.timeManager.Ready());
+            clock.Advance(Wait);
+            game.RunFrames(60);
+            Assert.Empty(Shown(game));
+
+            // The claim after it has a message of its own.
+            Claim(game);
+            clock.Advance(JustOver);
+            game.RunFrames(60);
+            Assert.Single(Shown(game));
         }
     }
 }

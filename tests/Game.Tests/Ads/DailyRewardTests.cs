@@ -43,7 +43,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void AFirstClaimPaysDayOneOnceLeavesBothClaimButtonsDeadAndSaysComeBackLater()
+    public void A_first_claim_pays_day_one_once_leaves_both_claim_buttons_dead_and_says_come_back_later()
     {
         using var daily = new Daily();
         var game = daily.Game;
@@ -72,7 +72,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void AFiveFoldClaimPaysEveryAmountFiveTimesAndTheNormalClaimThenPaysNothing()
+    public void A_five_fold_claim_pays_every_amount_five_times_and_the_normal_claim_then_pays_nothing()
     {
         using var daily = new Daily(day: 3);
         var game = daily.Game;
@@ -99,7 +99,7 @@ public class DailyRewardTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EachClaimIsOneAnalyticsEventWithItsDayAndWhetherAVideoMultipliedItOnlyWithConsent(bool consent)
+    public void Each_claim_is_one_analytics_event_with_its_day_and_whether_a_video_multiplied_it_only_with_consent(bool consent)
     {
         using var daily = new Daily(day: 2);
         var game = daily.Game;
@@ -126,7 +126,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void PuttingTheClockBackAfterAClaimNeitherLightsTheNextDayNorKeepsItDarkLongerThanADay()
+    public void Putting_the_clock_back_after_a_claim_neither_lights_the_next_day_nor_keeps_it_dark_longer_than_a_day()
     {
         using var daily = new Daily();
         daily.Manager.Claime();
@@ -153,7 +153,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void ClaimingTheSeventhDayStartsANewCycleWhoseFirstDayLightsOnceTheWaitIsOver()
+    public void Claiming_the_seventh_day_starts_a_new_cycle_whose_first_day_lights_once_the_wait_is_over()
     {
         using var daily = new Daily(day: 6);
         daily.Manager.Claime();
@@ -171,7 +171,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void ADayNoTileStandsForIsLoggedAndPaysNothing()
+    public void A_day_no_tile_stands_for_is_logged_and_pays_nothing()
     {
         using var daily = new Daily();
         var coins = daily.Progress.GetCashAmount();
@@ -185,7 +185,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void PressingCloseTwiceClosesTheWindowOnceItsCloseTimeAfterTheSecondPress()
+    public void Pressing_close_twice_closes_the_window_once_its_close_time_after_the_second_press()
     {
         using var daily = new Daily();
         var manager = daily.Manager;
@@ -205,7 +205,7 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void AClaimedFlagLeftFromAWaitThatIsOverKeepsTheWindowClosedButLightsTheDayAndTheBadge()
+    public void A_claimed_flag_left_from_a_wait_that_is_over_keeps_the_window_closed_but_lights_the_day_and_the_badge()
     {
         var ads = new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true);
         using var game = new BootedGame(dailyReady: true, ads: ads);
@@ -224,7 +224,7 @@ public class DailyRewardTests
     [InlineData(9, 0)]
     [InlineData(-3, 0)]
     [InlineData(6, 6)]
-    public void AStoredDayOutsideTheCycleIsBroughtBackIntoItOnLoad(int stored, int loaded)
+    public void A_stored_day_outside_the_cycle_is_brought_back_into_it_on_load(int stored, int loaded)
     {
         using var game = new BootedGame();
         game.RunToMenu();

@@ -23,7 +23,7 @@ public class HouseAdCardsTests
     }
 
     [Fact]
-    public void AnInterstitialCardTakesEveryTouchAndOffersItsCloseOnlyAfterThreeSeconds()
+    public void An_interstitial_card_takes_every_touch_and_offers_its_close_only_after_three_seconds()
     {
         using var game = Menu(out var ads);
         var play = game.Control("Play");
@@ -50,7 +50,7 @@ public class HouseAdCardsTests
     }
 
     [Fact]
-    public void ARewardedCardCountsDownFromFiveAndAnEarlyCloseSaysItPaysNothing()
+    public void A_rewarded_card_counts_down_from_five_and_an_early_close_says_it_pays_nothing()
     {
         using var game = Menu(out var ads);
         var target = new GameObject("Coins").AddComponent<RecordingRewardTarget>();
@@ -81,7 +81,7 @@ public class HouseAdCardsTests
     }
 
     [Fact]
-    public void WhileTheBannerShowsNoControlOfTheMenuOrTheLevelStandsUnderIt()
+    public void While_the_banner_shows_no_control_of_the_menu_or_the_level_stands_under_it()
     {
         using var game = Menu(out var ads);
         var banner = Objects.FindObjectOfType<HouseAdCards>().banner.GetComponent<RectTransform>();

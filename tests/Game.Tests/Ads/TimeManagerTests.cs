@@ -45,7 +45,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void AFirstRunStoresZeroAndIsReady()
+    public void A_first_run_stores_zero_and_is_ready()
     {
         using var rig = new Rig();
         var timer = rig.Timer();
@@ -62,7 +62,7 @@ public class TimeManagerTests
     [InlineData(1008, "23 : 59 : 58")]
     [InlineData(86_400_000 - (3 * 3600 + 4 * 60 + 5) * 1000 - 700, "3 : 04 : 05")]
     [InlineData(86_399_999, "0 : 00 : 00")]
-    public void TheTimeLeftReadsHoursMinutesAndSecondsAndNeverAFullDay(long msAfterClick, string text)
+    public void The_time_left_reads_hours_minutes_and_seconds_and_never_a_full_day(long msAfterClick, string text)
     {
         using var rig = new Rig();
         var timer = rig.Timer();
@@ -78,7 +78,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void TheWaitEndsAWholeMillisecondAfterItsLengthAndTheReadyTextShowsInTheFirstTextOnly()
+    public void The_wait_ends_a_whole_millisecond_after_its_length_and_the_ready_text_shows_in_the_first_text_only()
     {
         using var rig = new Rig();
         var timer = rig.Timer(msToWait: 0f, texts: 2);
@@ -106,7 +106,7 @@ public class TimeManagerTests
     [InlineData("yesterday")]
     [InlineData("-")]
     [InlineData("99999999999999999999999")]
-    public void AStoredValueThatIsNotANumberCountsAsNeverUsed(string stored)
+    public void A_stored_value_that_is_not_a_number_counts_as_never_used(string stored)
     {
         using var rig = new Rig();
         rig.Preferences.SetString("Timer", stored);
@@ -126,7 +126,7 @@ public class TimeManagerTests
     [InlineData("put back, then further back", new[] { -2.0, -30.0, -6.1, -5.9 }, new[] { false, false, false, true })]
     [InlineData("put back, then right, then back again", new[] { -5.0, 1.0, -3.0, 20.9, 24.01 }, new[] { false, false, false, false, true })]
     [InlineData("moved forward a day", new[] { 24.01 }, new[] { true })]
-    public void AClockPutBackNeverPaysTwiceAndNeverWaitsLongerThanTheTimersLength(string moves, double[] hours, bool[] ready)
+    public void A_clock_put_back_never_pays_twice_and_never_waits_longer_than_the_timers_length(string moves, double[] hours, bool[] ready)
     {
         using var rig = new Rig();
         var timer = rig.Timer();
@@ -142,7 +142,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void EachTimerKeepsItsOwnKeyAndAUseSurvivesARestart()
+    public void Each_timer_keeps_its_own_key_and_a_use_survives_a_restart()
     {
         using var rig = new Rig();
         var coins = rig.Timer("Coins");

@@ -10,7 +10,7 @@ namespace Korvane.Tests.Ads;
 public class WatchAdPanelTests
 {
     [Fact]
-    public void AWatchedVideoPaysOnceAndStartsTheCooldownInTheSameCall()
+    public void A_watched_video_pays_once_and_starts_the_cooldown_in_the_same_call()
     {
         using var game = new BootedGame(ads: new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: true));
         game.RunToMenu();
@@ -41,7 +41,7 @@ public class WatchAdPanelTests
     [Theory]
     [InlineData(AdsFill.None)]
     [InlineData(AdsFill.Fail)]
-    public void WithoutAVideoThatPlaysThePanelStaysAvailableAndPaysNothing(AdsFill fill)
+    public void Without_a_video_that_plays_the_panel_stays_available_and_pays_nothing(AdsFill fill)
     {
         using var game = new BootedGame(ads: new LocalAdsService(fill, closesInterstitialsItself: true));
         game.RunToMenu();

@@ -7,7 +7,7 @@ namespace Korvane.Tests.Ads;
 public class WinMultiplierTests
 {
     [Fact]
-    public void AWatchedVideoPaysFiveTimesTheCoinsOnceAndALateRewardPaysNothing()
+    public void A_watched_video_pays_five_times_the_coins_once_and_a_late_reward_pays_nothing()
     {
         using var game = new BootedGame(level: 5);
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;

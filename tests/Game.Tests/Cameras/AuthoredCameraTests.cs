@@ -1,5 +1,4 @@
 using Korvane.Content;
-using Korvane.Engine.Hosting;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Rendering;
 using Korvane.Tests.Levels;
@@ -15,8 +14,7 @@ public class AuthoredCameraTests
     [MemberData(nameof(LayoutIndices))]
     public void Every_layouts_game_view_shows_the_player_and_every_spawn_point(int index)
     {
-        using var host = new HeadlessHost();
-        host.Runtime.Screen.SetSize(FigureOnScreen.Width, FigureOnScreen.Height);
+        using var world = new HeadlessWorld(screenWidth: FigureOnScreen.Width, screenHeight: FigureOnScreen.Height);
         var asset = new DataAssets().Layouts[index];
         var layout = Objects.Instantiate(asset.levelData, Vector3.Zero, Quaternion.Identity).GetComponent<LevelData>();
         var view = layout.gameViewCamera;

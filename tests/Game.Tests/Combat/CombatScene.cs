@@ -93,7 +93,4 @@ public abstract class CombatScene : CombatFixture
             enemy.StartEnemy();
         }
     }
-
-    protected void RunUntil(Func<bool> condition, int maxFrames = 2000) =>
-        Assert.True(Host.RunUntil(condition, maxFrames), $"the condition did not hold within {maxFrames} frames");
 }

@@ -44,7 +44,7 @@ public class EnemyRhythmTests : CombatScene
             Assert.Empty(Shots);
             Assert.True(enemy.isDead);
             Assert.Equal(0, enemy.currentHealth);
-            Assert.Equal(new[] { "hit with Wall", "Wall infront" }, LogLines.Lines.Where(l => l.Contains("Wall")));
+            Assert.Equal(new[] { "hit with Wall", "Wall infront" }, Log.Lines.Where(l => l.Contains("Wall")));
             Assert.Equal(1, Game.thisLevelKills);
             Assert.Equal(1, animator.GetTriggerCount("isDead"));
             Assert.Equal(enemy.animationHandler.randomDeathAnim, animator.GetInteger("death Numb"));
@@ -53,7 +53,7 @@ public class EnemyRhythmTests : CombatScene
 
             RunSeconds(9);
             Assert.Empty(Shots);
-            Assert.Single(LogLines.Lines, "Wall infront");
+            Assert.Single(Log.Lines, "Wall infront");
         }
         else
         {
@@ -65,7 +65,7 @@ public class EnemyRhythmTests : CombatScene
             Assert.Equal(2, Shots.Count);
             Assert.True(enemy.isDead);
             Assert.Equal(2, Game.thisLevelKills);
-            Assert.DoesNotContain("Wall infront", LogLines.Lines);
+            Assert.DoesNotContain("Wall infront", Log.Lines);
         }
         Assert.False(Player.isDead);
     }

@@ -1,5 +1,4 @@
 using Brevik.Utils;
-using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Tests.Combat;
@@ -9,15 +8,15 @@ public class ForcefieldImpactTests
     [Fact]
     public void A_second_hit_restarts_the_ripple_but_the_shield_still_hides_half_a_second_after_the_first()
     {
-        using var host = new HeadlessHost();
+        using var world = new HeadlessWorld();
         var shieldObject = new GameObject("Shield");
         shieldObject.AddComponent<ShapeRenderer>();
         var shield = shieldObject.AddComponent<ForcefieldImpact>();
-        host.RunFrame();
+        world.RunFrame();
         var material = shield.meshRenderer.Material;
 
         shield.ApplyImpact(new Vector3(1, 1, 0), Vector3.UnitX);
-        host.RunFrames(18);
+        world.RunFrames(18);
         Assert.True(material.GetFloat(ForcefieldImpact.RippleAmplitudeProperty) < 0.005f);
         // The renderer draws the ripple from its own values: 18 of the 90 frames of fading gone.
         Assert.Equal(0.8f, shield.meshRenderer.RippleStrength, 2);
@@ -27,9 +26,9 @@ public class ForcefieldImpactTests
         Assert.Equal(new Vector4(0, 1, 1, 0), material.GetVector(ForcefieldImpact.ImpactPointProperty));
         Assert.Equal(new Vector4(0, 0, 1, 0), material.GetVector(ForcefieldImpact.RippleDirectionProperty));
 
-        host.RunFrames(11);
+        world.RunFrames(11);
         Assert.True(shieldObject.ActiveSelf);
-        host.RunFrame();
+        world.RunFrame();
         Assert.False(shieldObject.ActiveSelf);
         Assert.Equal(1f, material.GetFloat(ForcefieldImpact.EnableRippleProperty));
     }
@@ -37,23 +36,23 @@ public class ForcefieldImpactTests
     [Fact]
     public void A_ripple_fades_out_and_switches_off_and_a_shield_without_a_look_still_hides()
     {
-        using var host = new HeadlessHost();
+        using var world = new HeadlessWorld();
         var shield = new GameObject("Shield").AddComponent<ForcefieldImpact>();
-        host.RunFrame();
+        world.RunFrame();
         Assert.Null(shield.meshRenderer);
         shield.ApplyImpact(Vector3.Zero, Vector3.UnitY);
-        host.RunFrames(30);
+        world.RunFrames(30);
         Assert.False(shield.GameObject.ActiveSelf);
 
         var looked = new GameObject("Looked");
         looked.AddComponent<ShapeRenderer>();
         var fading = looked.AddComponent<ForcefieldImpact>();
         fading.dampenTime = 0.25f;
-        host.RunFrame();
+        world.RunFrame();
         fading.ApplyImpact(Vector3.Zero, Vector3.UnitY);
-        host.RunFrames(14);
+        world.RunFrames(14);
         Assert.True(fading.meshRenderer.RippleStrength > 0f);
-        host.RunFrames(2);
+        world.RunFrames(2);
         Assert.Equal(0f, fading.meshRenderer.Material.GetFloat(ForcefieldImpact.EnableRippleProperty));
         Assert.Equal(0f, fading.meshRenderer.RippleStrength);
     }

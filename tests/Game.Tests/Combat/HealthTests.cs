@@ -64,8 +64,8 @@ public class HealthTests : CombatFixture
         Assert.Equal(1, entity.currentHealth);
         entity.TakeHit(1);
         Assert.Equal(new[] { "hit 0", "dead 0", "hit 0", "dead 0" }, _events);
-        Assert.Contains("Health is Reset for Target", LogLines.Lines);
-        Assert.Equal(2, LogLines.Lines.Count(line => line == "Target is Dead"));
+        Assert.Contains("Health is Reset for Target", Log.Lines);
+        Assert.Equal(2, Log.Lines.Count(line => line == "Target is Dead"));
     }
 
     [Fact]

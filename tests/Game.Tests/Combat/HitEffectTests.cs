@@ -92,7 +92,7 @@ public class HitEffectTests : CombatScene
         RunSeconds(0.5);
 
         Assert.Equal(0, fx.ShowingCount);
-        Assert.Contains("The collision effect template of Embers is missing", LogLines.Lines);
+        Assert.Contains("The collision effect template of Embers is missing", Log.Lines);
         Assert.Empty(Systems("Wall Sparks"));
     }
 

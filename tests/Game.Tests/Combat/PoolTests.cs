@@ -74,7 +74,7 @@ public class PoolTests : CombatFixture
     {
         var manager = StartedManager(PoolOf(PoolObjectTag.Wall, 1));
         Assert.Null(manager.SpawnFromPool(PoolObjectTag.Projectile, Vector3.Zero, Quaternion.Identity));
-        Assert.Contains("Pool With the Projectile is not Found", LogLines.Lines);
+        Assert.Contains("Pool With the Projectile is not Found", Log.Lines);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class PoolTests : CombatFixture
         Assert.Equal(new[] { PoolObjectTag.Wall, PoolObjectTag.Projectile }, manager.poolDictionary.Keys);
         Assert.Equal(2, manager.poolDictionary[PoolObjectTag.Wall].Count);
         Assert.Equal(2, manager.Transform.ChildCount);
-        Assert.Single(LogLines.Errors);
+        Assert.Single(Log.Errors);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class PoolTests : CombatFixture
         var first = StartedManager(PoolOf(PoolObjectTag.Wall, 1));
         var second = StartedManager(PoolOf(PoolObjectTag.Projectile, 4));
 
-        Assert.Equal(new[] { "ObjectPoolingManager is Found in the Scene" }, LogLines.Errors);
+        Assert.Equal(new[] { "ObjectPoolingManager is Found in the Scene" }, Log.Errors);
         Assert.Same(first, ObjectPoolingManager.current);
         Assert.True(second.IsDestroyed);
         Assert.Null(second.poolDictionary);

@@ -1,8 +1,6 @@
 using Brevik.Utils;
-using Korvane.Bot;
 using Korvane.Content;
 using Korvane.Engine.Animation;
-using Korvane.Engine.Hosting;
 using Korvane.Engine.Physics;
 using Korvane.Tests.Levels;
 
@@ -12,11 +10,11 @@ namespace Korvane.Tests.Combat;
 public class RagdollTests
 {
     /// <summary>An arena with one enemy, killed at frame 10 by a blow travelling along <paramref name="blow"/>.</summary>
-    private sealed class FallingEnemy : IDisposable
+    private sealed class FallingEnemy : HeadlessWorld
     {
         public FallingEnemy(Template template, Vector3 blow, int seed = 7)
+            : base(seed)
         {
-            Host = new HeadlessHost(seed);
             using (Host.Runtime.BeginBuild())
             {
                 GameSceneBuilder.AddArena();
@@ -28,23 +26,13 @@ public class RagdollTests
             Enemy.TakeHit(Enemy.maxHealth);
         }
 
-        public HeadlessHost Host { get; }
-
         public EnemyController Enemy { get; }
 
         public RagDollManagment RagDoll => Enemy.GetComponent<RagDollManagment>();
 
         public Rigidbody[] Limbs => RagDoll.rigidbodiesArray;
 
-        public void RunFrames(int frames) => Host.RunFrames(frames);
-
         public Vector3[] Pose() => Limbs.Select(l => l.Transform.Position).ToArray();
-
-        public void Dispose()
-        {
-            HeadlessRun.TearDown(Host);
-            Host.Dispose();
-        }
     }
 
     /// <summary>The lowest point of a limb's collider, exactly for its shape however it lies.</summary>
@@ -79,7 +67,9 @@ public class RagdollTests
         var start = scene.Enemy.Transform.Position;
         Assert.All(scene.Limbs, l => Assert.True(l.IsKinematic));
 
+        var simulation = PhysicsSimulation.For(scene.Host.Runtime);
         var restedAt = -1;
+        var stepsAtRest = 0L;
         for (var frame = 0; frame < 180; frame++)
         {
             scene.RunFrames(1);
@@ -92,10 +82,13 @@ public class RagdollTests
             if (restedAt < 0 && scene.Limbs.All(l => l.IsSleeping))
             {
                 restedAt = frame;
+                stepsAtRest = simulation.StepCount;
             }
             if (restedAt >= 0)
             {
                 Assert.All(scene.Limbs, l => Assert.True(l.IsSleeping, $"{l.Name} woke up again at frame {frame}"));
+                // Nothing moves any more: the simulation no longer steps.
+                Assert.Equal(stepsAtRest, simulation.StepCount);
             }
         }
 
@@ -147,21 +140,21 @@ public class RagdollTests
     [Fact]
     public void A_hero_hurt_but_alive_plays_the_death_pose_and_stays_whole()
     {
-        using var host = new HeadlessHost(seed: 2);
+        using var world = new HeadlessWorld(seed: 2);
         PlayerController player;
-        using (host.Runtime.BeginBuild())
+        using (world.Runtime.BeginBuild())
         {
             GameSceneBuilder.AddArena();
             var assets = new DataAssets();
             player = Objects.Instantiate(DrawingTemplates.Player(assets.PlayerData, assets.KillOneEnemy, assets.OneBulletShield), Vector3.Zero, Quaternion.Identity)
                 .GetComponentInChildren<PlayerController>();
         }
-        host.RunFrame();
+        world.RunFrame();
         player.maxHealth = 2;
         player.ResetHealth();
 
         player.TakeHit(1);
-        host.RunFrames(60);
+        world.RunFrames(60);
 
         Assert.Equal(1, player.GetComponent<Animator>().GetTriggerCount(PlayerAnimation.IsDeadTrigger));
         Assert.True(player.GetComponent<FigureAnimation>().IsPosing);
@@ -170,9 +163,8 @@ public class RagdollTests
         Assert.True(ragDoll.mainCollider.Enabled);
 
         player.TakeHit(1);
-        host.RunFrames(30);
+        world.RunFrames(30);
         Assert.All(ragDoll.rigidbodiesArray, l => Assert.True(l.IsSimulated));
-        HeadlessRun.TearDown(host);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Korvane.Engine.Hosting;
 
 namespace Korvane.Tests.Combat;
 
@@ -11,15 +10,15 @@ public class RotateTests
     public void It_spins_about_the_vertical_at_100_degrees_a_second_of_game_time_from_where_it_was_placed(
         double step, float timeScale, int frames, float degrees)
     {
-        using var host = new HeadlessHost(step: step);
+        using var world = new HeadlessWorld(step: step);
         var spinner = new GameObject("Coin");
         spinner.Transform.EulerAngles = new Vector3(90f, 20f, 0f);
         spinner.AddComponent<Rotate>();
-        host.RunFrame();
+        world.RunFrame();
         Time.TimeScale = timeScale;
         var start = spinner.GetComponent<Rotate>().angle;
 
-        host.RunFrames(frames);
+        world.RunFrames(frames);
 
         var angle = spinner.GetComponent<Rotate>().angle;
         Assert.Equal(start.Y + degrees, angle.Y, 2);

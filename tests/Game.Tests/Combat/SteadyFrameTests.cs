@@ -30,9 +30,7 @@ public class SteadyFrameTests : CombatScene
 
         Shots.Capacity = Shots.Count + 1000;
         var shotsBefore = Shots.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunSeconds(10);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = FrameAllocations.Over(Host, 600);
 
         Assert.True(Shots.Count - shotsBefore > 50);
         Assert.Equal(0, allocated);

@@ -23,7 +23,7 @@ public sealed class PlayerDataSOTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void AFreshInstallStartsAtLevelOneWithNoLostLevel()
+    public void A_fresh_install_starts_at_level_one_with_no_lost_level()
     {
         Assert.Equal(1, _data.GetLevelNumber());
         Assert.Equal(-1, _data.GetLostLevelIndex());
@@ -36,7 +36,7 @@ public sealed class PlayerDataSOTests : IDisposable
     [InlineData("coins", 100, 40, 60)]
     [InlineData("diamonds", 5, 5, 0)]
     [InlineData("diamonds", 5, 9, 0)]
-    public void SpendsStopAtZeroAndNotifyTheirOwnListOnce(string currency, int balance, int spend, int left)
+    public void Spends_stop_at_zero_and_notify_their_own_list_once(string currency, int balance, int spend, int left)
     {
         var coins = currency == "coins";
         _data.playerSaveData.maxCoinCount = coins ? balance : 7;
@@ -57,7 +57,7 @@ public sealed class PlayerDataSOTests : IDisposable
     }
 
     [Fact]
-    public void AdditionsNotifyEvenWhenNothingChangesAndAreNotBounded()
+    public void Additions_notify_even_when_nothing_changes_and_are_not_bounded()
     {
         _data.AddCoins(0);
         _data.AddDimond(3);
@@ -69,7 +69,7 @@ public sealed class PlayerDataSOTests : IDisposable
     }
 
     [Fact]
-    public void SubscribersAreCalledInOrderAndAnUnsubscribedOneNoMore()
+    public void Subscribers_are_called_in_order_and_an_unsubscribed_one_no_more()
     {
         void Screen() => _notes.Add("screen");
         _data.onCurrencyValueChange.AddListener(Screen);
@@ -84,7 +84,7 @@ public sealed class PlayerDataSOTests : IDisposable
     [InlineData(0, 1)]
     [InlineData(5, 6)]
     [InlineData(6, 0)]
-    public void TheDayIndexWrapsAfterTheSeventhDay(int day, int next)
+    public void The_day_index_wraps_after_the_seventh_day(int day, int next)
     {
         _data.playerSaveData.currentDay = day;
         _data.IncreaseCurrentDayNumber();
@@ -101,7 +101,7 @@ public sealed class PlayerDataSOTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DefenderCases))]
-    public void ALevelCompletePostsEveryDefenderThresholdTheNewLevelHolds(int level, string[] posted)
+    public void A_level_complete_posts_every_defender_threshold_the_new_level_holds(int level, string[] posted)
     {
         _data.playerSaveData.currentLevelNumber = level;
 
@@ -131,7 +131,7 @@ public sealed class PlayerDataSOTests : IDisposable
 
     [Theory]
     [MemberData(nameof(KillerCases))]
-    public void KillsPostEveryKillerThresholdTheNewTotalHolds(int total, int kills, string[] posted)
+    public void Kills_post_every_killer_threshold_the_new_total_holds(int total, int kills, string[] posted)
     {
         _data.playerSaveData.totalKillCounts = total;
 
@@ -142,7 +142,7 @@ public sealed class PlayerDataSOTests : IDisposable
     }
 
     [Fact]
-    public void SignedOutNothingIsPostedAndTheCountsStillMove()
+    public void Signed_out_nothing_is_posted_and_the_counts_still_move()
     {
         _world.Games.IsAuthenticated = false;
         _data.playerSaveData.currentLevelNumber = 160;
@@ -156,7 +156,7 @@ public sealed class PlayerDataSOTests : IDisposable
     }
 
     [Fact]
-    public void RemakingTheSpawnPointsClearsPositionsAndCountButKeepsTheLostLayout()
+    public void Remaking_the_spawn_points_clears_positions_and_count_but_keeps_the_lost_layout()
     {
         var handedOver = new List<Vector3> { new(1, 0, 9), new(-4, 0, 8) };
         _data.SetLostLevelIndex(4);

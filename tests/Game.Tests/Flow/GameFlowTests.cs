@@ -7,7 +7,7 @@ namespace Korvane.Tests.Flow;
 public class GameFlowTests
 {
     [Fact]
-    public void AnAttemptStartsPlaysAndRunsTheResultSequenceTwoSecondsApart()
+    public void An_attempt_starts_plays_and_runs_the_result_sequence_two_seconds_apart()
     {
         using var rig = new FlowRig(level: 2, enemies: 1);
         rig.OpenGameScene();
@@ -58,7 +58,7 @@ public class GameFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheResultDecidesSoundsScoresKillsAndWhatIsStoredForTheNextAttempt(bool win)
+    public void The_result_decides_sounds_scores_kills_and_what_is_stored_for_the_next_attempt(bool win)
     {
         using var rig = new FlowRig(level: 7, enemies: 1);
         rig.PlayerData.SetLostLevelIndex(-1);
@@ -117,7 +117,7 @@ public class GameFlowTests
     [InlineData(65, true, 2, 2)]
     [InlineData(61, true, 0, 0)]
     [InlineData(60, false, 0, 0)]
-    public void WinningAMilestoneLevelGrantsFreeAbilityUses(int levelNumber, bool win, int shieldUses, int killUses)
+    public void Winning_a_milestone_level_grants_free_ability_uses(int levelNumber, bool win, int shieldUses, int killUses)
     {
         using var rig = new FlowRig(levelNumber);
         var shield = rig.Assets.OneBulletShield.GetAbilityUseCount();
@@ -142,7 +142,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void AnEmptyEnemyListIsWonOnTheFirstFrameOfPlay()
+    public void An_empty_enemy_list_is_won_on_the_first_frame_of_play()
     {
         using var rig = new FlowRig(enemies: 0);
         rig.OpenAndPlay();
@@ -156,7 +156,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void PlayerAndLastEnemyDyingInTheSameFrameIsALoss()
+    public void Player_and_last_enemy_dying_in_the_same_frame_is_a_loss()
     {
         using var rig = new FlowRig(enemies: 2);
         rig.OpenAndPlay();
@@ -173,7 +173,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void OnlyTheFirstResultReportedDuringPlayStands()
+    public void Only_the_first_result_reported_during_play_stands()
     {
         using var rig = new FlowRig();
         rig.OpenGameScene();
@@ -195,7 +195,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void PlayGameEndsTheStartDelayEarlyButNeverReopensADecidedLevel()
+    public void PlayGame_ends_the_start_delay_early_but_never_reopens_a_decided_level()
     {
         using var rig = new FlowRig(enemies: 0);
         rig.OpenGameScene();
@@ -214,7 +214,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void AddCoinPaysThroughTheCollectorAndRefreshesTheHud()
+    public void AddCoin_pays_through_the_collector_and_refreshes_the_hud()
     {
         using var rig = new FlowRig();
         rig.OpenGameScene();
@@ -227,7 +227,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void NoDiagnosticLineOfTheGameReachesTheDeviceLog()
+    public void No_diagnostic_line_of_the_game_reaches_the_device_log()
     {
         using var rig = new FlowRig();
         var device = new ListLogSink();

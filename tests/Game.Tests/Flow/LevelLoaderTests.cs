@@ -3,7 +3,7 @@ namespace Korvane.Tests.Flow;
 public class LevelLoaderTests
 {
     [Fact]
-    public void TheBarFollowsTheBuildAndTheLoadingScreenHidesOnceTheSceneIsOpen()
+    public void The_bar_follows_the_build_and_the_loading_screen_hides_once_the_scene_is_open()
     {
         using var world = new TestWorld();
         var menuBuilds = 0;
@@ -32,9 +32,9 @@ public class LevelLoaderTests
             seen.Add(loader.totalProgress);
         }
 
-        // The engine reports 0.45 and then 0.9 while it builds: the bar shows half, then stays full through the
-        // activation until the frame that hides the screen.
-        Assert.Equal([0f, 0.5f, 1f, 1f], seen);
+        // The engine reports 0.45 after the first step; the second completes the build and opens the scene in the same
+        // frame, so the bar shows half until the screen hides.
+        Assert.Equal([0f, 0.5f, 0.5f], seen);
         Assert.Equal((int)SceneIndex.Game_Scene, world.Runtime.Scenes.Active.BuildIndex);
 
         loader.SwitchScene(SceneIndex.Main_Menu);

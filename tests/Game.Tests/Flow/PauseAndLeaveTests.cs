@@ -14,7 +14,7 @@ public class PauseAndLeaveTests
     [Theory]
     [InlineData(Phase.StartDelay)]
     [InlineData(Phase.AfterResult)]
-    public void TheBackKeyDoesNothingOutsideThePlayPhase(Phase phase)
+    public void The_back_key_does_nothing_outside_the_play_phase(Phase phase)
     {
         using var rig = new FlowRig();
         rig.OpenGameScene();
@@ -37,7 +37,7 @@ public class PauseAndLeaveTests
     }
 
     [Fact]
-    public void TheBackKeyPausesPlayAndResumesItWhilePressedAgain()
+    public void The_back_key_pauses_play_and_resumes_it_while_pressed_again()
     {
         using var rig = new FlowRig();
         rig.OpenAndPlay();
@@ -67,7 +67,7 @@ public class PauseAndLeaveTests
     }
 
     [Fact]
-    public void RestartBeforeTheResultDoesNothing()
+    public void Restart_before_the_result_does_nothing()
     {
         using var rig = new FlowRig();
         rig.OpenAndPlay();
@@ -82,7 +82,7 @@ public class PauseAndLeaveTests
     }
 
     [Fact]
-    public void RestartAfterTheResultStopsTheResultSoundsDropsTheBannerAndReloadsTheGameScene()
+    public void Restart_after_the_result_stops_the_result_sounds_drops_the_banner_and_reloads_the_game_scene()
     {
         using var rig = new FlowRig();
         rig.OpenAndPlay();
@@ -100,7 +100,7 @@ public class PauseAndLeaveTests
     }
 
     [Fact]
-    public void BacktoMenuWhilePausedRestoresTimeAndLoadsTheMenu()
+    public void BacktoMenu_while_paused_restores_time_and_loads_the_menu()
     {
         using var rig = new FlowRig();
         rig.OpenAndPlay();
@@ -127,7 +127,7 @@ public class PauseAndLeaveTests
     [InlineData(2, false, 1)]
     [InlineData(3, true, 0)]
     [InlineData(3, false, 0)]
-    public void TheInterstitialIsShownAtEvenLevelsOnlyBeforeTheResultWindows(int level, bool win, int shown)
+    public void The_interstitial_is_shown_at_even_levels_only_before_the_result_windows(int level, bool win, int shown)
     {
         using var rig = new FlowRig(level);
         rig.OpenAndPlay();

@@ -8,7 +8,7 @@ public class ServiceManagerTests
     [Theory]
     [InlineData(true, "Logged in to Google Play Games Services")]
     [InlineData(false, "Unable to sign in to Google Play Games Services")]
-    public void TheFirstSceneMovesOnHalfASecondAfterTheSignInWhateverTheResult(bool signedIn, string line)
+    public void The_first_scene_moves_on_half_a_second_after_the_sign_in_whatever_the_result(bool signedIn, string line)
     {
         using var world = new TestWorld();
         world.Games.IsAuthenticated = false;
@@ -22,15 +22,16 @@ public class ServiceManagerTests
         Assert.Contains(line, signedIn ? world.Log.Lines : world.Log.Errors);
         Assert.False(world.Runtime.Log.Enabled);
 
-        world.RunFrames(29);
-        Assert.Equal(0, world.Runtime.Scenes.LoadsInFlight);
-        world.RunFrame();
+        // The next scene is built during the wait, and opens when it is over.
         Assert.Equal(1, world.Runtime.Scenes.LoadsInFlight);
-        world.RunUntil(() => world.Runtime.Scenes.Active.BuildIndex == (int)SceneIndex.persistantScene, 5);
+        world.RunFrames(29);
+        Assert.Equal(0, world.Runtime.Scenes.Active.BuildIndex);
+        world.RunFrame();
+        Assert.Equal((int)SceneIndex.persistantScene, world.Runtime.Scenes.Active.BuildIndex);
     }
 
     [Fact]
-    public void ScoresAndAchievementsReachTheServiceOnlyWhileSignedIn()
+    public void Scores_and_achievements_reach_the_service_only_while_signed_in()
     {
         using var world = new TestWorld();
         world.Games.IsAuthenticated = false;
@@ -52,7 +53,7 @@ public class ServiceManagerTests
     }
 
     [Fact]
-    public void ASecondLongLivedManagerRemovesItselfWithoutActingAndTheFirstStaysPublished()
+    public void A_second_long_lived_manager_removes_itself_without_acting_and_the_first_stays_published()
     {
         using var world = new TestWorld();
         AudioManager first, second;
@@ -83,7 +84,7 @@ public class ServiceManagerTests
     }
 
     [Fact]
-    public void ShopAndSkinReportsAreNamedAfterTheItem()
+    public void Shop_and_skin_reports_are_named_after_the_item()
     {
         using var world = new TestWorld();
         world.Analytics.CustomResult = AnalyticsResult.TooManyRequests;

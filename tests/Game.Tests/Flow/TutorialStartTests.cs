@@ -9,7 +9,7 @@ public class TutorialStartTests
     [InlineData(50, "English", "Super Enemey", "Dies with 2 hits and Bullets can break a small potion of the wall and can pass through.")]
     [InlineData(25, "Russian", "Бронированный враг", "Погибает от 2 попаданий.")]
     [InlineData(50, "Arabic", "العدو الخارق", "يموت بعد إصابتين، ورصاصاته تكسر جزءًا صغيرًا من الجدار وتخترقه.")]
-    public void TheCharacterTutorialHoldsTheStartUntilItIsClosed(int level, string language, string name, string info)
+    public void The_character_tutorial_holds_the_start_until_it_is_closed(int level, string language, string name, string info)
     {
         using var rig = new FlowRig(level);
         Assert.True(Translations.Install(rig.Runtime).SetLanguage(language));
@@ -36,7 +36,7 @@ public class TutorialStartTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(7, false)]
-    public void OtherLevelsStartAfterTheDelayWithTheFirstLevelWindowOnlyAtLevelOne(int level, bool firstLevelWindow)
+    public void Other_levels_start_after_the_delay_with_the_first_level_window_only_at_level_one(int level, bool firstLevelWindow)
     {
         using var rig = new FlowRig(level);
         rig.OpenGameScene();

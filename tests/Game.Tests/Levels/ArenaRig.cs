@@ -1,7 +1,4 @@
-using Korvane.Bot;
 using Korvane.Content;
-using Korvane.Engine.Hosting;
-using Korvane.Engine.Input;
 using Korvane.Engine.Storage;
 using Korvane.Engine.UI;
 
@@ -11,26 +8,18 @@ namespace Korvane.Tests.Levels;
 /// The game booted as the executable boots it, in a fresh data folder, with a scripted finger: the first scene, the
 /// persistent managers, the menu, and the real game scene with the authored layouts, templates and windows.
 /// </summary>
-internal sealed class ArenaRig : IDisposable
+internal sealed class ArenaRig : HeadlessWorld
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-levels-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
     public ArenaRig(int level, int seed = 1)
+        : base(seed)
     {
-        Host = new HeadlessHost(seed);
-        Host.Runtime.Log.AddCapture(Log);
-        InputState.Attach(Host.Loop, Finger);
-        Assets = GameBoot.Start(Host.Runtime, new DataFolder(_folder), level);
+        Assets = GameBoot.Start(Host.Runtime, new DataFolder(_folder.Data), level);
         RunUntil(() => Objects.FindObjectOfType<MainMenu>() is not null && !LevelLoader.current.loadingScreen.ActiveSelf);
     }
 
-    public HeadlessHost Host { get; }
-
     public DataAssets Assets { get; }
-
-    public ScriptedInput Finger { get; } = new();
-
-    public ListLogSink Log { get; } = new();
 
     public PlayerDataSO Progress => Assets.PlayerData;
 
@@ -91,22 +80,13 @@ internal sealed class ArenaRig : IDisposable
         Host.Runtime.FindObjectsOfType(buttons);
         var button = Assert.Single(buttons, b => b.Name == name && b.IsActiveAndEnabled);
         var canvas = button.GetComponentInParent<Canvas>();
-        Finger.Tap(canvas.CanvasToScreen(button.GetComponent<RectTransform>().WorldRect.Center));
+        Pointer.Tap(canvas.CanvasToScreen(button.GetComponent<RectTransform>().WorldRect.Center));
         RunFrames(3);
     }
 
-    public void RunFrames(int frames) => Host.RunFrames(frames);
-
-    public void RunUntil(Func<bool> condition, int maxFrames = 900) =>
-        Assert.True(Host.RunUntil(condition, maxFrames), $"the condition did not hold within {maxFrames} frames");
-
-    public void Dispose()
+    public override void Dispose()
     {
-        HeadlessRun.TearDown(Host);
-        Host.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        base.Dispose();
+        _folder.Dispose();
     }
 }

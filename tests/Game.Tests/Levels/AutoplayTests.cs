@@ -1,6 +1,5 @@
 using Korvane.Bot;
 using Korvane.Content;
-using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Storage;
@@ -12,24 +11,16 @@ public class AutoplayTests
     [Fact]
     public void The_autoplay_player_only_presses_where_a_finger_can_reach()
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-autoplay-").FullName;
-        using var host = new HeadlessHost(5);
+        using var folder = new TempFolder();
+        using var world = new HeadlessWorld(5);
         var finger = new FingerWatch(new AutoplayPlayer());
-        InputState.Attach(host.Loop, finger);
-        try
-        {
-            var progress = GameBoot.Start(host.Runtime, new DataFolder(folder), 1).PlayerData;
+        InputState.Attach(world.Host.Loop, finger);
+        var progress = GameBoot.Start(world.Runtime, new DataFolder(folder.Data), 1).PlayerData;
 
-            // Two won levels: Play, the strokes, then Collect and Next slide in with the win window each time.
-            Assert.True(host.RunUntil(() => progress.GetLevelNumber() >= 3, 5000), $"still at level {progress.GetLevelNumber()}");
-            Assert.True(finger.Presses > 4, $"{finger.Presses} presses");
-            Assert.True(finger.Outside.Count == 0, "pressed off the screen at " + string.Join(", ", finger.Outside));
-        }
-        finally
-        {
-            HeadlessRun.TearDown(host);
-            Directory.Delete(folder, recursive: true);
-        }
+        // Two won levels: Play, the strokes, then Collect and Next slide in with the win window each time.
+        Assert.True(world.Host.RunUntil(() => progress.GetLevelNumber() >= 3, 5000), $"still at level {progress.GetLevelNumber()}");
+        Assert.True(finger.Presses > 4, $"{finger.Presses} presses");
+        Assert.True(finger.Outside.Count == 0, "pressed off the screen at " + string.Join(", ", finger.Outside));
     }
 
     /// <summary>Passes the player's input on and notes every frame the finger is down outside the screen.</summary>

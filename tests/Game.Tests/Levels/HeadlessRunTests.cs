@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Korvane.Bot;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
 using Korvane.Engine.Services;
 
 namespace Korvane.Tests.Levels;
@@ -12,18 +14,11 @@ public class HeadlessRunTests
 
     private static JsonElement Run(int seed, int levels, AdsFill ads = AdsFill.Fill)
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-run-").FullName;
-        try
-        {
-            var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder, Autoplay = true, Levels = levels, Ads = ads });
-            Assert.False(outcome.Stalled);
-            using var document = JsonDocument.Parse(outcome.Report.ToJson());
-            return document.RootElement.Clone();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        var outcome = HeadlessRun.Run(new RunSettings { Seed = seed, DataDir = folder.Path, Autoplay = true, Levels = levels, Ads = ads });
+        Assert.False(outcome.Stalled);
+        using var document = JsonDocument.Parse(outcome.Report.ToJson());
+        return document.RootElement.Clone();
     }
 
     private static Dictionary<string, string> GameFigures(JsonElement report) =>
@@ -80,5 +75,50 @@ public class HeadlessRunTests
         Assert.True(report.GetProperty("coins").GetInt32() >= 10 + 4 * paid);
         var members = report.EnumerateObject().Select(m => m.Name).ToArray();
         Assert.Equal(["seed", "layouts", "wallSegments", "coins", "diamonds", "ads"], members[^6..]);
+    }
+
+    [Fact]
+    public void Exceptions_thrown_while_the_run_starts_are_all_in_its_report()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(HostSettings.Game(1) with { ExceptionPolicy = ExceptionPolicy.LogAndDisable });
+        var lines = new ListLogSink();
+        host.Runtime.Log.AddCapture(lines);
+        InputState.Attach(host.Loop, new ScriptedInput());
+        var session = GameSession.Start(host.Loop, new RunSettings { DataDir = folder.Path, Frames = 30 });
+        // Into the first scene before its first frame: one fails as it wakes, one as it starts and one in the first
+        // update, all in frame 1 or before it.
+        new GameObject("Fails").AddComponent<FailsToWake>();
+        new GameObject("Fails").AddComponent<FailsToStart>();
+        new GameObject("Fails").AddComponent<FailsToUpdate>();
+        while (!session.IsDone)
+        {
+            session.RunFrame(host.Step);
+        }
+        host.Quit();
+        using var report = JsonDocument.Parse(session.Report().ToJson());
+        HeadlessRun.TearDown(host);
+
+        var exceptions = report.RootElement.GetProperty("exceptions");
+        var logged = lines.Errors.Where(l => l.Contains(nameof(InvalidOperationException), StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, logged.Count);
+        Assert.Equal(logged.Count, exceptions.GetProperty("count").GetInt32());
+        Assert.Equal(logged[0], exceptions.GetProperty("first").GetString());
+        Assert.Contains(nameof(FailsToWake), logged[0]);
+    }
+
+    private sealed class FailsToWake : Component
+    {
+        protected override void Awake() => throw new InvalidOperationException("fails to wake");
+    }
+
+    private sealed class FailsToStart : Component
+    {
+        protected override void Start() => throw new InvalidOperationException("fails to start");
+    }
+
+    private sealed class FailsToUpdate : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("fails in its first update");
     }
 }

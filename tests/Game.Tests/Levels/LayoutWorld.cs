@@ -1,20 +1,17 @@
 using Korvane.Content;
-using Korvane.Engine.Hosting;
 
 namespace Korvane.Tests.Levels;
 
 /// <summary>The authored layouts and enemy templates in a headless world, each placement on a copy of a layout.</summary>
-public abstract class LayoutWorld : IDisposable
+public abstract class LayoutWorld : HeadlessWorld
 {
     protected static readonly Template[] Enemies = [CombatTemplates.NormalEnemy, CombatTemplates.ArmouredEnemy, CombatTemplates.SuperEnemy];
 
     protected LayoutWorld(int seed = 7)
+        : base(seed)
     {
-        Host = new HeadlessHost(seed);
         Layouts = LevelLayouts.Create(Assets.PlayerData, Enemies);
     }
-
-    protected HeadlessHost Host { get; }
 
     protected DataAssets Assets { get; } = new();
 
@@ -42,10 +39,4 @@ public abstract class LayoutWorld : IDisposable
     }
 
     protected static EnemyType[] Kinds(IEnumerable<EnemyController> enemies) => enemies.Select(e => e.enemyType).ToArray();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GC.SuppressFinalize(this);
-    }
 }

@@ -5,7 +5,7 @@ public class AbilityButtonTests
     [Theory]
     [InlineData("Kill Ability")]
     [InlineData("Shield Ability")]
-    public void AButtonWithOneUseLeftRunsTheAbilityOnceAndTheNextPressOnlyMakesItUnusable(string buttonName)
+    public void A_button_with_one_use_left_runs_the_ability_once_and_the_next_press_only_makes_it_unusable(string buttonName)
     {
         using var game = new BootedGame(level: 60);
         var kill = buttonName == "Kill Ability";

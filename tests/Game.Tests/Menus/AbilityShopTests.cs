@@ -24,7 +24,7 @@ public class AbilityShopTests
     private static int Purchases(BootedGame game) => SoundLog.Requests(game.Runtime).Count(r => r == ("PlayOneShotMusic", SoundType.Item_Purchase));
 
     [Fact]
-    public void ExactlyBothPricesBuyTwoChargesLeaveNothingAndTheNextLevelsHudCountsThem()
+    public void Exactly_both_prices_buy_two_charges_leave_nothing_and_the_next_levels_hud_counts_them()
     {
         var kill = AbilityAssets.KillOneEnemy();
         using var game = AbilityShop(kill.cost.coinCount, kill.cost.dimondCount);
@@ -51,7 +51,7 @@ public class AbilityShopTests
     }
 
     [Fact]
-    public void OneDiamondShortChangesNothingAndSaysNothing()
+    public void One_diamond_short_changes_nothing_and_says_nothing()
     {
         var kill = AbilityAssets.KillOneEnemy();
         using var game = AbilityShop(kill.cost.coinCount, kill.cost.dimondCount - 1);
@@ -66,7 +66,7 @@ public class AbilityShopTests
     }
 
     [Fact]
-    public void PagingWrapsBothWaysAndALockedEmptyAbilityComesOutUnlockedWithTwo()
+    public void Paging_wraps_both_ways_and_a_locked_empty_ability_comes_out_unlocked_with_two()
     {
         using var game = AbilityShop(100000, 1000);
         var abilities = game.Assets.PlayerData.abiliys;

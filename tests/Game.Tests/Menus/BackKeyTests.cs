@@ -9,7 +9,7 @@ namespace Korvane.Tests.Menus;
 public class BackKeyTests
 {
     [Fact]
-    public void OneBackPressClicksOnceAndActsOnceAndInvokeEscapeActsWithoutAClick()
+    public void One_back_press_clicks_once_and_acts_once_and_InvokeEscape_acts_without_a_click()
     {
         using var world = new MenuWorld();
         SoundBank.AddAudioManager(SettingsAssets.Settings());

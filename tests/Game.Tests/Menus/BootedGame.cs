@@ -14,8 +14,7 @@ namespace Korvane.Tests.Menus;
 /// </summary>
 internal sealed class BootedGame : MenuWorld
 {
-    private readonly string _folder;
-    private readonly bool _ownFolder;
+    private readonly TempFolder _ownFolder;
 
     /// <summary>
     /// A player who has answered the consent question and claimed today's daily reward already (so the menu opens
@@ -28,8 +27,12 @@ internal sealed class BootedGame : MenuWorld
     public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null,
         IAnalyticsService analytics = null, bool dailyReady = false)
     {
-        _ownFolder = folder is null;
-        _folder = folder ?? NewFolder();
+        if (folder is null)
+        {
+            _ownFolder = new TempFolder();
+            folder = _ownFolder.Data;
+        }
+        Folder = folder;
         Runtime.Services.Register<IGamesService>(Games);
         if (ads is not null)
         {
@@ -39,7 +42,7 @@ internal sealed class BootedGame : MenuWorld
         {
             Runtime.Services.Register(analytics);
         }
-        Assets = GameBoot.Start(Runtime, new DataFolder(_folder), level, open);
+        Assets = GameBoot.Start(Runtime, new DataFolder(Folder), level, open);
         if (!firstRun)
         {
             Assets.Settings.AnswerConsent(false);
@@ -51,13 +54,10 @@ internal sealed class BootedGame : MenuWorld
         }
     }
 
-    /// <summary>A data folder path of its own, not made yet.</summary>
-    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "korvane-menus-" + Guid.NewGuid().ToString("N"));
-
     public DataAssets Assets { get; }
 
     /// <summary>The run's data folder.</summary>
-    public string Folder => _folder;
+    public string Folder { get; }
 
     public HeadlessGamesService Games { get; } = new();
 
@@ -89,9 +89,6 @@ internal sealed class BootedGame : MenuWorld
     public override void Dispose()
     {
         base.Dispose();
-        if (_ownFolder && Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _ownFolder?.Dispose();
     }
 }

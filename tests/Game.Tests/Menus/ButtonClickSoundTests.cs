@@ -8,7 +8,7 @@ namespace Korvane.Tests.Menus;
 public class ButtonClickSoundTests
 {
     [Fact]
-    public void EveryButtonOfTheScreensClicksThroughTheAudioManager()
+    public void Every_button_of_the_screens_clicks_through_the_audio_manager()
     {
         using var world = new MenuWorld();
         SoundBank.AddAudioManager(SettingsAssets.Settings());

@@ -27,14 +27,14 @@ public class HudTests
     [InlineData(9, "Level 09")]
     [InlineData(10, "Level 10")]
     [InlineData(125, "Level 125")]
-    public void TheLevelLabelPadsOneDigitLevelsWithAZero(int level, string shown)
+    public void The_level_label_pads_one_digit_levels_with_a_zero(int level, string shown)
     {
         using var hud = new Hud(level);
         Assert.All(hud.Handler.levelNumberTexts, l => Assert.Equal(shown, l.Text));
     }
 
     [Fact]
-    public void ADiamondChangeRefreshesTheCoinLabelsWithTheUnchangedCoinBalance()
+    public void A_diamond_change_refreshes_the_coin_labels_with_the_unchanged_coin_balance()
     {
         using var hud = new Hud(3);
         var coins = hud.Assets.PlayerData;
@@ -49,7 +49,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TwoErrorNoticesWithinASecondKeepTheNoticeUpUntilASecondAfterTheSecond()
+    public void Two_error_notices_within_a_second_keep_the_notice_up_until_a_second_after_the_second()
     {
         using var hud = new Hud(3);
         var notice = hud.Handler.errorWindow;
@@ -68,7 +68,7 @@ public class HudTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ALockedAbilityShowsItsLockHidesItsCountAndCannotBePressed(bool locked)
+    public void A_locked_ability_shows_its_lock_hides_its_count_and_cannot_be_pressed(bool locked)
     {
         using var hud = new Hud(3);
         var handler = hud.Handler;

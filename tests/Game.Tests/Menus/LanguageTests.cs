@@ -37,7 +37,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void PressingFrenchStoresSixMarksOnlyItsButtonAndSwitchesEveryShownText()
+    public void Pressing_french_stores_six_marks_only_its_button_and_switches_every_shown_text()
     {
         using var screen = new LanguageScreen();
         Assert.Equal([Languages.English], screen.Marked);
@@ -64,7 +64,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void AStoredRussianIsAppliedOnTheFirstFrameWithTheNinthButtonMarked()
+    public void A_stored_russian_is_applied_on_the_first_frame_with_the_ninth_button_marked()
     {
         using var screen = new LanguageScreen(storedLanguage: 8);
 
@@ -75,7 +75,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void PressingTheChosenButtonAgainChangesNothing()
+    public void Pressing_the_chosen_button_again_changes_nothing()
     {
         using var screen = new LanguageScreen(storedLanguage: 7);
         var changes = 0;
@@ -92,7 +92,7 @@ public class LanguageTests
     [InlineData(9)]
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
-    public void AStoredNumberThatNamesNoLanguageMeansEnglishWithOneLogLine(int stored)
+    public void A_stored_number_that_names_no_language_means_english_with_one_log_line(int stored)
     {
         using var screen = new LanguageScreen(storedLanguage: stored);
 
@@ -103,7 +103,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void ATableThatCannotBeReadIsLeftOutAndChoosingItKeepsTheLanguageInUse()
+    public void A_table_that_cannot_be_read_is_left_out_and_choosing_it_keeps_the_language_in_use()
     {
         var tables = Translations.Shipped.Select(t => t.Language == "Thai" ? (t.Language, "{\"menu.play\": ") : t);
         using var screen = new LanguageScreen(storedLanguage: 1, tables: tables);
@@ -126,7 +126,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void ALanguageTheRowDoesNotOfferMarksNothingAndKeepsTheRecord()
+    public void A_language_the_row_does_not_offer_marks_nothing_and_keeps_the_record()
     {
         using var screen = new LanguageScreen(storedLanguage: 6);
         screen.Manager.languageArray = [Languages.English, Languages.Brazilian, Languages.Mexican, Languages.Argentina,

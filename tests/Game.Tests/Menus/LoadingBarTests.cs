@@ -24,7 +24,7 @@ public class LoadingBarTests
     [InlineData(0.72f, 0.8f)]
     [InlineData(0.9f, 1f)]
     [InlineData(0.95f, 1f)]
-    public void TheBarShowsTheLoadsProgressOverNineTenthsAndStaysFullFromThere(float reported, float shown)
+    public void The_bar_shows_the_loads_progress_over_nine_tenths_and_stays_full_from_there(float reported, float shown)
     {
         using var world = new MenuWorld();
         var loads = new ScriptedLoads();
@@ -46,7 +46,7 @@ public class LoadingBarTests
     }
 
     [Fact]
-    public void ALoadFinishedBeforeTheFirstCheckHidesTheScreenInTheFrameItWasShown()
+    public void A_load_finished_before_the_first_check_hides_the_screen_in_the_frame_it_was_shown()
     {
         using var world = new MenuWorld();
         var loads = new ScriptedLoads();

@@ -21,7 +21,7 @@ public class MenuScreensTests
     }
 
     [Fact]
-    public void EachRowButtonOpensItsScreenAndAScreenNotBuiltSaysSoInOneLineAndLeavesTheMenuAsItIs()
+    public void Each_row_button_opens_its_screen_and_a_screen_not_built_says_so_in_one_line_and_leaves_the_menu_as_it_is()
     {
         using var game = new BootedGame();
         game.RunToMenu();
@@ -49,7 +49,7 @@ public class MenuScreensTests
     }
 
     [Fact]
-    public void AWindowSlidesUpIntoPlaceTheBackKeyClosesItWithoutAskingToQuitAndItSlidesAgainWhenReopened()
+    public void A_window_slides_up_into_place_the_back_key_closes_it_without_asking_to_quit_and_it_slides_again_when_reopened()
     {
         using var game = new BootedGame();
         game.RunToMenu();
@@ -80,7 +80,7 @@ public class MenuScreensTests
     [Theory]
     [InlineData(MenuScreen.Shop)]
     [InlineData(MenuScreen.Languages)]
-    public void TheCommandLinesScreenOpensOnceTheMenuIsUpOrIsReportedNotBuilt(MenuScreen screen)
+    public void The_command_lines_screen_opens_once_the_menu_is_up_or_is_reported_not_built(MenuScreen screen)
     {
         using var game = new BootedGame(open: screen);
         game.RunToMenu();

@@ -1,25 +1,17 @@
 using Korvane.Content;
 using Korvane.Engine.Hosting;
-using Korvane.Engine.Input;
-using Korvane.Engine.Platform;
 using Korvane.Engine.UI;
 
 namespace Korvane.Tests.Menus;
 
-/// <summary>
-/// A headless world on a portrait screen with scripted touches and the shipped string tables. Disposing destroys
-/// every object, so each registered instance is cleared by its own destroy hook.
-/// </summary>
-internal class MenuWorld : IDisposable
+/// <summary>A headless world on a portrait screen with the shipped string tables.</summary>
+internal class MenuWorld : HeadlessWorld
 {
     /// <param name="tables">String tables (language, JSON) instead of the shipped ones.</param>
     public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep,
         IEnumerable<(string Language, string Json)> tables = null)
+        : base(seed: 3, step: step, screenWidth: screenWidth, screenHeight: screenHeight)
     {
-        Host = new HeadlessHost(seed: 3, step: step);
-        Host.Runtime.Screen.SetSize(screenWidth, screenHeight);
-        InputState.Attach(Host.Loop, Pointer);
-        Host.Runtime.Log.AddCapture(Log);
         if (tables is null)
         {
             Translations.Install(Host.Runtime);
@@ -29,21 +21,6 @@ internal class MenuWorld : IDisposable
             Translations.Install(Host.Runtime, tables);
         }
     }
-
-    public HeadlessHost Host { get; }
-
-    public Runtime Runtime => Host.Runtime;
-
-    public ScriptedInput Pointer { get; } = new();
-
-    public ListLogSink Log { get; } = new();
-
-    public void RunFrame() => Host.RunFrame();
-
-    public void RunFrames(int frames) => Host.RunFrames(frames);
-
-    public void RunUntil(Func<bool> condition, int maxFrames = 600) =>
-        Assert.True(Host.RunUntil(condition, maxFrames), $"the condition did not hold within {maxFrames} frames");
 
     /// <summary>Taps the middle of <paramref name="button"/> as a finger would: down on one frame, up on the next.</summary>
     public void Tap(Button button)
@@ -56,19 +33,5 @@ internal class MenuWorld : IDisposable
         RunFrame();
         Pointer.Release();
         RunFrame();
-    }
-
-    public virtual void Dispose()
-    {
-        Runtime.MakeCurrent();
-        foreach (var scene in new[] { Runtime.Scenes.Active, Runtime.Scenes.Persistent })
-        {
-            for (var i = scene.RootCount - 1; i >= 0; i--)
-            {
-                Objects.Destroy(scene.GetRoot(i));
-            }
-        }
-        Host.RunFrame();
-        Host.Dispose();
     }
 }

@@ -3,7 +3,7 @@ namespace Korvane.Tests.Menus;
 public class ResultWindowTests
 {
     [Fact]
-    public void AWonLevelOffersCollectThenNextAndMenuAndTheMenuShowsTheNewBalance()
+    public void A_won_level_offers_collect_then_next_and_menu_and_the_menu_shows_the_new_balance()
     {
         using var game = new BootedGame(level: 6);
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
@@ -40,7 +40,7 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void ALostLevelOffersRetryWhichOpensTheLevelAgainAndMenuWhichGoesBack()
+    public void A_lost_level_offers_retry_which_opens_the_level_again_and_menu_which_goes_back()
     {
         using var game = new BootedGame(level: 3);
         game.RunToMenu();

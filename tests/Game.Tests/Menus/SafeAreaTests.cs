@@ -10,7 +10,7 @@ public class SafeAreaTests
     [InlineData(1080, 2340, 0f, 80f, 1080f, 2200f, 0f, 0.0341880f, 1f, 0.9743590f)]
     [InlineData(1080, 1920, 0f, 0f, 1080f, 1920f, 0f, 0f, 1f, 1f)]
     [InlineData(2340, 1080, 88f, 0f, 2164f, 1080f, 0.0376068f, 0f, 0.9623932f, 1f)]
-    public void ThePanelIsAnchoredToTheSafeAreaAsFractionsOfTheScreen(int width, int height, float x, float y, float w, float h,
+    public void The_panel_is_anchored_to_the_safe_area_as_fractions_of_the_screen(int width, int height, float x, float y, float w, float h,
         float minX, float minY, float maxX, float maxY)
     {
         using var world = new MenuWorld();

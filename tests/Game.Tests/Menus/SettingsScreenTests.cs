@@ -7,7 +7,7 @@ namespace Korvane.Tests.Menus;
 
 public sealed class SettingsScreenTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "korvane-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
     /// <summary>Keeps what it is asked to open and answers as told.</summary>
     private sealed class Opener : IAddressOpener
@@ -24,7 +24,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     private BootedGame Boot(Opener opener = null)
     {
-        var game = new BootedGame(folder: _folder);
+        var game = new BootedGame(folder: _temp.Data);
         game.Runtime.Services.Register<IAddressOpener>(opener ?? new Opener());
         game.RunToMenu();
         game.RunFrame();
@@ -41,7 +41,7 @@ public sealed class SettingsScreenTests : IDisposable
     private static UiSprite Face(BootedGame game, string name) => game.Control(name + " Switch").GetComponent<Image>().Sprite;
 
     [Fact]
-    public void SwitchesTakeEffectAtOnceAreWrittenAtOnceAndShowTheStoredStateAfterARestart()
+    public void Switches_take_effect_at_once_are_written_at_once_and_show_the_stored_state_after_a_restart()
     {
         using (var game = Boot())
         {
@@ -87,7 +87,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PrivacyCases))]
-    public void ThePrivacyButtonOpensOnlyWebPagesAndTellsThePlayerWhenItCannot(string stored, AddressOpenResult answer,
+    public void The_privacy_button_opens_only_web_pages_and_tells_the_player_when_it_cannot(string stored, AddressOpenResult answer,
         string[] opened, string told)
     {
         var opener = new Opener { Answer = answer };
@@ -108,7 +108,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void RatingOpensTheGamesWebStorePage()
+    public void Rating_opens_the_games_web_store_page()
     {
         var opener = new Opener();
         using var game = Boot(opener);
@@ -120,7 +120,7 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheLanguageButtonLeadsToTheLanguagesWhereArabicRedrawsTheMenuAndStaysAfterARestart()
+    public void The_language_button_leads_to_the_languages_where_arabic_redraws_the_menu_and_stays_after_a_restart()
     {
         using (var game = Boot())
         {
@@ -145,19 +145,5 @@ public sealed class SettingsScreenTests : IDisposable
 
     private static string Label(BootedGame game, string button) => game.Control(button).Transform.Find("Label")!.GameObject.GetComponent<Label>()!.Text;
 
-    public void Dispose()
-    {
-        // With consent given, the analytics sink may still be finishing a line off the frame.
-        for (var attempt = 0; Directory.Exists(_folder); attempt++)
-        {
-            try
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(25);
-            }
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 }

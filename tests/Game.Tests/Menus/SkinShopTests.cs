@@ -16,11 +16,6 @@ public class SkinShopTests
     private const int Zigzag = 4;
     private const int Split = 6;
 
-    private sealed class FolderRemoval(string folder) : IDisposable
-    {
-        public void Dispose() => Directory.Delete(folder, recursive: true);
-    }
-
     /// <summary>The menu with <paramref name="coins"/> coins and the shop open on the skin at <paramref name="index"/>.</summary>
     private static BootedGame ShopAt(int index, int coins, string folder = null)
     {
@@ -50,7 +45,7 @@ public class SkinShopTests
     [InlineData(Stripes, 200, new[] { GPGSIds.achievement_first_shopper })]
     [InlineData(Zigzag, 2000, new[] { GPGSIds.achievement_first_shopper, GPGSIds.achievement_big_shopper })]
     [InlineData(Split, 5000, new[] { GPGSIds.achievement_first_shopper, GPGSIds.achievement_big_shopper, GPGSIds.achievement_supper_shopper })]
-    public void BuyingWithExactlyThePriceLeavesNoCoinsShowsPurchasedAndUseAndReportsTheSaleButWearsNothingNew(int index, int price, string[] achievements)
+    public void Buying_with_exactly_the_price_leaves_no_coins_shows_purchased_and_use_and_reports_the_sale_but_wears_nothing_new(int index, int price, string[] achievements)
     {
         using var game = ShopAt(index, price);
         var item = Shop.ShownItem;
@@ -76,7 +71,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void OneCoinShortOpensTheNoMoneyDialogAndChangesNothingElse()
+    public void One_coin_short_opens_the_no_money_dialog_and_changes_nothing_else()
     {
         using var game = ShopAt(Stripes, 199);
         var item = Shop.ShownItem;
@@ -99,7 +94,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void UsingABoughtSkinUnselectsAndWritesTheOldOneAndTheHeroWearsItInTheNextLevel()
+    public void Using_a_bought_skin_unselects_and_writes_the_old_one_and_the_hero_wears_it_in_the_next_level()
     {
         using var game = ShopAt(Stripes, 500);
         var classic = game.Assets.Skins[Classic];
@@ -127,7 +122,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void PagingWrapsAtBothEndsTheCardsFollowAndACardShowsItsSkin()
+    public void Paging_wraps_at_both_ends_the_cards_follow_and_a_card_shows_its_skin()
     {
         using var game = ShopAt(Classic, 0);
         var cards = Objects.FindObjectOfType<SkinCardPage>();
@@ -150,7 +145,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void ThePreviewWearsTheSkinOfTheCardUnderThePointerAndTheShownSkinOtherwise()
+    public void The_preview_wears_the_skin_of_the_card_under_the_pointer_and_the_shown_skin_otherwise()
     {
         using var game = ShopAt(Classic, 0);
         var cards = Objects.FindObjectOfType<SkinCardPage>();
@@ -166,7 +161,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void ThePreviewFigureStandsOnThePedestalAndTheWholeStageStaysInThePicture()
+    public void The_preview_figure_stands_on_the_pedestal_and_the_whole_stage_stays_in_the_picture()
     {
         using var game = ShopAt(Classic, 0);
         var camera = Objects.FindObjectOfType<ModelView>().Camera;
@@ -214,25 +209,18 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void ATrialAfterTheAdvertisementWearsTheSkinForTheRunWhileTheFilesKeepThePlayersOwnSkinSelected()
+    public void A_trial_after_the_advertisement_wears_the_skin_for_the_run_while_the_files_keep_the_players_own_skin_selected()
     {
-        var folder = BootedGame.NewFolder();
-        try
-        {
-            TrialThenCrash(folder);
-            using var next = new BootedGame(folder: folder);
-            next.RunToMenu();
-            next.RunFrame();
-            Assert.True(next.Assets.Skins[Classic].GetIsItemSelected());
-            Assert.Single(next.Assets.Skins, s => s.GetIsItemSelected());
-            Assert.DoesNotContain(next.Assets.Skins, s => s.isUsingTemprary);
-            Assert.Null(next.Assets.PlayerData.temporarySkin);
-            Assert.Same(next.Assets.Skins[Classic], next.Assets.PlayerData.playerSkinItem);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temp = new TempFolder();
+        TrialThenCrash(temp.Data);
+        using var next = new BootedGame(folder: temp.Data);
+        next.RunToMenu();
+        next.RunFrame();
+        Assert.True(next.Assets.Skins[Classic].GetIsItemSelected());
+        Assert.Single(next.Assets.Skins, s => s.GetIsItemSelected());
+        Assert.DoesNotContain(next.Assets.Skins, s => s.isUsingTemprary);
+        Assert.Null(next.Assets.PlayerData.temporarySkin);
+        Assert.Same(next.Assets.Skins[Classic], next.Assets.PlayerData.playerSkinItem);
     }
 
     private static void TrialThenCrash(string folder)
@@ -276,7 +264,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void ATrialOfASkinThePlayerCanAffordSetsNothing()
+    public void A_trial_of_a_skin_the_player_can_afford_sets_nothing()
     {
         using var game = ShopAt(Stripes, 200);
         Shop.TakeReward();
@@ -289,7 +277,7 @@ public class SkinShopTests
     [InlineData(99)]
     [InlineData(-5)]
     [InlineData(int.MinValue)]
-    public void AStoredCurrentIndexOffTheListIsClampedAndClosingOtherwiseBringsTheWornSkinBack(int stored)
+    public void A_stored_current_index_off_the_list_is_clamped_and_closing_otherwise_brings_the_worn_skin_back(int stored)
     {
         using var game = ShopAt(Zigzag, 0);
         var preferences = game.Runtime.Services.Get<IPreferences>();
@@ -314,10 +302,10 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void APriceBelowZeroInAFileIsRefusedWithOneLineAndBuyingNeverAddsCoins()
+    public void A_price_below_zero_in_a_file_is_refused_with_one_line_and_buying_never_adds_coins()
     {
-        var folder = Directory.CreateTempSubdirectory("korvane-shop-").FullName;
-        using var cleanUp = new FolderRemoval(folder);
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         var store = new SaveFileStore(new DataFolder(folder), new LogChannel());
         store.Save("Sunset Stripes", new ShopItemData { cost = -50 });
 
@@ -339,7 +327,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void TranslatedNamesAreOnlyShownTheFilesKeepTheirFixedNames()
+    public void Translated_names_are_only_shown_the_files_keep_their_fixed_names()
     {
         using var game = ShopAt(Stripes, 200);
         Assert.True(Localizer.For(game.Runtime).SetLanguage("French"));

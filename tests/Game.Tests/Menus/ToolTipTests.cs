@@ -28,7 +28,7 @@ public class ToolTipTests
     [InlineData(1080, 1920, 10f, 5f, 10f, 5f)]
     // Half-size window: the pointer's pixels are divided by the canvas's scale first.
     [InlineData(540, 960, 900f, 1850f, 780f, 1820f)]
-    public void TheTooltipFollowsThePointerAndStaysInsideTheCanvasOnTheRightAndTop(
+    public void The_tooltip_follows_the_pointer_and_stays_inside_the_canvas_on_the_right_and_top(
         int screenWidth, int screenHeight, float x, float y, float expectedX, float expectedY)
     {
         using var world = new MenuWorld(screenWidth, screenHeight);
@@ -46,7 +46,7 @@ public class ToolTipTests
     }
 
     [Fact]
-    public void TheTextFlashesWhiteAndRedOnFiveFramesInARowFromAFiftiethOfASecondAndAShowingAgainRestartsIt()
+    public void The_text_flashes_white_and_red_on_five_frames_in_a_row_from_a_fiftieth_of_a_second_and_a_showing_again_restarts_it()
     {
         // 0.02 s frames: 0.02, 0.04 wait, the third frame (0.06 s) is the first flash step.
         using var world = new MenuWorld(step: 0.02);
@@ -80,7 +80,7 @@ public class ToolTipTests
     }
 
     [Fact]
-    public void ATextFunctionIsAskedEveryFrameTheBackgroundFollowsItAndTheTooltipHidesAfterTwoSeconds()
+    public void A_text_function_is_asked_every_frame_the_background_follows_it_and_the_tooltip_hides_after_two_seconds()
     {
         using var world = new MenuWorld();
         var tooltip = Build(world, "Hint");

@@ -3,7 +3,7 @@ namespace Korvane.Tests.Menus;
 public class TouchOwnershipTests
 {
     [Fact]
-    public void ClosingTheCharacterWindowWithItsButtonResumesTimeButDoesNotCountAsATouchOnTheArena()
+    public void Closing_the_character_window_with_its_button_resumes_time_but_does_not_count_as_a_touch_on_the_arena()
     {
         using var game = new BootedGame(level: 25);
         game.RunToMenu();

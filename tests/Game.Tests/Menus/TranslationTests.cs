@@ -24,7 +24,7 @@ public class TranslationTests
     private static readonly string[] ProperNames = ["KORVANE", "Korvane", "Google Play Games Services", "Google Play Games"];
 
     [Fact]
-    public void TheGameShipsExactlyTheNineLanguagesEachWithEveryKeyAndNoKeyNobodyUses()
+    public void The_game_ships_exactly_the_nine_languages_each_with_every_key_and_no_key_nobody_uses()
     {
         Assert.Equal(Languages.Select(l => (string)l[0]).Order(), Translations.Tables.Select(t => t.Language).Order());
         foreach (var table in Translations.Tables)
@@ -38,7 +38,7 @@ public class TranslationTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void EveryTextIsWrittenInItsLanguagesScriptAndTranslatedUnlessItIsANameOrANumber(string language, string script)
+    public void Every_text_is_written_in_its_languages_script_and_translated_unless_it_is_a_name_or_a_number(string language, string script)
     {
         var table = Translations.Tables.Single(t => t.Language == language);
         var english = Translations.Tables.Single(t => t.Language == Translations.DefaultLanguage);
@@ -85,7 +85,7 @@ public class TranslationTests
     [InlineData("{\"a\": 1}", "'a' is not a string")]
     [InlineData("{\"a\": \"x\", \"a\": \"y\"}", "'a' twice")]
     [InlineData("{\"a\": ", "not valid JSON")]
-    public void ABrokenTableIsRefusedWithTheReason(string json, string reason)
+    public void A_broken_table_is_refused_with_the_reason(string json, string reason)
     {
         var error = Assert.Throws<FormatException>(() => StringTable.Parse("French", json));
         Assert.Contains(reason, error.Message);
@@ -93,7 +93,7 @@ public class TranslationTests
     }
 
     [Fact]
-    public void ShownTextsFollowTheLanguageAndAMissingTranslationFallsBackToTheFirstLanguage()
+    public void Shown_texts_follow_the_language_and_a_missing_translation_falls_back_to_the_first_language()
     {
         using var world = new MenuWorld();
         var localizer = Localizer.For(world.Runtime);

@@ -7,7 +7,7 @@ namespace Korvane.Tests.Menus;
 public class TutorialWindowTests
 {
     [Fact]
-    public void TheCharacterWindowFillsItsLabelsHoldsTimeAndItsButtonResumesAndClosesIt()
+    public void The_character_window_fills_its_labels_holds_time_and_its_button_resumes_and_closes_it()
     {
         using var world = new MenuWorld();
         var canvas = Ui.CreateCanvas("Canvas");
@@ -33,7 +33,7 @@ public class TutorialWindowTests
     }
 
     [Fact]
-    public void TheFirstLevelHintNeverStandsBetweenTheFingerAndTheArena()
+    public void The_first_level_hint_never_stands_between_the_finger_and_the_arena()
     {
         using var world = new MenuWorld();
         var canvas = Ui.CreateCanvas("Canvas");

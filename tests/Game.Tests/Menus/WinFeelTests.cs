@@ -1,6 +1,7 @@
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Tests.Audio;
+using Korvane.Tests.Combat;
 using Korvane.Tests.Levels;
 
 namespace Korvane.Tests.Menus;
@@ -12,12 +13,7 @@ public class WinFeelTests
 
     private static List<GameObject> CoinIcons() => [.. ObjectPoolingManager.current.poolDictionary[PoolObjectTag.cashUIParitical]];
 
-    private static long AllocatedOver(ArenaRig rig, int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(ArenaRig rig, int frames) => FrameAllocations.Over(rig.Host, frames);
 
     [Fact]
     public void A_win_throws_confetti_with_its_window_that_plays_on_real_time_and_is_all_back_at_rest_after_it()

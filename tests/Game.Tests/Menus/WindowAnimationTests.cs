@@ -21,7 +21,7 @@ public class WindowAnimationTests
     }
 
     [Fact]
-    public void APopUpWaitsItsDelayInGameTimeSlidesToTheDestinationAndIsReparentedASecondAfterTheMoveEnds()
+    public void A_pop_up_waits_its_delay_in_game_time_slides_to_the_destination_and_is_reparented_a_second_after_the_move_ends()
     {
         using var world = new MenuWorld();
         var slide = Slide(out var window, out var destination);
@@ -46,7 +46,7 @@ public class WindowAnimationTests
     }
 
     [Fact]
-    public void ASecondShowDuringTheMovementRestartsItAndLeavesOneReparentingStepAfterTheNewEnd()
+    public void A_second_show_during_the_movement_restarts_it_and_leaves_one_reparenting_step_after_the_new_end()
     {
         using var world = new MenuWorld();
         var slide = Slide(out var window, out var destination);

@@ -1,6 +1,6 @@
 using Korvane.Content;
-using Korvane.Engine.Hosting;
 using Korvane.Engine.Storage;
+using Korvane.Tests;
 
 namespace Korvane.Game.Tests.Saving;
 
@@ -9,21 +9,15 @@ namespace Korvane.Game.Tests.Saving;
 /// authored data assets, and the saving manager once <see cref="StartManager"/> makes it. A second world on the same
 /// folder is the next run.
 /// </summary>
-internal sealed class SavingWorld : IDisposable
+internal sealed class SavingWorld : HeadlessWorld
 {
     public SavingWorld(string folder)
     {
         Folder = folder;
-        Host = new HeadlessHost();
-        Host.Runtime.Log.AddCapture(Log);
         StorageServices.Register(Host.Runtime, new DataFolder(folder));
     }
 
     public string Folder { get; }
-
-    public HeadlessHost Host { get; }
-
-    public ListLogSink Log { get; } = new();
 
     public DataAssets Assets { get; } = new();
 
@@ -90,20 +84,5 @@ internal sealed class SavingWorld : IDisposable
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllBytes(FilePath(name), NrbfTextWriter.Encode(json));
-    }
-
-    /// <summary>Destroys every object, so each registered instance is cleared by its own destroy hook.</summary>
-    public void Dispose()
-    {
-        Host.Runtime.MakeCurrent();
-        foreach (var scene in new[] { Host.Runtime.Scenes.Active, Host.Runtime.Scenes.Persistent })
-        {
-            for (var i = scene.RootCount - 1; i >= 0; i--)
-            {
-                Objects.Destroy(scene.GetRoot(i));
-            }
-        }
-        Host.RunFrame();
-        Host.Dispose();
     }
 }

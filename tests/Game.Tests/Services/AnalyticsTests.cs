@@ -41,7 +41,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void WithoutConsentNothingIsWrittenNotEvenTheFolder()
+    public void Without_consent_nothing_is_written_not_even_the_folder()
     {
         using var temp = new TempFolder();
         var folder = Path.Combine(temp.Path, "analytics");
@@ -58,7 +58,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void WithConsentEveryReportIsOneLineWithItsTimeNameAndParametersAndOnlyWhileConsentLasts()
+    public void With_consent_every_report_is_one_line_with_its_time_name_and_parameters_and_only_while_consent_lasts()
     {
         using var temp = new TempFolder();
         var folder = Path.Combine(temp.Path, "analytics");
@@ -99,7 +99,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void TheBootedGameKeepsItsEventsInTheDataFolderOnceThePlayerAgrees()
+    public void The_booted_game_keeps_its_events_in_the_data_folder_once_the_player_agrees()
     {
         using var game = new BootedGame();
         game.RunToMenu();

@@ -56,7 +56,7 @@ public class GamesServiceTests
 
     [Theory]
     [MemberData(nameof(KillTotals))]
-    public void KillAchievementsUnlockOnceEachAsTheTotalCrossesTheirThresholdAndStayUnlockedAfterARestart(int[] kills, string[] unlocked)
+    public void Kill_achievements_unlock_once_each_as_the_total_crosses_their_threshold_and_stay_unlocked_after_a_restart(int[] kills, string[] unlocked)
     {
         using var temp = new TempFolder();
         using (var games = new LocalGames(temp.Path))
@@ -86,7 +86,7 @@ public class GamesServiceTests
     [InlineData(50, new[] { GPGSIds.achievement_bronze_defender })]
     [InlineData(149, new[] { GPGSIds.achievement_bronze_defender, GPGSIds.achievement_silver_defender })]
     [InlineData(150, new[] { GPGSIds.achievement_bronze_defender, GPGSIds.achievement_silver_defender, GPGSIds.achievement_golden_defender })]
-    public void DefenderAchievementsUnlockAtTheLevelReached(int levelReached, string[] unlocked)
+    public void Defender_achievements_unlock_at_the_level_reached(int levelReached, string[] unlocked)
     {
         using var temp = new TempFolder();
         using var games = new LocalGames(temp.Path);
@@ -98,7 +98,7 @@ public class GamesServiceTests
     }
 
     [Fact]
-    public void TheLeaderboardKeepsTheBestScoreAndADamagedProfileIsSetAsideForANewOne()
+    public void The_leaderboard_keeps_the_best_score_and_a_damaged_profile_is_set_aside_for_a_new_one()
     {
         using var temp = new TempFolder();
         using (var games = new LocalGames(temp.Path))
@@ -130,7 +130,7 @@ public class GamesServiceTests
     // Level and kills equal to the rival Inês: the player goes above.
     [InlineData(45, 3)]
     [InlineData(200, 0)]
-    public void RanksListsTheRivalsAndThePlayerByBestLevelWithThePlayersOwnRowHighlighted(int best, int ownRow)
+    public void Ranks_lists_the_rivals_and_the_player_by_best_level_with_the_players_own_row_highlighted(int best, int ownRow)
     {
         using var game = new BootedGame(open: MenuScreen.Ranks);
         if (best > 0)
@@ -151,7 +151,7 @@ public class GamesServiceTests
     }
 
     [Fact]
-    public void TheAchievementsPageShowsATickForTheUnlockedAndProgressForTheRest()
+    public void The_achievements_page_shows_a_tick_for_the_unlocked_and_progress_for_the_rest()
     {
         using var game = new BootedGame(level: 60, open: MenuScreen.Ranks);
         game.Games.ReportProgress(GPGSIds.achievement_bronze_defender, 1000.0, _ => { });
@@ -177,7 +177,7 @@ public class GamesServiceTests
     }
 
     [Fact]
-    public void TheSettingsLeaderboardButtonOpensRanksInPlaceOfTheSettings()
+    public void The_settings_leaderboard_button_opens_ranks_in_place_of_the_settings()
     {
         using var game = new BootedGame();
         game.Games.IsAuthenticated = true;

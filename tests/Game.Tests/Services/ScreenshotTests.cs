@@ -56,7 +56,7 @@ public class ScreenshotTests
     }
 
     [Fact]
-    public void PicturesAreNumberedOnFromTheStoredCountAcrossRunsAndNeverOverwriteAFile()
+    public void Pictures_are_numbered_on_from_the_stored_count_across_runs_and_never_overwrite_a_file()
     {
         using var temp = new TempFolder();
         var pictures = Path.Combine(temp.Path, "Pictures", "Korvane");
@@ -93,7 +93,7 @@ public class ScreenshotTests
     }
 
     [Fact]
-    public void AFailedWriteLogsOneLineKeepsTheCountAndTheNextPictureStillGetsTheNumber()
+    public void A_failed_write_logs_one_line_keeps_the_count_and_the_next_picture_still_gets_the_number()
     {
         using var temp = new TempFolder();
         // A file where the pictures folder should be: the folder cannot be made.

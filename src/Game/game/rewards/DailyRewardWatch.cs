@@ -21,6 +21,7 @@ public sealed class DailyRewardWatch : Component
     public float msToWait;
 
     private IPreferences _preferences;
+    private string _behindKey;
 
     // The last use whose ready claim needs no message (announced, or ready at start); the claim after it has another.
     private long _settled = long.MinValue;
@@ -33,6 +34,8 @@ public sealed class DailyRewardWatch : Component
 
     protected override void Start()
     {
+        // Made once: the watch reads it every frame.
+        _behindKey = TimeManager.BehindKeyOf(timerName);
         var lastUse = LastUse();
         if (IsReady(lastUse))
         {
@@ -63,7 +66,7 @@ public sealed class DailyRewardWatch : Component
     /// <summary>Ready as the menu's timer would say; while the clock is behind the last use, from when the timer first saw it there.</summary>
     private bool IsReady(long lastUse)
     {
-        var behindSince = TimeManager.TryReadStamp(_preferences.GetString(TimeManager.BehindKeyOf(timerName)), out var ticks) ? ticks : 0;
+        var behindSince = TimeManager.TryReadStamp(_preferences.GetString(_behindKey), out var ticks) ? ticks : 0;
         return TimeManager.SecondsLeft(lastUse, behindSince, msToWait, Clock.UtcNow.Ticks) < 0f;
     }
 }

@@ -1,0 +1,96 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Localization;
+using Korvane.Engine.UI;
+
+namespace Korvane.Tests.Menus;
+
+/// <summary>
+/// Screens read from where the language starts: in Arabic the first of a row stands on the right, the shop's next
+/// arrow on the left pointing left; in English as drawn. The language is switched with the screens already built, as
+/// the language window does.
+/// </summary>
+public class RightToLeftLayoutTests
+{
+    /// <summary>On <c>Screen</c>, the element named <c>First</c> comes before <c>Then</c> in reading order.</summary>
+    public static TheoryData<MenuScreen, string, string> ReadingOrder => new()
+    {
+        { MenuScreen.Shop, "Skins", "Leaderboard" },        // the menu's row, under the window
+        { MenuScreen.Shop, "Skins Tab", "Abilities Tab" },
+        { MenuScreen.Shop, "Skin Card", "Page Dot" },       // the first card and the first page's dot, each first of its row
+        { MenuScreen.Daily, "Day 1", "Day 3" },
+        { MenuScreen.Daily, "Claim", "Claim Five Fold" },
+        { MenuScreen.Ranks, "Leaderboard Tab", "Achievements Tab" },
+        { MenuScreen.Ranks, "Place", "Kills" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadingOrder))]
+    public void The_first_of_a_row_stands_where_reading_starts(MenuScreen screen, string first, string then)
+    {
+        foreach (var (language, rightToLeft) in new[] { ("Arabic", true), ("English", false) })
+        {
+            using var game = Opened(screen, language);
+            var (a, b) = (X(Find(game, first)), X(Find(game, then)));
+            Assert.True(rightToLeft ? a > b : a < b, $"in {language} '{first}' stands at {a:0}, '{then}' at {b:0}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void The_shops_next_arrow_points_and_stands_where_the_list_goes_on(string language, bool rightToLeft)
+    {
+        using var game = Opened(MenuScreen.Shop, language);
+        var next = game.Control("Right");
+        var back = game.Control("Left");
+        var close = game.Control("Close");
+        var stage = X(next.GetComponent<RectTransform>().ParentRect!.GameObject);
+
+        Assert.Equal(rightToLeft, X(next.GameObject) < stage);
+        Assert.Equal(rightToLeft, X(back.GameObject) > stage);
+        Assert.Equal(rightToLeft, Icon(next).FlipHorizontally);
+        Assert.Equal(rightToLeft, Icon(back).FlipHorizontally);
+        // The close button keeps to the corner opposite the tabs' start.
+        Assert.Equal(rightToLeft, X(close.GameObject) < X(Find(game, "Skins Tab")));
+
+        game.Tap(next);
+        Assert.Equal(1, SkinShopHandler.current.currentItemIndex);
+        // A skin not bought yet: Buy comes before Try.
+        Assert.Equal(rightToLeft, X(game.Control("Buy").GameObject) > X(game.Control("Try").GameObject));
+        game.Tap(back);
+        Assert.Equal(0, SkinShopHandler.current.currentItemIndex);
+    }
+
+    [Fact]
+    public void Latin_names_in_the_mirrored_leaderboard_align_from_the_right_and_back_in_english()
+    {
+        using var game = Opened(MenuScreen.Ranks, "Arabic");
+        var name = Find(game, "Name").GetComponent<Label>()!;
+        Assert.Matches("^[A-Za-z]", name.Text);
+        Assert.Equal(TextAlignment.Right, name.DrawnAlignment);
+
+        Localizer.For(game.Runtime).SetLanguage("English");
+        Assert.Equal(TextAlignment.Left, name.DrawnAlignment);
+    }
+
+    private static BootedGame Opened(MenuScreen screen, string language)
+    {
+        var game = new BootedGame(open: screen);
+        game.RunToMenu();
+        Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
+        game.RunFrames(60);
+        return game;
+    }
+
+    private static Image Icon(Button button) => button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+
+    /// <summary>The first active object of that name with a rectangle, in creation order.</summary>
+    private static GameObject Find(BootedGame game, string name)
+    {
+        var rects = new List<RectTransform>();
+        game.Runtime.FindObjectsOfType(rects);
+        return rects.First(r => r.Name == name).GameObject;
+    }
+
+    private static float X(GameObject element) => element.GetComponent<RectTransform>()!.WorldRect.Center.X;
+}
