@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Korvane.Desktop.Tests.Window;
-using Korvane.Engine.Storage;
 
 namespace Korvane.Desktop.Tests.Menus;
 
@@ -70,10 +69,5 @@ public sealed class DailyRewardClockTests : IDisposable
     }
 
     /// <summary>The progress record's claimed flag, which the menu keeps in step with the daily timer.</summary>
-    private bool ClaimedFlag()
-    {
-        Assert.True(NrbfTextReader.TryDecode(File.ReadAllBytes(Path.Combine(Data, "Player Data")), out var json, out var failure), failure);
-        using var progress = JsonDocument.Parse(json);
-        return progress.RootElement.GetProperty("isClamedDailyBonus").GetBoolean();
-    }
+    private bool ClaimedFlag() => StoredRecord.Read(Data, StoredRecord.Progress).GetProperty("isClamedDailyBonus").GetBoolean();
 }

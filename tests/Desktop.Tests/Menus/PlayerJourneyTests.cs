@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Rendering;
-using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Menus;
 
@@ -19,8 +18,6 @@ public class PlayerJourneyTests
     private static readonly Color Wall = Palette.Wall;
     private static readonly Color Hero = Palette.PlayerBody;
     private static readonly Color Enemy = Palette.NormalEnemy;
-    private const int MaxAttempts = 5;
-
     [WindowFact]
     public void A_new_player_goes_from_the_menu_through_a_lost_and_a_won_level_and_back_to_the_menu_with_the_new_balance()
     {
@@ -33,7 +30,7 @@ public class PlayerJourneyTests
         {
             AssertShows(menu, Coin, (0, 0, menu.Width / 2, 120), "the coin pill");
             AssertShows(menu, Diamond, (menu.Width / 2, 0, menu.Width, 120), "the diamond pill");
-            journey.Click(Green(menu).Centre);
+            journey.Click(Journey.Green(menu).Centre);
             return Journey.CoinPill(menu);
         });
 
@@ -48,31 +45,17 @@ public class PlayerJourneyTests
         });
         journey.Click(new Vector2(30, 480));
         var lost = run.WaitForLog("Showing the loss window", playing);
-        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000 && Green(p).Centre.Y < Blue(p).Centre.Y, "Retry above Menu",
-            loss => journey.Click(Green(loss).Centre));
+        journey.Look(p => Journey.Green(p).Count > 8000 && Journey.Blue(p).Count > 8000 && Journey.Green(p).Centre.Y < Journey.Blue(p).Centre.Y, "Retry above Menu",
+            loss => journey.Click(Journey.Green(loss).Centre));
 
         // Then attempts with walls drawn between the hero and the enemies, until a win.
-        var from = lost + 1;
-        var won = -1;
-        for (var attempt = 0; attempt < MaxAttempts && won < 0; attempt++)
-        {
-            var start = run.WaitForLog("Start The Game After", from);
-            var result = journey.DefendUntilResult(start, out var isWin);
-            if (isWin)
-            {
-                won = result;
-                break;
-            }
-            journey.Look(p => Green(p).Count > 8000, "Retry", again => journey.Click(Green(again).Centre));
-            from = result + 1;
-        }
-        Assert.True(won >= 0, $"no win in {MaxAttempts} attempts\n{run.Report()}");
+        journey.WinALevel(lost + 1);
 
-        journey.Look(p => Green(p).Count > 8000 && p.ShadesOf(Coin, 200, 30f).Count > 1500, "the win window with its coins and Collect",
-            win => journey.Click(Green(win).Centre));
+        journey.Look(p => Journey.Green(p).Count > 8000 && p.ShadesOf(Coin, 200, 30f).Count > 1500, "the win window with its coins and Collect",
+            win => journey.Click(Journey.Green(win).Centre));
         // Collect gives way to Next (green, above) and Menu (blue, below).
-        journey.Look(p => Green(p).Count > 8000 && Blue(p).Count > 8000 && Green(p).Centre.Y < Blue(p).Centre.Y, "Next above Menu",
-            paid => journey.Click(Blue(paid).Centre));
+        journey.Look(p => Journey.Green(p).Count > 8000 && Journey.Blue(p).Count > 8000 && Journey.Green(p).Centre.Y < Journey.Blue(p).Centre.Y, "Next above Menu",
+            paid => journey.Click(Journey.Blue(paid).Centre));
         var changed = journey.Look(IsMenu, "the menu again", menu => Picture.Differing(coinsBefore, Journey.CoinPill(menu)));
         Assert.True(changed > 40, $"the coin balance looks the same as before the level ({changed} pixels differ)");
     }
@@ -105,10 +88,6 @@ public class PlayerJourneyTests
         Assert.Fail("no frame showed the loading screen's bar under the title\n" + string.Join("\n", seen));
     }
 
-    private static Picture.Region Green(Picture p) => p.ShadesOf(Primary, 200, tolerance: 6f);
-
-    private static Picture.Region Blue(Picture p) => p.ShadesOf(Secondary, 200, tolerance: 6f);
-
     /// <summary>The Play button: a tall green block in the lower half (the loading bar is green too, but thin).</summary>
     internal static bool IsMenu(Picture p)
     {
@@ -131,119 +110,5 @@ public class PlayerJourneyTests
             }
         }
         Assert.True(count > 300, $"{what} is missing: {count} pixels of {target} in {box}");
-    }
-
-    private sealed class Journey
-    {
-        private const int Looks = 40;
-
-        private readonly KorvaneRun _run;
-        private readonly WindowDriver _driver;
-
-        public Journey(KorvaneRun run)
-        {
-            _run = run;
-            _driver = new WindowDriver(run);
-        }
-
-        public Picture Screenshot() => _driver.Screenshot();
-
-        /// <summary>
-        /// Looks at the screen until it shows <paramref name="what"/> and its buttons stand still on two looks in a row
-        /// (windows slide in), then acts on it.
-        /// </summary>
-        public T Look<T>(Func<Picture, bool> shows, string what, Func<Picture, T> act)
-        {
-            (Vector2, Vector2)? before = null;
-            for (var i = 0; i < Looks; i++)
-            {
-                using var picture = Screenshot();
-                if (!shows(picture))
-                {
-                    before = null;
-                    continue;
-                }
-                var buttons = (Green(picture).Centre, Blue(picture).Centre);
-                if (before is { } previous && Vector2.Distance(previous.Item1, buttons.Item1) < 1.5f
-                    && Vector2.Distance(previous.Item2, buttons.Item2) < 1.5f)
-                {
-                    return act(picture);
-                }
-                before = buttons;
-            }
-            Assert.Fail($"the screen never showed {what}\n{_run.Report()}");
-            return default;
-        }
-
-        public void Look(Func<Picture, bool> shows, string what, Action<Picture> act) => Look(shows, what, p =>
-        {
-            act(p);
-            return 0;
-        });
-
-        public void Click(Vector2 at) => _driver.Click(at);
-
-        /// <summary>
-        /// Looks at the arena and draws a wall across the line from the hero to the enemies, close to the hero, again
-        /// and again until the level ends; the result window's log line.
-        /// </summary>
-        public int DefendUntilResult(int started, out bool isWin)
-        {
-            while (true)
-            {
-                var lines = _run.LogLines;
-                for (var i = started; i < lines.Count; i++)
-                {
-                    if (lines[i].StartsWith("Showing the win window", StringComparison.Ordinal)
-                        || lines[i].StartsWith("Showing the loss window", StringComparison.Ordinal))
-                    {
-                        isWin = lines[i].Contains("win", StringComparison.Ordinal);
-                        return i;
-                    }
-                }
-                using var arena = Screenshot();
-                var hero = arena.ShadesOf(Hero, 150, 26f);
-                var enemy = arena.ShadesOf(Enemy, 150, 26f);
-                if (hero.Count < 100 || enemy.Count < 100)
-                {
-                    continue;
-                }
-                var toward = Vector2.Normalize(enemy.Centre - hero.Centre);
-                var middle = hero.Centre + toward * 45f;
-                var across = new Vector2(-toward.Y, toward.X) * 45f;
-                Drag(middle - across, middle + across);
-            }
-        }
-
-        private void Drag(Vector2 from, Vector2 to)
-        {
-            var args = new List<string> { "mousemove", "--window", _driver.Window, Px(from.X), Px(from.Y), "mousedown", "1" };
-            for (var step = 1; step <= 6; step++)
-            {
-                var p = Vector2.Lerp(from, to, step / 6f);
-                args.AddRange(["sleep", "0.03", "mousemove", "--window", _driver.Window, Px(p.X), Px(p.Y)]);
-            }
-            args.AddRange(["sleep", "0.05", "mouseup", "1", "sleep", "0.3"]);
-            _run.Xdotool([.. args]);
-        }
-
-        /// <summary>The number in the menu's coin pill, as pixels.</summary>
-        public static SKColor[] CoinPill(Picture picture) => picture.PixelsIn((50, 30, 145, 70));
-
-        public static int CountWhite(Picture picture, (int Left, int Top, int Right, int Bottom) box)
-        {
-            var count = 0;
-            for (var y = box.Top; y < box.Bottom; y++)
-            {
-                for (var x = box.Left; x < box.Right; x++)
-                {
-                    var c = picture[x, y];
-                    count += c.Red > 235 && c.Green > 235 && c.Blue > 235 ? 1 : 0;
-                }
-            }
-            return count;
-        }
-
-        private static string Px(float v) => WindowDriver.Px(v);
     }
 }

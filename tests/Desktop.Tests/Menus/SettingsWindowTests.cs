@@ -1,7 +1,5 @@
-using System.Text.Json;
 using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Rendering;
-using Korvane.Engine.Storage;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Menus;
@@ -40,7 +38,7 @@ public class SettingsWindowTests
                 var from = run.LogLines.Count;
                 window.Click(SoundSwitch);
                 run.WaitForLog("Settings: sound off", from);
-                WaitForStored(data, s => !s.GetProperty("isSoundOn").GetBoolean(), "sound off");
+                StoredRecord.WaitFor(data, StoredRecord.Settings, s => !s.GetProperty("isSoundOn").GetBoolean(), "sound off");
 
                 window.Click(LanguageButton);
                 // The button's dark face beside its caption.
@@ -48,7 +46,7 @@ public class SettingsWindowTests
                 from = run.LogLines.Count;
                 window.Click(ArabicButton);
                 run.WaitForLog("The interface is now in Arabic", from);
-                WaitForStored(data, s => s.GetProperty("currentLanguage").GetInt32() == 7, "Arabic (7)");
+                StoredRecord.WaitFor(data, StoredRecord.Settings, s => s.GetProperty("currentLanguage").GetInt32() == 7, "Arabic (7)");
 
                 run.Xdotool("key", "Escape");
                 arabic = LookUntil(window, run, PlayerJourneyTests.IsMenu, "the menu in Arabic").PixelsIn(LevelLine);
@@ -88,21 +86,4 @@ public class SettingsWindowTests
 
     private static bool Shows(Picture p, Vector2 at, Color colour) =>
         p.ShadesOf(colour, ((int)at.X - 6, (int)at.Y - 6, (int)at.X + 6, (int)at.Y + 6), tolerance: 8f).Count > 100;
-
-    /// <summary>The saving manager writes a change at the end of its frame: waits, with a deadline, until the file says so.</summary>
-    private static void WaitForStored(string data, Func<JsonElement, bool> says, string what)
-    {
-        var deadline = DateTime.UtcNow + KorvaneRun.Deadline;
-        while (!(File.Exists(Path.Combine(data, "Settings Data.dat")) && says(StoredSettings(data))))
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"\"Settings Data.dat\" never said {what}");
-            Thread.Sleep(20);
-        }
-    }
-
-    private static JsonElement StoredSettings(string data)
-    {
-        Assert.True(NrbfTextReader.TryDecode(File.ReadAllBytes(Path.Combine(data, "Settings Data.dat")), out var json, out var failure), failure);
-        return JsonDocument.Parse(json).RootElement.Clone();
-    }
 }
