@@ -18,6 +18,9 @@ public sealed class MenuNavigator
     /// <summary>Frames to watch the collected coins fly into the balance before moving on, as a player would.</summary>
     private const int WatchCoins = 80;
 
+    /// <summary>How far a button may move between two frames and still count as standing still, in pixels.</summary>
+    private const float StillPixels = 0.5f;
+
     private readonly ScriptedInput _finger;
     private readonly List<Button> _buttons = new();
     private GameHandler _game;
@@ -166,7 +169,9 @@ public sealed class MenuNavigator
         }
         var area = rect.WorldRect;
         var pixel = canvas.CanvasToScreen(area.Center);
-        var still = button == _aimedAt && pixel == _aimedPixel;
+        // Still within a fraction of a pixel: a pulsing button's centre wobbles in the last bits of its floats, and
+        // with real frame times (a window with vsync) it may never come out exactly the same twice.
+        var still = button == _aimedAt && Vector2.DistanceSquared(pixel, _aimedPixel) < StillPixels * StillPixels;
         _aimedAt = button;
         _aimedPixel = pixel;
         var whole = Screen.Contains(canvas.CanvasToScreen(area.Min + Vector2.One)) && Screen.Contains(canvas.CanvasToScreen(area.Max - Vector2.One));

@@ -44,6 +44,19 @@ public class GameWindowTests
     }
 
     [WindowFact]
+    public void Autoplay_plays_a_level_in_a_window_that_runs_at_its_own_pace()
+    {
+        // No --fixed-step: every frame advances by the real time since the last, so nothing on the screen repeats
+        // exactly from one frame to the next. The first level's result comes some 150 frames in; 900 leave it room.
+        using var run = KorvaneRun.Start("--autoplay", "--levels", "1", "--frames", "900", "--data-dir", "data", "--report", "report.json");
+        var exit = run.WaitForExit();
+        Assert.True(exit == 0, $"exit code {exit}\n{run.Report()}");
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Folder, "report.json")));
+        Assert.Equal(1, report.RootElement.GetProperty("levelsPlayed").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("exceptions").GetProperty("count").GetInt32());
+    }
+
+    [WindowFact]
     public void A_drag_across_the_arena_near_the_player_draws_wall_segments()
     {
         using var run = KorvaneRun.Start("--fixed-step", "--level", "6", "--data-dir", "data", "--report", "report.json");
