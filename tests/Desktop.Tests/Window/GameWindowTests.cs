@@ -117,7 +117,11 @@ public class GameWindowTests
 
         var began = run.WaitForLog($"touch Began {PlayX},{PlayY}", menu);
         run.WaitForLog($"touch Ended {PlayX},{PlayY}", began);
-        run.WaitForLog("Health is Reset for Player", began);
+        var playing = run.WaitForLog("Start The Game After", run.WaitForLog("Health is Reset for Player", began));
+
+        // On the arena too: the finger comes down and lifts on the spot it was clicked.
+        run.Xdotool("mousemove", "--window", window, "200", "560", "click", "1");
+        run.WaitForLog("touch Ended 200,560", run.WaitForLog("touch Began 200,560", playing));
     }
 
     private static int Click(KorvaneRun run, string window, int x, int y, int after)
