@@ -13,15 +13,12 @@ public static class DisplayCheck
     // A display on a host that never answers would keep the connection waiting for minutes.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
-    /// <summary>The line to print when there is no display to open a window on, or null.</summary>
-    public static string? Problem(Func<string, string?> environment)
-    {
-        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
-        {
-            return null;
-        }
-        return string.IsNullOrEmpty(environment("DISPLAY")) || !CanConnect() ? NoDisplay : null;
-    }
+    /// <summary>
+    /// The line to print when there is no display to open a window on, or null. The window library speaks X11 only
+    /// (a Wayland desktop offers it an X server of its own, named in DISPLAY), so WAYLAND_DISPLAY alone is no display.
+    /// </summary>
+    public static string? Problem(Func<string, string?> environment) =>
+        string.IsNullOrEmpty(environment("DISPLAY")) || !CanConnect() ? NoDisplay : null;
 
     /// <summary>Whether the X display named by DISPLAY takes a connection; the trial one is closed at once.</summary>
     private static bool CanConnect()

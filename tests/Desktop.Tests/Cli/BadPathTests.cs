@@ -124,15 +124,16 @@ public sealed class BadPathTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":59000")]
-    [InlineData("nohost.invalid:0")]
-    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2(string display)
+    [InlineData(null, null)]
+    [InlineData(":59000", null)]
+    [InlineData("nohost.invalid:0", null)]
+    [InlineData(null, "wayland-0")]
+    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2(string display, string wayland)
     {
-        // A DISPLAY that names no server is as good as none: the window library would crash on it. (Virtual displays
-        // here count up from 99, never near 59000.)
+        // A DISPLAY that names no server is as good as none, and so is a Wayland display alone: the window library
+        // speaks X11 only and would crash. (Virtual displays here count up from 99, never near 59000.)
         var (code, _, errors) = Run(["--frames", "5", "--data-dir", Path.Combine(_folder, "data")],
-            new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(2, code);
         Assert.Equal("no display: set DISPLAY or use --headless", Assert.Single(Lines(errors)));
