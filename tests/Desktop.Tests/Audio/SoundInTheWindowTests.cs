@@ -134,7 +134,8 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         var onset = recording.FirstAbove(0.002f);
         Assert.True(onset >= 0, "the menu music was never heard");
         var opening = recording.Resample(music, 1f, 8192);
-        if (recording.Dropout(onset - 4000, onset + 4000 + opening.Length, dropout) is var early and >= 0)
+        // (Before the music the server gives exact silence of its own, so dropouts count from its first sound.)
+        if (recording.Dropout(onset, onset + 4000 + opening.Length, dropout) is var early and >= 0)
         {
             return DropoutAt(early);
         }
