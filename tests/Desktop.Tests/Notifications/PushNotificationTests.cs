@@ -116,14 +116,16 @@ public class PushNotificationTests
         var save = Directory.CreateTempSubdirectory("korvane-push-").FullName;
         try
         {
-            // The last claim a few seconds short of a day ago: the claim becomes ready once the game is playing.
-            var lastClaim = DateTime.UtcNow - TimeSpan.FromMilliseconds(RewardAssets.DailyWait) + TimeSpan.FromSeconds(8);
+            // The last claim a few seconds short of a day ago: the claim becomes ready once the game is playing (it
+            // starts in about 3 s here; the margin is for a loaded machine, where a claim ready at start has no message).
+            var lastClaim = DateTime.UtcNow - TimeSpan.FromMilliseconds(RewardAssets.DailyWait) + TimeSpan.FromSeconds(12);
             FilePreferences.Load(new DataFolder(save), new LogChannel())
                 .SetString(RewardAssets.DailyTimerKey, lastClaim.Ticks.ToString(CultureInfo.InvariantCulture));
 
             using (var run = KorvaneRun.Start(environment, "--fixed-step", "--autoplay", "--data-dir", save))
             {
                 run.WaitForLog(Ready);
+                Assert.True(DateTime.UtcNow - lastClaim >= TimeSpan.FromMilliseconds(RewardAssets.DailyWait), "announced before the claim was ready");
                 Assert.True(service.WaitForOne(Wait), $"no notification arrived\n{run.Report()}");
                 Assert.Equal(("Korvane", "Your daily reward is ready", "Come back to Korvane and claim it."), Assert.Single(service.Received));
                 Assert.False(service.WaitForOne(TimeSpan.FromSeconds(1)), "a second notification arrived");
