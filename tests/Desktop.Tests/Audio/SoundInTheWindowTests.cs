@@ -93,7 +93,7 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         // A sound device dropout (see Recording.Dropout) on a stretch judged here says nothing of the tune, so the game
         // is heard again, a few times at most; a gap the game itself leaves at the seam is there every time.
         var unjudged = new List<string>();
-        for (var run = 0; run < 3; run++)
+        for (var run = 0; run < 4; run++)
         {
             if (HearTheMenuMusicComeRound() is not { } dropout)
             {
@@ -133,13 +133,15 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         string DropoutAt(int at) => $"a dropout at {at / (double)rate:0.000} s of {recording.Seconds:0.0} s";
         var onset = recording.FirstAbove(0.002f);
         Assert.True(onset >= 0, "the menu music was never heard");
-        var opening = recording.Resample(music, 1f, 8192);
-        // (Before the music the server gives exact silence of its own, so dropouts count from its first sound.)
-        if (recording.Dropout(onset, onset + 4000 + opening.Length, dropout) is var early and >= 0)
+        // The opening as far as the first dropout, if one comes soon; before the music the server gives exact silence
+        // of its own, so dropouts count from its first sound.
+        var early = recording.Dropout(onset, onset + 4000 + 8192, dropout);
+        var opening = recording.Resample(music, 1f, early < 0 ? 8192 : Math.Min(8192, early - onset));
+        if (opening.Length < 2048)
         {
             return DropoutAt(early);
         }
-        var (start, match) = recording.Match(opening, onset - 4000, onset + 4000);
+        var (start, match) = recording.Match(opening, onset - 4000, early < 0 ? onset + 4000 : Math.Min(onset + 4000, early - opening.Length + 1));
         Assert.True(match > 0.9f, $"the music's opening matches at {match:0.00}");
         var loop = start + (int)Math.Round(music.Length * rate);
         var side = (int)(0.2 * rate);
