@@ -40,6 +40,7 @@ internal sealed class WindowHost
     private readonly FocusWatcher _focus = new();
     private readonly FrameStats _stats = new();
     private readonly SceneDrawTimes _sceneDrawTimes;
+    private readonly LabelsAhead _labelsAhead;
     private readonly List<IOverlay> _overlays = new();
     private readonly WindowScreenCapture _capture;
     private RaylibAudioOutput? _audio;
@@ -51,7 +52,7 @@ internal sealed class WindowHost
     private int _exitCode;
 
     private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
-        TextTextureCache texts, X11ButtonWatcher? clicks)
+        TextTextureCache texts, CachedLabelDrawer labels, X11ButtonWatcher? clicks)
     {
         _ui = ui;
         _options = options;
@@ -63,6 +64,7 @@ internal sealed class WindowHost
         _input.Source = new WindowPointerSource(window, _focus, clicks);
         _loop = new FrameLoop(runtime) { SampleInput = SampleFrame, Draw = DrawFrame };
         _sceneDrawTimes = new SceneDrawTimes(runtime);
+        _labelsAhead = new LabelsAhead(runtime, labels, texts);
         _capture = new WindowScreenCapture(runtime.Log);
         runtime.Services.Register<IScreenCapture>(_capture);
         runtime.Screen.SetSize(window.Viewport.Width, window.Viewport.Height);
@@ -93,12 +95,13 @@ internal sealed class WindowHost
         }
         using var shaper = new TextShaper(fonts);
         using var texts = new TextTextureCache(shaper, new RaylibTextureStore());
-        using var ui = new UiRenderer { Labels = new CachedLabelDrawer(texts) };
+        var labels = new CachedLabelDrawer(texts);
+        using var ui = new UiRenderer { Labels = labels };
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
         using var clicks = X11ButtonWatcher.Open(runtime.Log);
-        var host = new WindowHost(options, runtime, window, renderer, ui, texts, clicks) { _audio = audio };
+        var host = new WindowHost(options, runtime, window, renderer, ui, texts, labels, clicks) { _audio = audio };
         if (options.LogFile is not null)
         {
             host._echo = new InputEcho(runtime.Log);
@@ -211,16 +214,37 @@ internal sealed class WindowHost
     }
 
     /// <summary>Step 6: the world, the overlays, the pictures asked for, then the frame goes to the screen.</summary>
+    /// <remarks>
+    /// A throw while drawing still ends the frame (the frame loop logs it): the window keeps swapping and reading
+    /// input, so the game plays on and can be closed, and a screenshot asked for is still taken.
+    /// </remarks>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
-        var viewport = _window.Viewport;
-        _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
-        for (var i = 0; i < _overlays.Count; i++)
+        var drawn = false;
+        try
         {
-            _overlays[i].Draw(viewport, _window.FramebufferHeight);
+            Raylib.ClearBackground(Letterbox);
+            var viewport = _window.Viewport;
+            _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
+            for (var i = 0; i < _overlays.Count; i++)
+            {
+                _overlays[i].Draw(viewport, _window.FramebufferHeight);
+            }
+            drawn = true;
         }
+        finally
+        {
+            if (!drawn)
+            {
+                SceneRenderer.LeaveAfterFault();
+            }
+            EndFrame();
+        }
+    }
+
+    private void EndFrame()
+    {
         SceneRenderer.EndViewport();
         if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)
         {
@@ -232,6 +256,7 @@ internal sealed class WindowHost
         Raylib.EndDrawing();
         _texts.EndFrame();
         _sceneDrawTimes.AfterDraw();
+        _labelsAhead.AfterDraw();
         if (_spritesPending)
         {
             _spritesPending = _ui.PrepareNextSprite();

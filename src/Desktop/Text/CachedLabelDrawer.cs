@@ -19,24 +19,35 @@ internal sealed class CachedLabelDrawer(TextTextureCache cache) : ILabelDrawer
 
     public void Draw(Label label, in UiDrawItem item, Engine.Rendering.Color color)
     {
-        var (rasterScale, stretch) = Scales(item.PixelScale, label.Transform.LossyScale.Y);
-        var size = label.FittedFontSize * rasterScale;
-        if (!(size >= 1f) || float.IsInfinity(size))
+        if (Texture(label, item.PixelScale, out var stretch) is not { } texture)
         {
             return;
         }
-        var alignment = label.DrawnAlignment;
-        var column = (int)alignment % 3;
-        var row = (int)alignment / 3;
-        var align = column switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
-        var style = new TextStyle(size, label.Bold, align, label.WrapWidth * rasterScale, label.OutlineWidth * rasterScale, label.OutlineColor);
-        var texture = cache.Get(_slots.GetValue(label, NewSlot), label.Text, style);
+        var column = (int)label.DrawnAlignment % 3;
+        var row = (int)label.DrawnAlignment / 3;
         var rect = item.ScreenRect;
         var drawn = texture.Size * stretch;
         var x = rect.X + (rect.Width - drawn.X) * column * 0.5f;
         // Rows run top, middle, bottom, and the screen's y grows downward.
         var y = rect.Y + (rect.Height - drawn.Y) * row * 0.5f;
         TextBlit.Draw(texture, new Vector2(x, y), color, stretch);
+    }
+
+    /// <summary>
+    /// The label's texture as drawn at <paramref name="pixelScale"/> window pixels per canvas unit, rasterised now if
+    /// the cache lacks it; null for text too small to draw.
+    /// </summary>
+    public TextTexture? Texture(Label label, float pixelScale, out float stretch)
+    {
+        (var rasterScale, stretch) = Scales(pixelScale, label.Transform.LossyScale.Y);
+        var size = label.FittedFontSize * rasterScale;
+        if (!(size >= 1f) || float.IsInfinity(size))
+        {
+            return null;
+        }
+        var align = ((int)label.DrawnAlignment % 3) switch { 0 => TextAlign.Left, 1 => TextAlign.Center, _ => TextAlign.Right };
+        var style = new TextStyle(size, label.Bold, align, label.WrapWidth * rasterScale, label.OutlineWidth * rasterScale, label.OutlineColor);
+        return cache.Get(_slots.GetValue(label, NewSlot), label.Text, style);
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         PhysicsSimulation.For(Runtime.Current).Prepare();
         yield return 0.3f;
 
+        // The rest in one step: each step is a frame between Play and the level's first picture.
         var flow = new GameObject("Game Manager");
         // The level manager places the layout before the flow controller starts, so the start of the level shows the
         // ability locks of the level placed.
@@ -69,7 +70,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         ui.Collect.OnClick.AddListener(level.CollectCoin);
         // A watched ×5 video collects the multiplied coins at once, through the same control.
         level.onCoinsMultiplied.AddListener(ui.Collect.OnClick.Invoke);
-        yield return 0.5f;
 
         var player = Objects.Instantiate(_player, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<PlayerController>();
         player.gameHandler = game;
@@ -78,7 +78,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         input.tutorialManager = ui.Tutorial;
         input.playText = ui.PlayPrompts;
         var cinematic = CameraRig.AddTo(game, level, player);
-        yield return 0.7f;
 
         level.playerDataSO = _assets.PlayerData;
         level.player = player;

@@ -1,6 +1,4 @@
 using Korvane.Desktop.Text;
-using Raylib_cs;
-using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Text;
 
@@ -8,7 +6,7 @@ public sealed class TextTextureCacheTests(FontsFixture fixture) : IClassFixture<
 {
     private static readonly TextStyle Label = new(44f, Bold: true);
 
-    private readonly FakeStore _store = new();
+    private readonly FakeTextureStore _store = new();
     private TextTextureCache _cache;
 
     private TextTextureCache Cache => _cache ??= new TextTextureCache(fixture.Shaper, _store);
@@ -86,20 +84,4 @@ public sealed class TextTextureCacheTests(FontsFixture fixture) : IClassFixture<
     }
 
     public void Dispose() => _cache?.Dispose();
-
-    private sealed class FakeStore : ITextTextureStore
-    {
-        public int Uploads { get; private set; }
-
-        public List<uint> Released { get; } = new();
-
-        public Texture2D Upload(SKBitmap bitmap)
-        {
-            Assert.True(bitmap.Width > 0 && bitmap.Height > 0);
-            Uploads++;
-            return new Texture2D { Id = (uint)Uploads, Width = bitmap.Width, Height = bitmap.Height };
-        }
-
-        public void Release(Texture2D texture) => Released.Add(texture.Id);
-    }
 }

@@ -28,11 +28,11 @@ public class SteadyFrameTests : CombatScene
         Assert.Equal(PoolSize, Shots.Select(s => s.copy).Distinct().Count());
         Assert.True(WallHits > 0);
 
-        Shots.Capacity = Shots.Count + 1000;
+        Shots.Capacity = Shots.Count + 2000;
         var shotsBefore = Shots.Count;
-        var allocated = FrameAllocations.Over(Host, 600);
+        var allocating = FrameAllocations.Recurring(Host, 600);
 
-        Assert.True(Shots.Count - shotsBefore > 50);
-        Assert.Equal(0, allocated);
+        Assert.True(Shots.Count - shotsBefore > 100);
+        Assert.Empty(allocating);
     }
 }

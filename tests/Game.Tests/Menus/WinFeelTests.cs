@@ -13,7 +13,6 @@ public class WinFeelTests
 
     private static List<GameObject> CoinIcons() => [.. ObjectPoolingManager.current.poolDictionary[PoolObjectTag.cashUIParitical]];
 
-    private static long AllocatedOver(ArenaRig rig, int frames) => FrameAllocations.Over(rig.Host, frames);
 
     [Fact]
     public void A_win_throws_confetti_with_its_window_that_plays_on_real_time_and_is_all_back_at_rest_after_it()
@@ -37,7 +36,7 @@ public class WinFeelTests
         Assert.All(pieces, p => Assert.True(p.ActiveSelf));
         rig.RunFrames(1);
         var seen = burst.Pieces.Select(p => p.RectTransform.AnchoredPosition).ToList();
-        Assert.Equal(0, AllocatedOver(rig, 30));
+        Assert.Empty(FrameAllocations.Over(rig.Host, 30));
         Assert.All(burst.Pieces.Zip(seen), p => Assert.NotEqual(p.Second, p.First.RectTransform.AnchoredPosition));
 
         rig.RunFrames((int)MathF.Ceiling(burst.maxLife * 60f) - 30);
@@ -109,7 +108,7 @@ public class WinFeelTests
 
         // Once its icons have had their first flight, a flight allocates nothing in its frames.
         effect.FromTo();
-        Assert.Equal(0, AllocatedOver(rig, 180));
+        Assert.Empty(FrameAllocations.Over(rig.Host, 180));
         Assert.Equal(2 * CoinFlightBuilder.IconCount, flown);
     }
 
