@@ -214,16 +214,37 @@ internal sealed class WindowHost
     }
 
     /// <summary>Step 6: the world, the overlays, the pictures asked for, then the frame goes to the screen.</summary>
+    /// <remarks>
+    /// A throw while drawing still ends the frame (the frame loop logs it): the window keeps swapping and reading
+    /// input, so the game plays on and can be closed, and a screenshot asked for is still taken.
+    /// </remarks>
     private void DrawFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
-        var viewport = _window.Viewport;
-        _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
-        for (var i = 0; i < _overlays.Count; i++)
+        var drawn = false;
+        try
         {
-            _overlays[i].Draw(viewport, _window.FramebufferHeight);
+            Raylib.ClearBackground(Letterbox);
+            var viewport = _window.Viewport;
+            _renderer.Draw(viewport, _window.FramebufferWidth, _window.FramebufferHeight);
+            for (var i = 0; i < _overlays.Count; i++)
+            {
+                _overlays[i].Draw(viewport, _window.FramebufferHeight);
+            }
+            drawn = true;
         }
+        finally
+        {
+            if (!drawn)
+            {
+                SceneRenderer.LeaveAfterFault();
+            }
+            EndFrame();
+        }
+    }
+
+    private void EndFrame()
+    {
         SceneRenderer.EndViewport();
         if (_options.ScreenshotFile is { } file && _runtime.Time.FrameCount == _options.AfterFrames)
         {

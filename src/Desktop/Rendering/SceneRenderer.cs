@@ -84,6 +84,22 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>
+    /// Puts back what a draw broken off by a throw may have left on: a picture or stage texture, a shader, a bound
+    /// mesh, depth, culling and blending, so the rest of the frame and the next frames draw into the window as usual.
+    /// </summary>
+    public static void LeaveAfterFault()
+    {
+        Rlgl.DisableVertexArray();
+        ShapeShader.End();
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
     private void DrawWorld(ViewportRect viewport)
     {
         Begin2D(viewport.Width, viewport.Height);

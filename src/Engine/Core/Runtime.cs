@@ -578,13 +578,20 @@ public sealed class Runtime
     /// <summary>Counts and logs an exception thrown by game code, and disables the component that threw it.</summary>
     internal void Contain(Component? component, Exception e)
     {
-        ExceptionCount++;
-        var line = component is null ? e.ToString() : $"{component}: {e}";
-        FirstException ??= line;
-        Log.Error(line);
+        Count(component is null ? e.ToString() : $"{component}: {e}");
         if (component is not null && !component.IsDestroyed)
         {
             component.Enabled = false;
         }
+    }
+
+    /// <summary>Counts and logs an exception thrown outside any component: a scene's build, a frame's drawing.</summary>
+    internal void Contain(string where, Exception e) => Count($"{where}: {e}");
+
+    private void Count(string line)
+    {
+        ExceptionCount++;
+        FirstException ??= line;
+        Log.Error(line);
     }
 }

@@ -6,22 +6,29 @@ namespace Korvane.Engine.Core;
 /// </summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(Scene scene, IEnumerator<float> steps)
+    internal SceneLoad(Scene scene, ISceneBuilder builder)
     {
         Scene = scene;
-        Steps = steps;
+        Builder = builder;
     }
 
     public Scene Scene { get; }
 
     public float Progress { get; internal set; }
 
+    /// <summary>True once the load is over: the scene opened, or its build failed.</summary>
     public bool IsDone { get; internal set; }
+
+    /// <summary>The build threw and was dropped; the scene that was open stays.</summary>
+    public bool Failed { get; internal set; }
 
     /// <summary>Whether the scene opens as soon as it is built (the default), or waits until this is set.</summary>
     public bool AllowActivation { get; set; } = true;
 
-    internal IEnumerator<float> Steps { get; }
+    internal ISceneBuilder Builder { get; }
+
+    /// <summary>Made at the first build step, so a builder that fails at once fails where failures are contained.</summary>
+    internal IEnumerator<float>? Steps { get; set; }
 
     internal bool IsBuilt { get; set; }
 }

@@ -3,6 +3,10 @@ namespace Korvane.Engine.Core;
 /// <summary>
 /// Scenes by build index. Loading builds the new scene over several frames while the open one keeps running; activation
 /// (at the end of a frame) destroys the open scene's objects, apart from those kept across scenes, and wakes the new ones.
+///
+/// A build that throws, in a world that contains failures, is logged and counted and its half-built objects go
+/// without ever waking: the open scene stays, so the player is still where they were (the menu, say, when the level
+/// could not be built) and can try again. The load then reports done, and <see cref="SceneLoad.Failed"/>.
 /// </summary>
 public sealed class SceneManager
 {
@@ -41,22 +45,25 @@ public sealed class SceneManager
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has this build index");
         }
         var scene = new Scene(builder.Name, buildIndex) { IsLoading = true };
-        var load = new SceneLoad(scene, builder.Build().GetEnumerator());
+        var load = new SceneLoad(scene, builder);
         _loads.Add(load);
         return load;
     }
 
     /// <summary>Builds and activates a scene at once; for start-up, before the first frame.</summary>
-    public Scene LoadNow(int buildIndex)
+    public SceneLoad LoadNow(int buildIndex)
     {
         var load = LoadAsync(buildIndex);
-        while (!load.IsBuilt)
+        while (!load.IsBuilt && !load.Failed)
         {
             BuildStep(load);
         }
         _loads.Remove(load);
-        Activate(load);
-        return load.Scene;
+        if (!load.Failed)
+        {
+            Activate(load);
+        }
+        return load;
     }
 
     /// <summary>Step 8 of the frame: builds the next step of each load, and activates a load once its build is over
@@ -69,6 +76,11 @@ public sealed class SceneManager
             if (!load.IsBuilt)
             {
                 BuildStep(load);
+            }
+            if (load.Failed)
+            {
+                _loads.RemoveAt(i--);
+                continue;
             }
             if (load.IsBuilt && load.AllowActivation)
             {
@@ -83,8 +95,10 @@ public sealed class SceneManager
     private void BuildStep(SceneLoad load)
     {
         _building = load.Scene;
+        Exception? failure = null;
         try
         {
+            load.Steps ??= load.Builder.Build().GetEnumerator();
             if (!NextStep(load) || (load.Steps.Current >= 1f && !NextStep(load)))
             {
                 // A step that reports the build complete leaves only the builder's end, run at once rather than a
@@ -94,19 +108,44 @@ public sealed class SceneManager
                 load.Steps.Dispose();
             }
         }
+        catch (Exception e) when (_runtime.ExceptionPolicy == ExceptionPolicy.LogAndDisable)
+        {
+            failure = e;
+        }
         finally
         {
             _building = null;
         }
+        if (failure is not null)
+        {
+            Abandon(load, failure);
+        }
+    }
+
+    /// <summary>Drops a load whose build threw: none of its objects has woken, so they go without a hook.</summary>
+    private void Abandon(SceneLoad load, Exception failure)
+    {
+        var scene = load.Scene;
+        _runtime.Contain($"scene '{scene.Name}' ({scene.BuildIndex}) could not be built; '{Active.Name}' stays open", failure);
+        load.Steps?.Dispose();
+        foreach (var root in scene.RootsSnapshot())
+        {
+            _runtime.DestroyNow(root);
+        }
+        scene.PendingObjects.Clear();
+        scene.PendingAwake.Clear();
+        load.Failed = true;
+        load.IsDone = true;
     }
 
     private static bool NextStep(SceneLoad load)
     {
-        if (!load.Steps.MoveNext())
+        var steps = load.Steps!;
+        if (!steps.MoveNext())
         {
             return false;
         }
-        load.Progress = BuiltProgress * MathUtil.Clamp01(load.Steps.Current);
+        load.Progress = BuiltProgress * MathUtil.Clamp01(steps.Current);
         return true;
     }
 
@@ -123,7 +162,32 @@ public sealed class SceneManager
         _runtime.FlushPendingAwake(scene.PendingObjects, scene.PendingAwake);
         load.Progress = 1f;
         load.IsDone = true;
-        SceneActivated?.Invoke(scene);
+        RaiseActivated(scene);
+    }
+
+    private void RaiseActivated(Scene scene)
+    {
+        if (SceneActivated is not { } handlers)
+        {
+            return;
+        }
+        if (_runtime.ExceptionPolicy == ExceptionPolicy.Rethrow)
+        {
+            handlers(scene);
+            return;
+        }
+        // One failing listener must not keep the scene's news from the others.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception e)
+            {
+                _runtime.Contain($"scene '{scene.Name}' ({scene.BuildIndex}) opened, but a listener failed", e);
+            }
+        }
     }
 
     /// <summary>Raised after a scene has become the active one and its objects have woken.</summary>

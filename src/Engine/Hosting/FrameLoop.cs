@@ -12,6 +12,9 @@ public sealed class FrameLoop
 {
     private readonly Runtime _runtime;
 
+    // What drawing has thrown so far, by type and place: a fault that repeats every frame is said once.
+    private readonly HashSet<string> _drawFaults = new();
+
     public FrameLoop(Runtime runtime)
     {
         _runtime = runtime;
@@ -22,7 +25,10 @@ public sealed class FrameLoop
     /// <summary>Step 1: the host's input sampling, run after the clocks advance.</summary>
     public Action? SampleInput { get; set; }
 
-    /// <summary>Step 6: drawing; only the desktop host sets it.</summary>
+    /// <summary>
+    /// Step 6: drawing; only the desktop host sets it. In a world that contains failures a draw that throws is logged
+    /// and counted once per distinct fault and the frame goes on: the next frame draws again.
+    /// </summary>
     public Action? Draw { get; set; }
 
     /// <summary>Time the update part of the last frame took (everything but drawing), in microseconds.</summary>
@@ -47,7 +53,10 @@ public sealed class FrameLoop
         _runtime.Calls.RunDue();
         _runtime.RunLateUpdatePass();
         var beforeDraw = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw?.Invoke();
+        if (Draw is { } draw)
+        {
+            RunDraw(draw);
+        }
         var afterDraw = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.Routines.ResumeEndOfFrame();
         _runtime.RunDestroyPass();
@@ -61,5 +70,20 @@ public sealed class FrameLoop
         LastDrawMillis = System.Diagnostics.Stopwatch.GetElapsedTime(beforeDraw, afterDraw).TotalMilliseconds;
         LastUpdateMicros = (System.Diagnostics.Stopwatch.GetElapsedTime(start, beforeDraw)
             + System.Diagnostics.Stopwatch.GetElapsedTime(afterDraw, end)).TotalMicroseconds;
+    }
+
+    private void RunDraw(Action draw)
+    {
+        try
+        {
+            draw();
+        }
+        catch (Exception e) when (_runtime.ExceptionPolicy == ExceptionPolicy.LogAndDisable)
+        {
+            if (_drawFaults.Add($"{e.GetType().FullName}\n{e.StackTrace}"))
+            {
+                _runtime.Contain($"drawing failed in frame {_runtime.Time.FrameCount} (the same fault in later frames is not said again)", e);
+            }
+        }
     }
 }

@@ -107,6 +107,69 @@ public class HeadlessRunTests
         Assert.Contains(nameof(FailsToWake), logged[0]);
     }
 
+    [Theory]
+    [InlineData("level build", 900)]
+    [InlineData("draw", 20000)]
+    public void A_level_that_cannot_be_built_or_a_draw_that_throws_is_in_the_report_and_the_game_goes_on(string fault, int frames)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(HostSettings.Game(1) with { ExceptionPolicy = ExceptionPolicy.LogAndDisable });
+        var lines = new ListLogSink();
+        host.Runtime.Log.AddCapture(lines);
+        InputState.Attach(host.Loop, new ScriptedInput());
+        var session = GameSession.Start(host.Loop, new RunSettings { DataDir = folder.Path, Autoplay = true, Levels = 1, Frames = frames });
+        if (fault == "draw")
+        {
+            host.Loop.Draw = () => throw new InvalidOperationException("the picture is gone");
+        }
+        else
+        {
+            host.Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new LevelThatThrows());
+        }
+        while (!session.IsDone)
+        {
+            session.RunFrame(host.Step);
+        }
+        var scene = host.Runtime.Scenes.Active.BuildIndex;
+        var loading = LevelLoader.current.loadingScreen.ActiveSelf;
+        var menuOpen = Objects.FindObjectOfType<MainMenu>() is { IsActiveAndEnabled: true };
+        host.Quit();
+        using var report = JsonDocument.Parse(session.Report().ToJson());
+        HeadlessRun.TearDown(host);
+
+        var exceptions = report.RootElement.GetProperty("exceptions");
+        var error = Assert.Single(lines.Errors);
+        Assert.Equal(1, exceptions.GetProperty("count").GetInt32());
+        Assert.Equal(error, exceptions.GetProperty("first").GetString());
+        if (fault == "draw")
+        {
+            // Drawing failed in every frame; the level was played all the same.
+            Assert.Contains("drawing failed in frame 1", error);
+            Assert.Equal(1, report.RootElement.GetProperty("levelsPlayed").GetInt32());
+        }
+        else
+        {
+            // Play could not open the level: the player is back on the menu, not on a loading screen that never ends.
+            Assert.Contains("scene 'Game_Scene' (3) could not be built; 'Main_Menu' stays open", error);
+            Assert.Equal(0, report.RootElement.GetProperty("levelsPlayed").GetInt32());
+            Assert.Equal((int)SceneIndex.Main_Menu, scene);
+            Assert.False(loading);
+            Assert.True(menuOpen);
+        }
+    }
+
+    private sealed class LevelThatThrows : ISceneBuilder
+    {
+        public string Name => "Game_Scene";
+
+        public IEnumerable<float> Build()
+        {
+            new GameObject("Arena");
+            yield return 0.5f;
+            throw new InvalidOperationException("the arena cannot be laid out");
+        }
+    }
+
     private sealed class FailsToWake : Component
     {
         protected override void Awake() => throw new InvalidOperationException("fails to wake");
