@@ -119,11 +119,15 @@ internal sealed unsafe class PicturePass : IDisposable
         Rlgl.EnableScissorTest();
         Ortho(viewport.Width, viewport.Height);
         var whole = new Rectangle(0, 0, viewport.Width, viewport.Height);
+        // The picture replaces what is under it: no blending, which would read and mix every pixel for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_smooth);
         var texel = new Vector2(1f / _width, 1f / _height);
         Raylib.SetShaderValue(_smooth, _smoothTexel, &texel, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(_scene.Texture, Flipped(_scene.Texture), whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         if (blur > 0f)
         {
             var alpha = (byte)(Math.Clamp(blur, 0f, 1f) * 255f + 0.5f);

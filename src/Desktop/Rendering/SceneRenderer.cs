@@ -32,9 +32,13 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     private readonly PostProcessing _effects;
     private readonly UiRenderer _ui;
     private readonly ShapeMeshes _meshes = new();
-    private readonly ShapeShader _shader = new();
+    private readonly ShapeShader _shader = new(ShapeShader.Variant.Whole);
+    private readonly ShapeShader _plainShader = new(ShapeShader.Variant.Plain);
+    private readonly ShapeShader _shadowShader = new(ShapeShader.Variant.Shadows);
     private readonly PicturePass _picture = new();
     private readonly StageTarget _stage = new();
+    // Per mesh: its opaque shapes drawn with the plain shader come first, then the patterned ones.
+    private readonly int[] _plain = new int[ShapeMeshes.ShapeMeshCount];
     private readonly int[] _opaque = new int[ShapeMeshes.ShapeMeshCount];
     private readonly int[] _next = new int[ShapeMeshes.ShapeMeshCount];
     private float _pixelsPerUnit;
@@ -42,6 +46,9 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     private InstancedMesh[] _translucentMesh = new InstancedMesh[64];
     private float[] _depths = new float[64];
     private int[] _order = new int[64];
+    private ShapeInstance[] _patterned = new ShapeInstance[64];
+    private InstancedMesh[] _patternedMesh = new InstancedMesh[64];
+    private int _patternedCount;
 
     // The layers this pass draws (bit n = layer n): the world's picture leaves the stages out, a stage draws only its own.
     private int _layers = -1;
@@ -103,9 +110,13 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     private void DrawWorld(ViewportRect viewport)
     {
         Begin2D(viewport.Width, viewport.Height);
+        // The sky covers the whole picture and the opaque shapes cover what they cover: blending either with what
+        // lies under it would read and mix every pixel for nothing, which a software renderer pays for in full.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
             RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         ViewMatrices.Compute(out var view, out var projection, out var eye);
         _layers = ~_settings.StageLayers;
@@ -157,15 +168,26 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+        var viewProjection = view * projection;
+        Rlgl.DisableColorBlend();
+        BeginShapes(_plainShader, viewProjection, eye);
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
         {
             // The quad holds no opaque shapes, only blob shadows, drawn next.
             if (_meshes[i] != _meshes.Quad)
             {
-                _meshes[i].Draw(0, _opaque[i]);
+                _meshes[i].Draw(0, _plain[i]);
             }
         }
+        BeginShapes(_shader, viewProjection, eye);
+        for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
+        {
+            if (_meshes[i] != _meshes.Quad)
+            {
+                _meshes[i].Draw(_plain[i], _opaque[i] - _plain[i]);
+            }
+        }
+        Rlgl.EnableColorBlend();
         ShapeShader.End();
 
         if (worldCanvases)
@@ -175,11 +197,12 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
 
         // Shadows and glass test depth but leave it alone, so they never hide each other. The shadow quad is drawn
         // from both sides: it only matters that it shows from above.
-        _shader.Begin(view * projection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+        BeginShapes(_shadowShader, viewProjection, eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _meshes.Quad.Draw(0, _opaque[_meshes.IndexOf(_meshes.Quad)]);
         Rlgl.EnableBackfaceCulling();
+        BeginShapes(_shader, viewProjection, eye);
         DrawTranslucent(translucent);
         ShapeShader.End();
         Rlgl.EnableDepthMask();
@@ -187,13 +210,18 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    private void BeginShapes(ShapeShader shader, Matrix4x4 viewProjection, Vector3 eye) =>
+        shader.Begin(viewProjection, eye, _settings.LightDirection, LightColor, AmbientSky, AmbientGround);
+
     /// <summary>
-    /// Sorts this frame's shapes into the meshes' instance lists: every opaque one first, then the translucent ones in
-    /// far-to-near order; blob shadows into the quad's list. Returns how many are translucent.
+    /// Sorts this frame's shapes into the meshes' instance lists: every opaque one first (the plain ones, then the
+    /// patterned ones), then the translucent ones in far-to-near order; blob shadows into the quad's list. Returns how
+    /// many are translucent.
     /// </summary>
     private int Collect(Vector3 eye)
     {
         _meshes.Clear();
+        _patternedCount = 0;
         var now = _runtime.Time.GameTime;
         var translucent = 0;
         for (var i = 0; i < _list.Count; i++)
@@ -224,6 +252,14 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
                 translucent = Take(system.DrawOf(particle), eye, translucent);
             }
         }
+        for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
+        {
+            _plain[i] = _meshes[i].Count;
+        }
+        for (var i = 0; i < _patternedCount; i++)
+        {
+            _patternedMesh[i].Add() = _patterned[i];
+        }
         ShapesDrawn = translucent;
         for (var i = 0; i < ShapeMeshes.ShapeMeshCount; i++)
         {
@@ -245,9 +281,20 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         var distance = MathF.Max(Vector3.Distance(eye, draw.Centre), 0.01f);
         var mesh = _meshes.For(draw.Kind, 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
         var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit && draw.Kind != ShapeKind.Disc;
-        if (opaque)
+        if (opaque && draw.Pattern is ShapePattern.None or ShapePattern.Tiles)
         {
             mesh.Add() = ShapeInstance.Of(draw);
+            return translucent;
+        }
+        if (opaque)
+        {
+            if (_patternedCount == _patterned.Length)
+            {
+                Array.Resize(ref _patterned, _patternedCount * 2);
+                Array.Resize(ref _patternedMesh, _patternedCount * 2);
+            }
+            _patterned[_patternedCount] = ShapeInstance.Of(draw);
+            _patternedMesh[_patternedCount++] = mesh;
             return translucent;
         }
         if (translucent == _translucent.Length)
@@ -391,6 +438,8 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         _picture.Dispose();
         _stage.Dispose();
         _shader.Dispose();
+        _plainShader.Dispose();
+        _shadowShader.Dispose();
         _meshes.Dispose();
     }
 }

@@ -58,12 +58,11 @@ internal struct ShapeInstance
         };
     }
 
-    /// <summary>A blob shadow: the unit quad's inscribed disc, carried by <paramref name="model"/> onto the ground.</summary>
+    /// <summary>A blob shadow (drawn by the shadows' shader): the unit quad's inscribed disc, carried by <paramref name="model"/> onto the ground.</summary>
     public static ShapeInstance Shadow(in Matrix4x4 model, float alpha) => new()
     {
         Model = model,
         Color = new Vector4(0f, 0f, 0f, alpha),
-        Params = new Vector4(ShapeShader.SurfaceShadow, 0f, 0f, 0f),
     };
 
     private static Vector4 ToVector(Color color) => new(color.R, color.G, color.B, color.A);

@@ -5,15 +5,25 @@ using Raylib_cs;
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every shape is drawn with, instanced: one directional light with a two-colour ambient (sky above,
-/// warm bounce below) in sRGB like the palette, the figure patterns and floor tiles, the hit flash, the shield's
-/// glass with its rim and ripple, glows, and blob shadows. Output is premultiplied, so see-through and glowing shapes
-/// share one blend mode.
+/// The shader shapes are drawn with, instanced: one directional light with a two-colour ambient (sky above, warm
+/// bounce below) in sRGB like the palette, the figure patterns and floor tiles, the hit flash, the shield's glass with
+/// its rim and ripple, glows, and blob shadows. Output is premultiplied, so see-through and glowing shapes share one
+/// blend mode. It comes in narrower forms for the many pixels that need little of it (<see cref="Variant"/>).
 /// </summary>
 internal sealed unsafe class ShapeShader : IDisposable
 {
-    /// <summary>The blob shadows' surface code: one past the engine's surfaces.</summary>
-    public static readonly int SurfaceShadow = Enum.GetValues<ShapeSurface>().Length;
+    /// <summary>Which shapes a form of the shader draws.</summary>
+    public enum Variant
+    {
+        /// <summary>Every surface and pattern, discs too.</summary>
+        Whole,
+
+        /// <summary>Lit and unlit surfaces, plain or tiled: the floor, walls, sparks and pieces.</summary>
+        Plain,
+
+        /// <summary>Blob shadows only.</summary>
+        Shadows,
+    }
 
     private const string ResourcePrefix = "Korvane.Desktop.Rendering.Shaders.";
 
@@ -24,9 +34,9 @@ internal sealed unsafe class ShapeShader : IDisposable
     private readonly int _ambientSky;
     private readonly int _ambientGround;
 
-    public ShapeShader()
+    public ShapeShader(Variant variant)
     {
-        Shader = Raylib.LoadShaderFromMemory(Source("Shape.vert"), Source("Shape.frag"));
+        Shader = Raylib.LoadShaderFromMemory(Source("Shape.vert", variant), Source("Shape.frag", variant));
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the shape shader did not compile on this GPU");
@@ -56,15 +66,16 @@ internal sealed unsafe class ShapeShader : IDisposable
 
     public static void End() => Rlgl.DisableShader();
 
-    /// <summary>An embedded shader file with the surface and pattern codes defined after its version line.</summary>
-    private static string Source(string file)
+    /// <summary>An embedded shader file with the variant and the surface and pattern codes defined after its version line.</summary>
+    private static string Source(string file, Variant variant)
     {
         using var stream = typeof(ShapeShader).Assembly.GetManifestResourceStream(ResourcePrefix + file)
             ?? throw new InvalidOperationException($"the shader file {file} is not built into the game");
         using var reader = new StreamReader(stream);
         var text = reader.ReadToEnd();
         var versionEnd = text.IndexOf('\n') + 1;
-        return text[..versionEnd] + Defines() + text[versionEnd..];
+        var form = variant == Variant.Whole ? "" : $"#define VARIANT_{variant.ToString().ToUpperInvariant()} 1\n";
+        return text[..versionEnd] + form + Defines() + text[versionEnd..];
     }
 
     /// <summary>"#define SURFACE_GLASS 2" and the like, one per value of the engine's surface and pattern enums.</summary>
@@ -75,7 +86,6 @@ internal sealed unsafe class ShapeShader : IDisposable
         {
             Define(defines, "SURFACE_", surface.ToString(), (int)surface);
         }
-        Define(defines, "SURFACE_", "Shadow", SurfaceShadow);
         foreach (var pattern in Enum.GetValues<ShapePattern>())
         {
             Define(defines, "PATTERN_", pattern.ToString(), (int)pattern);

@@ -11,6 +11,8 @@ public class MeshDataTests
         { "split sphere", 0f },
         { "split sphere opened into a capsule", 0.6f },
         { "coarse split sphere opened into a capsule", 1.5f },
+        { "speck split sphere", 0f },
+        { "speck split sphere opened into a capsule", 0.8f },
     };
 
     private static MeshData Make(string name) => name switch
@@ -18,6 +20,7 @@ public class MeshDataTests
         "box" => MeshData.Box(),
         "cylinder" => MeshData.Cylinder(16),
         "coarse split sphere opened into a capsule" => MeshData.SplitSphere(2, 8),
+        "speck split sphere" or "speck split sphere opened into a capsule" => MeshData.SplitSphere(1, 6),
         _ => MeshData.SplitSphere(7, 24),
     };
 

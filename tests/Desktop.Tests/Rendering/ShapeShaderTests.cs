@@ -33,7 +33,6 @@ public partial class ShapeShaderTests
         Assert.All(used, name => Assert.Contains("#define " + name + " ", defines));
         Assert.Contains($"#define SURFACE_GLASS {(int)ShapeSurface.Glass}\n", defines);
         Assert.Contains($"#define PATTERN_TILES {(int)ShapePattern.Tiles}\n", defines);
-        Assert.Contains($"#define SURFACE_SHADOW {ShapeShader.SurfaceShadow}\n", defines);
         // No bare numbers compared with the codes are left in the shader.
         Assert.DoesNotMatch(@"(surface|kind) [!=]= \d", Embedded("Shape.frag"));
     }

@@ -1,5 +1,8 @@
 #version 330
 // SURFACE_* and PATTERN_* are #defines that ShapeShader makes from the ShapeSurface and ShapePattern enums.
+// ShapeShader also builds two narrower forms of this shader: with VARIANT_PLAIN, only lit and unlit surfaces, plain
+// or tiled; with VARIANT_SHADOWS, only blob shadows. The software renderer runs every branch for every pixel, so the
+// floor drawn with the whole shader would pay for the glass, the glows and every pattern.
 in vec3 fragNormal;
 in vec3 fragWorld;
 in vec3 fragLocal;
@@ -20,6 +23,22 @@ float inside(float d, float w) { return smoothstep(-w, w, d); }
 // Positive in even cells, negative in odd ones, crossing zero at every whole number with a slope of one.
 float wave(float c) { return abs(fract((c + 1.5) * 0.5) * 2.0 - 1.0) - 0.5; }
 
+// Solid in the middle of the unit quad, soft over the outer half: blob shadows and discs.
+float blob()
+{
+    float t = clamp((1.0 - 2.0 * length(fragLocal.xz)) / 0.55, 0.0, 1.0);
+    return t * t * (3.0 - 2.0 * t);
+}
+
+// Floors cover most of the picture: the cheapest form, a linear ramp a pixel wide at each edge.
+float tiles(vec2 scale)
+{
+    vec2 cell = (fragLocal.xz + 0.5) * scale;
+    vec2 t = clamp((abs(fract(cell * 0.5 + 0.75) * 2.0 - 1.0) - 0.5) / fwidth(cell) + 0.5, 0.0, 1.0);
+    return t.x * t.y + (1.0 - t.x) * (1.0 - t.y);
+}
+
+#ifndef VARIANT_PLAIN
 float checker(vec2 cell, float w)
 {
     float x = inside(wave(cell.x), w);
@@ -32,10 +51,7 @@ float patternMask(int kind, vec2 scale)
     vec3 q = fragLocal;
     if (kind == PATTERN_TILES)
     {
-        // Floors cover most of the picture: the cheapest form, a linear ramp a pixel wide at each edge.
-        vec2 cell = (q.xz + 0.5) * scale;
-        vec2 t = clamp((abs(fract(cell * 0.5 + 0.75) * 2.0 - 1.0) - 0.5) / fwidth(cell) + 0.5, 0.0, 1.0);
-        return t.x * t.y + (1.0 - t.x) * (1.0 - t.y);
+        return tiles(scale);
     }
     float around = atan(q.x, q.z) / 6.2831853 + 0.5;
     // The wrap from 1 back to 0 would read as a huge step: take the smaller of the two ways round.
@@ -81,24 +97,28 @@ float patternMask(int kind, vec2 scale)
     }
     return 0.0;
 }
+#endif
 
 void main()
 {
+#ifdef VARIANT_SHADOWS
+    finalColor = vec4(0.0, 0.0, 0.0, blob() * fragColor.a);
+#else
     int surface = int(fragParams.x + 0.5);
-    if (surface == SURFACE_SHADOW)
-    {
-        // A blob shadow: solid in the middle, soft over the outer half.
-        float t = clamp((1.0 - 2.0 * length(fragLocal.xz)) / 0.55, 0.0, 1.0);
-        finalColor = vec4(0.0, 0.0, 0.0, t * t * (3.0 - 2.0 * t) * fragColor.a);
-        return;
-    }
     vec3 n = normalize(fragNormal);
     vec3 base = fragColor.rgb;
     int kind = int(fragParams.y + 0.5);
+#ifdef VARIANT_PLAIN
+    if (kind == PATTERN_TILES)
+    {
+        base = mix(base, fragPattern.rgb, tiles(fragParams2.xy));
+    }
+#else
     if (kind != PATTERN_NONE && surface != SURFACE_GLASS)
     {
         base = mix(base, fragPattern.rgb, patternMask(kind, fragParams2.xy));
     }
+#endif
     float alpha = fragColor.a;
     vec3 rgb;
     if (surface == SURFACE_LIT)
@@ -108,6 +128,7 @@ void main()
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         rgb = base * (ambient + lightColor * diffuse);
     }
+#ifndef VARIANT_PLAIN
     else if (surface == SURFACE_GLASS)
     {
         vec3 toEye = normalize(eye - fragWorld);
@@ -130,18 +151,20 @@ void main()
         alpha *= mix(1.0, abs(dot(n, toEye)), 0.7);
         rgb = base;
     }
+#endif
     else
     {
         rgb = base;
     }
+#ifndef VARIANT_PLAIN
     if (fragParams2.w > 0.5)
     {
-        // A disc: solid in the middle, soft over the outer half.
-        float t = clamp((1.0 - 2.0 * length(fragLocal.xz)) / 0.55, 0.0, 1.0);
-        alpha *= t * t * (3.0 - 2.0 * t);
+        alpha *= blob();
     }
+#endif
     rgb = mix(rgb, vec3(1.0), fragParams.z);
     // Glows add part of their light and cover part of what lies behind, so on bright sand they still tint
     // rather than burn to white.
     finalColor = vec4(rgb * alpha, surface == SURFACE_GLOW ? 0.6 * alpha : alpha);
+#endif
 }
