@@ -5,12 +5,12 @@ namespace Korvane.Desktop.Audio;
 
 /// <summary>
 /// A looping voice: a Raylib stream fed from the clip a block at a time, wrapping from its end to its start inside a
-/// block, so the loop is sample-exact. Blocks are long (three quarters of a second at the music's rate) so even a very
-/// slow frame never leaves the device without samples.
+/// block, so the loop is sample-exact. Blocks are long (a second and a half at the music's rate): on a busy machine a
+/// window frame was seen to take 0.57 s, and the next block must be in before the one playing runs out.
 /// </summary>
 internal sealed unsafe class RaylibStreamVoice : IAudioVoice, IDisposable
 {
-    private const int BlockFrames = 16384;
+    private const int BlockFrames = 32768;
 
     private readonly AudioClip _clip;
     private readonly AudioStream _stream;

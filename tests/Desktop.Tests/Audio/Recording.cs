@@ -101,6 +101,25 @@ public sealed class Recording
     }
 
     /// <summary>
+    /// The first dropout between two samples, or -1: a run of at least <paramref name="length"/> samples of exact
+    /// digital silence. A sound device that misses its turn on a busy machine is given silence by the server for the
+    /// stretch it missed (a few milliseconds); a tune with held chords never rests on exact zero that long.
+    /// </summary>
+    public int Dropout(int from, int to, int length)
+    {
+        var run = 0;
+        for (var i = Math.Max(0, from); i < Math.Min(to, Samples.Length); i++)
+        {
+            run = Samples[i] == 0f ? run + 1 : 0;
+            if (run == length)
+            {
+                return i + 1 - length;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>
     /// Where the opening of <paramref name="clip"/> (its first <paramref name="length"/> samples at the recording's rate,
     /// played at one of <paramref name="pitches"/>) best matches the recording between two samples, and how well: the
     /// normalised correlation, 1 for the same shape at any level.

@@ -90,6 +90,27 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
     [SoundFact]
     public void The_menu_music_comes_round_from_its_end_to_its_start_without_a_gap_or_a_click()
     {
+        // A sound device dropout (see Recording.Dropout) on a stretch judged here says nothing of the tune, so the game
+        // is heard again, a few times at most; a gap the game itself leaves at the seam is there every time.
+        var unjudged = new List<string>();
+        for (var run = 0; run < 4; run++)
+        {
+            if (HearTheMenuMusicComeRound() is not { } dropout)
+            {
+                return;
+            }
+            output.WriteLine(dropout);
+            unjudged.Add(dropout);
+        }
+        Assert.Fail($"every run had a dropout on a stretch judged: {string.Join("; ", unjudged)}");
+    }
+
+    /// <summary>
+    /// Plays the menu into a fresh server and judges the music's opening and its first loop point; null when judged, or
+    /// where a dropout left them unjudged.
+    /// </summary>
+    private string HearTheMenuMusicComeRound()
+    {
         using var server = SoundServer.Start();
         var data = server.Scratch;
         var recording = server.Record(Path.Combine(data, "heard.raw"));
@@ -101,27 +122,42 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
             var through = recording.Seconds + music.Length + 1.5;
             while (recording.Seconds < through)
             {
-                Assert.True(run.LogLines.Count > 0, run.Report());
+                Assert.False(run.HasExited, $"the game ended while its music played\n{run.Report()}");
                 Thread.Sleep(200);
             }
             recording.Stop();
         }
 
         var rate = SoundServer.SampleRate;
+        var dropout = rate / 1000;
+        string DropoutAt(int at) => $"a dropout at {at / (double)rate:0.000} s of {recording.Seconds:0.0} s";
         var onset = recording.FirstAbove(0.002f);
         Assert.True(onset >= 0, "the menu music was never heard");
-        var (start, match) = recording.Match(recording.Resample(music, 1f, 8192), onset - 4000, onset + 4000);
+        // The opening as far as the first dropout, if one comes soon; before the music the server gives exact silence
+        // of its own, so dropouts count from its first sound.
+        var early = recording.Dropout(onset, onset + 4000 + 8192, dropout);
+        var opening = recording.Resample(music, 1f, early < 0 ? 8192 : Math.Min(8192, early - onset));
+        if (opening.Length < 2048)
+        {
+            return DropoutAt(early);
+        }
+        var (start, match) = recording.Match(opening, onset - 4000, early < 0 ? onset + 4000 : Math.Min(onset + 4000, early - opening.Length + 1));
         Assert.True(match > 0.9f, $"the music's opening matches at {match:0.00}");
         var loop = start + (int)Math.Round(music.Length * rate);
-        var side = (int)(0.3 * rate);
-        Assert.True(loop + side < recording.Samples.Length, $"only {recording.Seconds:0.0} s recorded");
+        var side = (int)(0.2 * rate);
+        Assert.True(loop + side + rate / 2 + 2000 < recording.Samples.Length, $"only {recording.Seconds:0.0} s recorded");
 
         // Just before and just after the loop point the recording is the tune's end and then its start, at one lag: a
-        // gap at the seam would shift what follows, a glitch would spoil the match. (A slow moment of a busy machine
-        // may have shifted everything a little since the start, so the end is looked for near where it is due.)
+        // gap at the seam would shift what follows, a glitch would spoil the match. (Dropouts since the start may have
+        // shifted everything a little, so the end is looked for near where it is due.)
         var before = recording.Resample(music, 1f, side, loop - side - start);
         var after = recording.Resample(music, 1f, side, loop - start);
         var (beforeAt, beforeMatch) = recording.Match(before, loop - side - rate / 2, loop - side + rate / 2);
+        var judged = beforeMatch > 0.9f ? (from: beforeAt, to: beforeAt + 2 * side + 2000) : (from: loop - side - rate / 2, to: loop + side + rate / 2 + 2000);
+        if (recording.Dropout(judged.from - dropout, judged.to, dropout) is var late and >= 0)
+        {
+            return DropoutAt(late);
+        }
         var lag = beforeAt - (loop - side);
         var (afterAt, afterMatch) = recording.Match(after, loop + lag - 2000, loop + lag + 2000);
         var figures = $"before the loop point {beforeMatch:0.000} at {lag}, after it {afterMatch:0.000} at {afterAt - loop}";
@@ -155,6 +191,10 @@ public class SoundInTheWindowTests(ITestOutputHelper output)
         var seam = $"at the seam {seamResidual:0.0000} left over, elsewhere up to {typical:0.0000}; {figures}";
         output.WriteLine(seam);
         Assert.True(seamResidual <= Math.Max(0.005f, 2f * typical), seam);
+        // The tune never sinks to the recording's last step for a dropout's length, or a dropout could hide a gap.
+        var quietest = Enumerable.Range(0, around.Length / dropout).Min(piece => around.Skip(piece * dropout).Take(dropout).Max(Math.Abs));
+        Assert.True(gain * quietest > 4f / 32768, $"the tune's quietest millisecond is {gain * quietest * 32768:0.0} steps loud here");
+        return null;
     }
 
     private static float Gain(float[] recorded, int at, float[] expected)

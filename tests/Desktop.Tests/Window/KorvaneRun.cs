@@ -86,6 +86,8 @@ public sealed class KorvaneRun : IDisposable
         }
     }
 
+    public bool HasExited => _process.HasExited;
+
     public IReadOnlyList<string> LogLines => File.Exists(LogFile) ? ReadShared(LogFile) : [];
 
     /// <summary>Waits until a log line after line <paramref name="from"/> starts with <paramref name="prefix"/>; its index.</summary>
