@@ -39,7 +39,6 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         // then closes itself.
         var menu = new MainMenu { playerData = _assets.PlayerData };
         canvas.GameObject.AddComponent(menu);
-        yield return 0.3f;
 
         menu.coinAmount = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(0f, 1f), new Vector2(70f, -50f));
         menu.dimondAmount = UiKit.Pill("Diamond Pill", safeArea.Transform, UiSprite.Diamond, new Vector2(1f, 1f), new Vector2(-50f, -50f));

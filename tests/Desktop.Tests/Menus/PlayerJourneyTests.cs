@@ -71,9 +71,10 @@ public class PlayerJourneyTests
             Assert.True(Journey.CountWhite(first, (60, 380, 480, 500)) > 3000, "no title");
         }
 
-        // The loading screen stands for a few frames only, between the sign-in and the menu; one of these is among them.
+        // The loading screen stands for two or three frames only, between the sign-in and the menu; one of these is among
+        // them.
         var seen = new List<string>();
-        for (var frame = 30; frame <= 46; frame += 2)
+        for (var frame = 30; frame <= 40; frame++)
         {
             using var run = KorvaneRun.Start("--data-dir", "data", "--fixed-step", "--screenshot", "shot.png", "--after-frames", frame.ToString(CultureInfo.InvariantCulture));
             Assert.Equal(0, run.WaitForExit());
