@@ -59,7 +59,7 @@ public class HealthEntity : Component, IDamagable
 
     public void ResetHealth()
     {
-        Log.Write("Health is Reset for " + Name);
+        Log.Write($"Health is Reset for {Name}");
         isDead = false;
         currentHealth = maxHealth;
         SetCanDie(true);
@@ -68,7 +68,7 @@ public class HealthEntity : Component, IDamagable
     protected virtual void Die()
     {
         isDead = true;
-        Log.Write(Name + " is Dead");
+        Log.Write($"{Name} is Dead");
         _onDead.Raise(this, RaiseWithoutArguments);
     }
 
