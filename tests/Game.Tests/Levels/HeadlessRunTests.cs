@@ -188,18 +188,6 @@ public class HeadlessRunTests
         Assert.Equal(1, report.RootElement.GetProperty("finalLevel").GetInt32());
     }
 
-    private sealed class LevelThatThrows : ISceneBuilder
-    {
-        public string Name => "Game_Scene";
-
-        public IEnumerable<float> Build()
-        {
-            new GameObject("Arena");
-            yield return 0.5f;
-            throw new InvalidOperationException("the arena cannot be laid out");
-        }
-    }
-
     private sealed class FailsToWake : Component
     {
         protected override void Awake() => throw new InvalidOperationException("fails to wake");
