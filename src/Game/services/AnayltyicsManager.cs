@@ -62,9 +62,10 @@ public sealed class AnayltyicsManager : Component
 
     public void SetAdImpressionDataAnayltyics() => _service.LogAdImpression();
 
+    // A level's result is built only for a service that keeps it: without consent a level's end allocates nothing.
     public void OnGameWon_CustomAnayltics(string levelName, float liveTime)
     {
-        var result = _service.SendCustomEvent(GamePlayResult,
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent : _service.SendCustomEvent(GamePlayResult,
         [
             new KeyValuePair<string, object>("Player Survive on " + levelName + " For ", liveTime),
         ]);
@@ -73,7 +74,7 @@ public sealed class AnayltyicsManager : Component
 
     public void OnGameLost_CustomAnayltics(string levelName, float liveTime, int DeathCount)
     {
-        var result = _service.SendCustomEvent(GamePlayResult,
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent : _service.SendCustomEvent(GamePlayResult,
         [
             new KeyValuePair<string, object>("Player survived on " + levelName + " For ", liveTime),
             new KeyValuePair<string, object>("Player died on " + levelName, DeathCount),
@@ -102,7 +103,8 @@ public sealed class AnayltyicsManager : Component
     public void OnAdcompleteAnayltyics_CustomAnayltics(bool isRewardAd, AdNetwork network)
     {
         count++;
-        var result = _service.SendAdComplete(isRewardAd, network, [new KeyValuePair<string, object>(WatchCount, count)]);
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent
+            : _service.SendAdComplete(isRewardAd, network, [new KeyValuePair<string, object>(WatchCount, count)]);
         Log.Write($"{network}{result}");
     }
 
