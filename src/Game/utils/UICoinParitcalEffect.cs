@@ -51,14 +51,15 @@ public sealed class UICoinParitcalEffect : Component
     protected override void Start() => Prepare();
 
     /// <summary>
-    /// Sets the points the icons burst to and the hang before they stream into the balance, and makes room for them
-    /// now, with the scene, rather than when the effect first shows.
+    /// Sets the points the icons burst to and the hang before they stream into the balance, and makes room for the
+    /// icons (in the list and under the parent they fly in) now, with the scene, rather than when the effect first shows.
     /// </summary>
     public void Lay(GameObject[] fan, float hang)
     {
         firstDestination = fan;
         dealy = hang;
         objectsList.EnsureCapacity(fan.Length);
+        parentObject?.Transform.ReserveChildren(fan.Length);
         _pause = new WaitForSeconds(hang);
     }
 
