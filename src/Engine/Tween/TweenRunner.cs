@@ -18,6 +18,15 @@ public sealed class TweenRunner : Component
     private readonly List<TweenRecord> _running = new(Room);
     private readonly Stack<TweenRecord> _free = new(Room);
 
+    public TweenRunner()
+    {
+        // The records too: the most tweens ever running at once start in play, where a new record would be made.
+        for (var i = 0; i < Room; i++)
+        {
+            _free.Push(new TweenRecord());
+        }
+    }
+
     public int RunningCount
     {
         get
