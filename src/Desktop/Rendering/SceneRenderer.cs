@@ -296,7 +296,9 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
             AddShadow(draw);
         }
         var distance = MathF.Max(Vector3.Distance(eye, draw.Centre), 0.01f);
-        var mesh = _meshes.For(draw.Kind, 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
+        // A glow fades toward its silhouette, so it takes the mesh of a shape half its size: its outline does not show.
+        var detail = draw.Surface == ShapeSurface.Glow ? 0.25f : 0.5f;
+        var mesh = _meshes.For(draw.Kind, detail * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
         var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit && draw.Kind != ShapeKind.Disc;
         if (opaque && draw.Pattern is ShapePattern.None or ShapePattern.Tiles)
         {
