@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world into the game's viewport: the sky gradient; every listed shape and every sinking afterimage,
-/// instanced by primitive; the world-space canvases (health bars); blob shadows; then the see-through and glowing
-/// shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
+/// Draws the world into the game's viewport: every listed opaque shape and every sinking afterimage, instanced by
+/// primitive; the sky gradient behind them; the world-space canvases (health bars); blob shadows; then the see-through
+/// and glowing shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
 /// edges or blurs the picture. It only reads the world; nothing here changes game state.
 /// </summary>
 internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
