@@ -8,6 +8,8 @@ public class MemoryPreferences : IPreferences
     /// <summary>Every key with its value (an int, a float or a string).</summary>
     protected IReadOnlyDictionary<string, object> Values => _values;
 
+    public long Changes { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -35,6 +37,7 @@ public class MemoryPreferences : IPreferences
     {
         if (_values.Remove(key))
         {
+            Changes++;
             OnChanged();
         }
     }
@@ -51,6 +54,7 @@ public class MemoryPreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+        Changes++;
         OnChanged();
     }
 }
