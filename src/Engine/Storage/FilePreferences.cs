@@ -15,7 +15,7 @@ public sealed class FilePreferences : MemoryPreferences
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false, MaxDepth = 4 };
 
-    private readonly string _path;
+    private readonly AtomicTarget _file;
     private readonly LogChannel _log;
 
     // Set when the file exists but could not be read: it may hold good values, so this run does not write over it.
@@ -24,7 +24,7 @@ public sealed class FilePreferences : MemoryPreferences
     private FilePreferences(DataFolder folder, LogChannel log)
     {
         Folder = folder;
-        _path = folder.PathFor(FileName);
+        _file = new AtomicTarget(folder.PathFor(FileName));
         _log = log;
     }
 
@@ -45,8 +45,7 @@ public sealed class FilePreferences : MemoryPreferences
         }
         try
         {
-            Folder.EnsureExists();
-            AtomicFile.Write(_path, Serialise());
+            Folder.Write(_file, Serialise());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -56,7 +55,7 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void ReadFile()
     {
-        var kind = FileKinds.Of(_path);
+        var kind = FileKinds.Of(_file.Path);
         if (kind == FileKind.Missing)
         {
             return;
@@ -66,7 +65,7 @@ public sealed class FilePreferences : MemoryPreferences
         {
             if (kind == FileKind.Regular)
             {
-                bytes = SaveFileStore.ReadAtMost(_path, SaveFileStore.MaxFileBytes, out _);
+                bytes = SaveFileStore.ReadAtMost(_file.Path, SaveFileStore.MaxFileBytes, out _);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,7 +84,7 @@ public sealed class FilePreferences : MemoryPreferences
         }
         try
         {
-            var aside = Quarantine.MoveAside(_path);
+            var aside = Quarantine.MoveAside(_file.Path);
             _log.Error($"Preferences file '{FileName}' is unreadable ({failure}); moved aside as " +
                 $"'{Path.GetFileName(aside)}', starting with no preferences.");
         }
