@@ -21,6 +21,29 @@ internal static class RecordWriters
     public static void Write(Utf8JsonWriter writer, object record) =>
         ByType.GetOrAdd(record.GetType(), static type => Build(type))(writer, record);
 
+    /// <summary>
+    /// Makes the writers of <paramref name="type"/> and of every record type its fields and lists hold, so that no
+    /// save in play has to make one when it first meets a nested record.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type))
+        {
+            return;
+        }
+        ByType.GetOrAdd(type, static t => Build(t));
+        foreach (var field in JsonRecord.FieldsOf(type))
+        {
+            var held = JsonRecord.ElementTypeOf(field.FieldType) ?? field.FieldType;
+            if (JsonRecord.IsRecord(held) && !held.IsAbstract && !held.IsInterface && held != typeof(object))
+            {
+                Prepare(held, seen);
+            }
+        }
+    }
+
     // Reached through the made code for every nested record, so a record's writer is made only once it is met.
     private static void WriteNested(Utf8JsonWriter writer, object? record, string name) =>
         Write(writer, record ?? throw new InvalidOperationException($"the record member '{name}' is empty"));

@@ -125,13 +125,14 @@ public sealed class SaveFileStore
     }
 
     /// <summary>
-    /// Encodes the record once, so that its writer is made and its file's bytes have room before the first save in
+    /// Makes the record's writers and encodes it once, so that its file's bytes have room before the first save in
     /// play. A record that cannot be encoded is reported by the save that meets it.
     /// </summary>
     private void Prepare(SaveSlot slot, object record)
     {
         try
         {
+            RecordWriters.Prepare(record.GetType());
             slot.Reserve(_encoder.Encode(record).Length);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
