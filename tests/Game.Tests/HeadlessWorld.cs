@@ -13,9 +13,11 @@ namespace Korvane.Tests;
 public class HeadlessWorld : IDisposable
 {
     /// <param name="screenWidth">The screen's width in pixels; with <paramref name="screenHeight"/>, the host's own screen when 0.</param>
-    public HeadlessWorld(int seed = 0, double step = HeadlessHost.DefaultStep, int screenWidth = 0, int screenHeight = 0)
+    /// <param name="exceptions">What a hook or a scene build that throws does: fail the test, or be contained as the shipped game contains it.</param>
+    public HeadlessWorld(int seed = 0, double step = HeadlessHost.DefaultStep, int screenWidth = 0, int screenHeight = 0,
+        ExceptionPolicy exceptions = ExceptionPolicy.Rethrow)
     {
-        Host = new HeadlessHost(seed, step);
+        Host = new HeadlessHost(new HostSettings { Seed = seed, ExceptionPolicy = exceptions }, step);
         if (screenWidth > 0)
         {
             Host.Runtime.Screen.SetSize(screenWidth, screenHeight);

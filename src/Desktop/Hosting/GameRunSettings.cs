@@ -32,7 +32,7 @@ internal static class GameRunSettings
         }
     }
 
-    /// <summary>Writes the report if one was asked for; the process's exit code: 1 when an attempt never ended.</summary>
+    /// <summary>Writes the report if one was asked for; the process's exit code: 1 when the run stopped early.</summary>
     public static int Finish(DesktopOptions options, RunOutcome outcome)
     {
         if (options.ReportFile is { } report)
@@ -41,7 +41,7 @@ internal static class GameRunSettings
         }
         if (outcome.Stalled)
         {
-            Console.Error.WriteLine($"korvane: the run stopped after {outcome.Report.LevelsPlayed} levels: an attempt never ended");
+            Console.Error.WriteLine($"korvane: the run stopped after {outcome.Report.LevelsPlayed} levels: {outcome.StopReason}");
             return 1;
         }
         return 0;

@@ -6,7 +6,7 @@ namespace Korvane.Desktop.Hosting;
 /// <summary>--headless: the game without a window or audio, to its end, then the report if one is asked for.</summary>
 internal static class HeadlessRunner
 {
-    /// <summary>The process's exit code: 0, or 1 when the run stopped on an attempt that never ended.</summary>
+    /// <summary>The process's exit code: 0, or 1 when the run stopped early (an attempt that never ended, a level never opened).</summary>
     public static int Run(DesktopOptions options)
     {
         if (GameRunSettings.From(options) is not { } settings)

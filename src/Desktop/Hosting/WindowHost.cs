@@ -179,7 +179,7 @@ internal sealed class WindowHost
         }
         _runtime.NotifyQuit();
         _echo?.Quit();
-        if (_session is not null && GameRunSettings.Finish(_options, new RunOutcome(_session.Report(), _session.Stalled)) != 0)
+        if (_session is not null && GameRunSettings.Finish(_options, new RunOutcome(_session.Report(), _session.StopReason)) != 0)
         {
             _exitCode = 1;
         }

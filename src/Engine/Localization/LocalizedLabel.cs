@@ -4,16 +4,9 @@ using Korvane.Engine.UI;
 namespace Korvane.Engine.Localization;
 
 /// <summary>Keeps the label on its object showing the text of <see cref="Key"/> in the current language.</summary>
-public sealed class LocalizedLabel : Component
+public sealed class LocalizedLabel : LanguageFollower
 {
-    private readonly Action _refresh;
-    private Localizer? _localization;
     private string _key = string.Empty;
-
-    public LocalizedLabel()
-    {
-        _refresh = Refresh;
-    }
 
     public string Key
     {
@@ -23,32 +16,17 @@ public sealed class LocalizedLabel : Component
             _key = value ?? string.Empty;
             if (IsAwake)
             {
-                Refresh();
+                ApplyLanguage();
             }
         }
     }
 
-    protected override void Awake()
-    {
-        _localization = Localizer.For(GameObject.Runtime);
-        _localization.LanguageChanged += _refresh;
-        Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_localization is not null)
-        {
-            _localization.LanguageChanged -= _refresh;
-        }
-    }
-
-    private void Refresh()
+    protected override void ApplyLanguage()
     {
         var label = GetComponent<Label>();
-        if (label is not null && _localization is not null)
+        if (label is not null && Localization is not null)
         {
-            label.Text = _localization.Get(_key);
+            label.Text = Localization.Get(_key);
         }
     }
 }

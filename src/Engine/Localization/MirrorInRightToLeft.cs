@@ -10,17 +10,9 @@ namespace Korvane.Engine.Localization;
 /// For what shows direction or reading order (an icon before its caption, a bar that fills, an arrow), not for
 /// symmetric layouts.
 /// </summary>
-public sealed class MirrorInRightToLeft : Component
+public sealed class MirrorInRightToLeft : LanguageFollower
 {
-    private readonly Action _apply;
-    private Localizer? _localization;
     private bool _mirrored;
-
-    public MirrorInRightToLeft()
-    {
-        _apply = Apply;
-    }
-
     private bool _flipPicture;
 
     /// <summary>Also draws the image on this object mirrored: for arrows and other pictures that point a way.</summary>
@@ -36,24 +28,9 @@ public sealed class MirrorInRightToLeft : Component
 
     public bool IsMirrored => _mirrored;
 
-    protected override void Awake()
+    protected override void ApplyLanguage()
     {
-        _localization = Localizer.For(GameObject.Runtime);
-        _localization.LanguageChanged += _apply;
-        Apply();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_localization is not null)
-        {
-            _localization.LanguageChanged -= _apply;
-        }
-    }
-
-    private void Apply()
-    {
-        if (_localization is null || _localization.IsRightToLeft == _mirrored)
+        if (Localization is null || Localization.IsRightToLeft == _mirrored)
         {
             return;
         }

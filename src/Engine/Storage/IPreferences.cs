@@ -6,6 +6,9 @@ namespace Korvane.Engine.Storage;
 /// </summary>
 public interface IPreferences
 {
+    /// <summary>How many changes the store has had: a reader that keeps what it read can tell when to read again.</summary>
+    long Changes { get; }
+
     bool HasKey(string key);
 
     int GetInt(string key, int defaultValue = 0);

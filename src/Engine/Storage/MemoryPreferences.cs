@@ -16,6 +16,8 @@ public class MemoryPreferences : IPreferences
     /// <summary>Every key, in ordinal order.</summary>
     protected IReadOnlyList<string> Keys => _keys;
 
+    public long Changes { get; private set; }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.GetValueOrDefault(key, defaultValue);
@@ -27,7 +29,7 @@ public class MemoryPreferences : IPreferences
     public void SetInt(string key, int value)
     {
         Put(key, value);
-        OnChanged();
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -37,20 +39,20 @@ public class MemoryPreferences : IPreferences
             throw new ArgumentOutOfRangeException(nameof(value), value, "a preference must be a finite number");
         }
         Put(key, value);
-        OnChanged();
+        Changed();
     }
 
     public void SetString(string key, string value)
     {
         Put(key, value ?? throw new ArgumentNullException(nameof(value)));
-        OnChanged();
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
         if (Remove(key))
         {
-            OnChanged();
+            Changed();
         }
     }
 
@@ -84,6 +86,12 @@ public class MemoryPreferences : IPreferences
     /// <summary>Runs after every change of a value.</summary>
     protected virtual void OnChanged()
     {
+    }
+
+    private void Changed()
+    {
+        Changes++;
+        OnChanged();
     }
 
     /// <summary>Takes <paramref name="key"/> out of the tables of the other kinds, and lists it if it is new.</summary>

@@ -15,7 +15,10 @@ namespace Korvane.Bot;
 /// </summary>
 public sealed class GameSession
 {
-    /// <summary>An attempt this long has stopped moving (5 minutes of play): the run ends rather than hang.</summary>
+    /// <summary>
+    /// An attempt this long has stopped moving (5 minutes of play), and so has a run that long without a level in play
+    /// (Play opens no level when the level cannot be built): the run ends rather than hang.
+    /// </summary>
     public const int StalledAttemptFrames = 5 * 60 * 60;
 
     private readonly RunSettings _settings;
@@ -50,13 +53,16 @@ public sealed class GameSession
     /// <summary>Boots the game into the loop's world. The host has already given the world its input source.</summary>
     public static GameSession Start(FrameLoop loop, RunSettings settings) => new(loop, settings);
 
-    /// <summary>True once the levels or frames asked for are done, or an attempt stalled.</summary>
+    /// <summary>True once the levels or frames asked for are done, or the run stalled.</summary>
     public bool IsDone =>
         Stalled
         || (_settings.Frames > 0 && _statistics.Frames >= _settings.Frames)
         || (_settings.Levels > 0 && _tally.ResultsShown >= _settings.Levels);
 
-    public bool Stalled { get; private set; }
+    public bool Stalled => StopReason is not null;
+
+    /// <summary>Why the run stopped before its end, in a few words; null while it goes on or once it ended as asked.</summary>
+    public string StopReason { get; private set; }
 
     /// <summary>Runs and records one frame of the host's loop.</summary>
     public void RunFrame(double realDelta)
@@ -64,11 +70,21 @@ public sealed class GameSession
         _statistics.RunFrame(realDelta);
         _tally.Observe();
         LogAttempt();
-        if (_player is not null && _tally.AttemptFrames > StalledAttemptFrames && !Stalled)
+        if (_player is null || Stalled)
+        {
+            return;
+        }
+        if (_tally.AttemptFrames > StalledAttemptFrames)
         {
             _runtime.Log.Error("The attempt at level " + _assets.PlayerData.GetLevelNumber() + " has had no result for "
                 + StalledAttemptFrames + " frames; the run stops");
-            Stalled = true;
+            StopReason = "an attempt never ended";
+        }
+        else if (_tally.FramesOutOfPlay > StalledAttemptFrames)
+        {
+            _runtime.Log.Error("No level has been in play for " + StalledAttemptFrames + " frames (level "
+                + _assets.PlayerData.GetLevelNumber() + " never opened); the run stops");
+            StopReason = "no level came into play";
         }
     }
 

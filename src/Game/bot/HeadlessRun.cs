@@ -27,7 +27,7 @@ public static class HeadlessRun
         host.Quit();
         var report = session.Report();
         TearDown(host);
-        return new RunOutcome(report, session.Stalled);
+        return new RunOutcome(report, session.StopReason);
     }
 
     /// <summary>

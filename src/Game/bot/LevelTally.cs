@@ -26,6 +26,9 @@ public sealed class LevelTally
     /// <summary>Frames the attempt in play has lasted so far.</summary>
     public long AttemptFrames { get; private set; }
 
+    /// <summary>Frames since an attempt was last in play (the menu, loading, a level that could not be opened).</summary>
+    public long FramesOutOfPlay { get; private set; }
+
     /// <summary>Wall segments drawn in the run: every segment spends one ink.</summary>
     public int WallSegments { get; private set; }
 
@@ -37,8 +40,10 @@ public sealed class LevelTally
         var game = GameHandler.current;
         if (!Objects.IsLive(game))
         {
+            FramesOutOfPlay++;
             return;
         }
+        FramesOutOfPlay = 0;
         if (game != _attempt)
         {
             _attempt = game;

@@ -96,6 +96,9 @@ public static class TextKeys
     public const string AchievementBigShopperHow = "achievement.big_shopper.how";
     public const string AchievementSupperShopper = "achievement.supper_shopper";
     public const string AchievementSupperShopperHow = "achievement.supper_shopper.how";
+
+    /// <summary>One thousand as the language writes it in its texts; counts shown beside those texts group alike.</summary>
+    public const string NumberThousand = "number.thousand";
     public const string PushDailyReady = "push.daily_ready";
     public const string PushDailyReadyBody = "push.daily_ready.body";
     public const string ConsentTitle = "consent.title";
@@ -152,6 +155,7 @@ public static class TextKeys
         SignInOffline, RanksLeaderboard, RanksAchievements, RanksLevel, RanksKills, RanksYou, RanksUnlocked,
         AchievementFirstKill, AchievementFirstKillHow, AchievementBronzeKiller, AchievementBronzeKillerHow, AchievementSilverKiller, AchievementSilverKillerHow, AchievementGoldenKiller, AchievementGoldenKillerHow, AchievementBronzeDefender, AchievementBronzeDefenderHow,
         AchievementSilverDefender, AchievementSilverDefenderHow, AchievementGoldenDefender, AchievementGoldenDefenderHow, AchievementFirstShopper, AchievementFirstShopperHow, AchievementBigShopper, AchievementBigShopperHow, AchievementSupperShopper, AchievementSupperShopperHow,
+        NumberThousand,
         PushDailyReady, PushDailyReadyBody,
         LanguagesTitle, LanguagesRefused, SettingsMusic, SettingsSound, SettingsNotifications, SettingsAdsConsent, SettingsPrivacy,
         SettingsRate, SettingsLinkRefused, SettingsNoBrowser, ConsentTitle, ConsentKept, ConsentAnalytics, ConsentAccept,

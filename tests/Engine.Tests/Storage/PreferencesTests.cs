@@ -36,6 +36,34 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(7, preferences.GetInt("Never set", 7));
     }
 
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("file")]
+    public void Every_change_is_counted_and_reading_or_removing_a_missing_key_is_not(string kind)
+    {
+        var preferences = Make(kind);
+        Assert.Equal(0, preferences.Changes);
+
+        preferences.SetString("LastTimeClicked", "5");
+        preferences.SetString("LastTimeClicked", "5");
+        preferences.SetInt("Screen Shot Count", 1);
+        preferences.SetFloat("Volume", 0.5f);
+        preferences.GetString("LastTimeClicked");
+        preferences.HasKey("Volume");
+        preferences.DeleteKey("Never set");
+        Assert.Equal(4, preferences.Changes);
+
+        preferences.DeleteKey("Volume");
+        Assert.Equal(5, preferences.Changes);
+        if (kind == "file")
+        {
+            // A store filled from its file starts its count there.
+            var reread = Make("file");
+            Assert.Equal("5", reread.GetString("LastTimeClicked"));
+            Assert.Equal(0, reread.Changes);
+        }
+    }
+
     [Fact]
     public void Every_change_is_in_the_file_at_once()
     {

@@ -158,16 +158,34 @@ public class HeadlessRunTests
         }
     }
 
-    private sealed class LevelThatThrows : ISceneBuilder
+    [Fact]
+    public void An_autoplay_run_whose_level_can_never_be_built_stops_with_a_reason_and_its_report()
     {
-        public string Name => "Game_Scene";
-
-        public IEnumerable<float> Build()
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(HostSettings.Game(1) with { ExceptionPolicy = ExceptionPolicy.LogAndDisable });
+        var lines = new ListLogSink();
+        host.Runtime.Log.AddCapture(lines);
+        InputState.Attach(host.Loop, new ScriptedInput());
+        // Levels only, no frame limit: the run must end by itself.
+        var session = GameSession.Start(host.Loop, new RunSettings { DataDir = folder.Path, Autoplay = true, Levels = 3 });
+        host.Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new LevelThatThrows());
+        var frames = 0;
+        while (!session.IsDone && frames++ < 2 * GameSession.StalledAttemptFrames)
         {
-            new GameObject("Arena");
-            yield return 0.5f;
-            throw new InvalidOperationException("the arena cannot be laid out");
+            session.RunFrame(host.Step);
         }
+        host.Quit();
+        using var report = JsonDocument.Parse(session.Report().ToJson());
+        HeadlessRun.TearDown(host);
+
+        Assert.True(session.IsDone, "the run was still going after " + frames + " frames");
+        Assert.InRange(frames, GameSession.StalledAttemptFrames, GameSession.StalledAttemptFrames + 600);
+        Assert.Equal("no level came into play", session.StopReason);
+        Assert.Equal(2, lines.Errors.Count);
+        Assert.Contains("could not be built", lines.Errors[0]);
+        Assert.Contains("No level has been in play for " + GameSession.StalledAttemptFrames + " frames (level 1 never opened)", lines.Errors[1]);
+        Assert.Equal(0, report.RootElement.GetProperty("levelsPlayed").GetInt32());
+        Assert.Equal(1, report.RootElement.GetProperty("finalLevel").GetInt32());
     }
 
     private sealed class FailsToWake : Component

@@ -3,6 +3,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Platform;
 using Korvane.Engine.UI;
 using Korvane.Tests.Audio;
+using Korvane.Tests.Levels;
 
 namespace Korvane.Tests.Menus;
 
@@ -118,6 +119,33 @@ public class BootAndMenuTests
         Assert.Equal(seen.Order(), seen);
         Assert.True(seen[^1] > 0f, string.Join(", ", seen));
         Assert.Equal("Level 04", UIHandler.current.levelNumberTexts[0].Text);
+        // The menu's music stays off in the level.
+        var requests = SoundLog.Requests(game.Runtime);
+        Assert.DoesNotContain(requests.Skip(requests.LastIndexOf(("StopAudio", SoundType.BGM))), r => r == ("PlayMusic", SoundType.BGM));
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_built_leaves_the_menu_open_with_its_music_playing_again()
+    {
+        using var game = new BootedGame(exceptions: ExceptionPolicy.LogAndDisable);
+        game.Runtime.Scenes.Register((int)SceneIndex.Game_Scene, new LevelThatThrows());
+        game.RunToMenu();
+        game.RunFrames(30);
+        var music = SoundLog.Output(game.Runtime).Voices.Single(voice => voice.Clip.Name == nameof(SoundType.BGM));
+        Assert.True(music.IsPlaying);
+
+        game.Tap(game.Control("Play"));
+        Assert.False(music.IsPlaying);
+        game.RunToMenu();
+        game.RunFrame();
+
+        Assert.Contains("could not be built", Assert.Single(game.Log.Errors));
+        Assert.True(music.IsPlaying);
+        var requests = SoundLog.Requests(game.Runtime);
+        Assert.Equal(("PlayMusic", SoundType.BGM), requests.Last(r => r.sound == SoundType.BGM));
+        // Play again: the menu still answers, and the music stops again for the next try.
+        game.Tap(game.Control("Play"));
+        Assert.False(music.IsPlaying);
     }
 
     [Fact]

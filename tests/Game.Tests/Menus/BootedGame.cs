@@ -24,8 +24,10 @@ internal sealed class BootedGame : MenuWorld
     /// <param name="ads">The ads service instead of the headless one the game boots with.</param>
     /// <param name="analytics">Where analytics go instead of the game's own consent-gated files, when given.</param>
     /// <param name="dailyReady">A returning player whose daily reward is ready, so its window opens with the menu.</param>
+    /// <param name="exceptions">Rethrow fails the test at a fault; LogAndDisable contains it as the shipped game does.</param>
     public BootedGame(int level = 2, MenuScreen? open = null, string folder = null, bool firstRun = false, IAdsService ads = null,
-        IAnalyticsService analytics = null, bool dailyReady = false)
+        IAnalyticsService analytics = null, bool dailyReady = false, ExceptionPolicy exceptions = ExceptionPolicy.Rethrow)
+        : base(exceptions: exceptions)
     {
         if (folder is null)
         {

@@ -9,8 +9,8 @@ internal class MenuWorld : HeadlessWorld
 {
     /// <param name="tables">String tables (language, JSON) instead of the shipped ones.</param>
     public MenuWorld(int screenWidth = 1080, int screenHeight = 1920, double step = HeadlessHost.DefaultStep,
-        IEnumerable<(string Language, string Json)> tables = null)
-        : base(seed: 3, step: step, screenWidth: screenWidth, screenHeight: screenHeight)
+        IEnumerable<(string Language, string Json)> tables = null, ExceptionPolicy exceptions = ExceptionPolicy.Rethrow)
+        : base(seed: 3, step: step, screenWidth: screenWidth, screenHeight: screenHeight, exceptions: exceptions)
     {
         if (tables is null)
         {

@@ -204,6 +204,8 @@ public class GamesServiceTests
         Assert.Equal("7 / 10", ranks.achievementProgress[bronzeKiller].Text);
         Assert.Equal(0.7f, ranks.achievementBars[bronzeKiller].FillAmount, 3);
         Assert.Equal("60 / 100", ranks.achievementProgress[silverDefender].Text);
+        var goldenKiller = Array.FindIndex(AchievementCatalog.All, a => a.Id == GPGSIds.achievement_golden_killer);
+        Assert.Equal("7 / 1,000", ranks.achievementProgress[goldenKiller].Text);
         Assert.False(ranks.achievementTicks[silverDefender].GameObject.ActiveInHierarchy);
     }
 

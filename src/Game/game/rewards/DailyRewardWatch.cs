@@ -23,6 +23,11 @@ public sealed class DailyRewardWatch : Component
     private IPreferences _preferences;
     private string _behindKey;
 
+    // The timer's stamps as last read, and the store's change count then: they are read again only after a change.
+    private long _lastUse;
+    private long _behindSince;
+    private long _readAtChange = -1;
+
     // The last use whose ready claim needs no message (announced, or ready at start); the claim after it has another.
     private long _settled = long.MinValue;
 
@@ -34,39 +39,47 @@ public sealed class DailyRewardWatch : Component
 
     protected override void Start()
     {
-        // Made once: the watch reads it every frame.
+        // Made once: the watch looks every frame.
         _behindKey = TimeManager.BehindKeyOf(timerName);
-        var lastUse = LastUse();
-        if (IsReady(lastUse))
+        ReadStamps();
+        if (IsReady())
         {
-            _settled = lastUse;
+            _settled = _lastUse;
         }
     }
 
     protected override void Update()
     {
-        var lastUse = LastUse();
-        if (lastUse == _settled || !IsReady(lastUse))
+        ReadStamps();
+        if (_lastUse == _settled || !IsReady())
         {
             return;
         }
-        _settled = lastUse;
-        if (TimeManager.TryReadStamp(_preferences.GetString(AnnouncedKey), out var announced) && announced == lastUse)
+        _settled = _lastUse;
+        if (TimeManager.TryReadStamp(_preferences.GetString(AnnouncedKey), out var announced) && announced == _lastUse)
         {
             return;
         }
-        _preferences.SetString(AnnouncedKey, lastUse.ToString(CultureInfo.InvariantCulture));
+        _preferences.SetString(AnnouncedKey, _lastUse.ToString(CultureInfo.InvariantCulture));
         Log.Write("The daily reward became ready while the game runs");
         PushNotificationManager.current?.DailyRewardReady();
     }
 
-    /// <summary>The timer's stored last use; never used, or unreadable, counts as 0 as the timer itself reads it.</summary>
-    private long LastUse() => TimeManager.TryReadStamp(_preferences.GetString(timerName), out var ticks) ? ticks : 0;
+    /// <summary>
+    /// The timer's stored last use (never used, or unreadable, counts as 0 as the timer itself reads it) and when the
+    /// clock was first seen behind it, read again only when the store has changed since.
+    /// </summary>
+    private void ReadStamps()
+    {
+        if (_preferences.Changes == _readAtChange)
+        {
+            return;
+        }
+        _readAtChange = _preferences.Changes;
+        _lastUse = TimeManager.TryReadStamp(_preferences.GetString(timerName), out var lastUse) ? lastUse : 0;
+        _behindSince = TimeManager.TryReadStamp(_preferences.GetString(_behindKey), out var behindSince) ? behindSince : 0;
+    }
 
     /// <summary>Ready as the menu's timer would say; while the clock is behind the last use, from when the timer first saw it there.</summary>
-    private bool IsReady(long lastUse)
-    {
-        var behindSince = TimeManager.TryReadStamp(_preferences.GetString(_behindKey), out var ticks) ? ticks : 0;
-        return TimeManager.SecondsLeft(lastUse, behindSince, msToWait, Clock.UtcNow.Ticks) < 0f;
-    }
+    private bool IsReady() => TimeManager.SecondsLeft(_lastUse, _behindSince, msToWait, Clock.UtcNow.Ticks) < 0f;
 }

@@ -9,7 +9,7 @@ namespace Korvane;
 
 /// <summary>
 /// The main menu's controller: shows the balances and keeps them current, starts the menu music, opens the quit
-/// window on the back key, starts a level and quits the game after saving.
+/// window on the back key, starts a level (its music on again if the level cannot be opened) and quits the game after saving.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -81,11 +81,22 @@ public sealed class MainMenu : Component
         }
     }
 
-    public void PlayGame()
+    public void PlayGame() => StartRoutine(OpenLevel());
+
+    /// <summary>
+    /// Opens the level with the music stopped. The wait ends with the menu when the level opens; a menu still here
+    /// once the load is over kept its place because the level could not be built, and its music plays again.
+    /// </summary>
+    private IEnumerator<object> OpenLevel()
     {
         AudioManager.current.StopAudio(SoundType.BGM);
         var loader = LevelLoader.current;
-        loader.StartRoutine(loader.GetLoadSceneProgress(SceneIndex.Game_Scene));
+        var loading = loader.StartRoutine(loader.GetLoadSceneProgress(SceneIndex.Game_Scene));
+        while (loading is { IsRunning: true })
+        {
+            yield return null;
+        }
+        AudioManager.current.PlayMusic(SoundType.BGM);
     }
 
     public void QuitGame()

@@ -134,7 +134,7 @@ public sealed class UIRanks : Component
             achievementBars[i].Transform.Parent.GameObject.SetActive(!unlocked);
             achievementBars[i].FillAmount = progress / (float)achievement.Target;
             achievementProgress[i].GameObject.SetActive(!unlocked);
-            achievementProgress[i].Text = progress.ToString(CultureInfo.InvariantCulture) + " / " + achievement.Target.ToString(CultureInfo.InvariantCulture);
+            achievementProgress[i].Text = NumberText.Whole(progress) + " / " + NumberText.Whole(achievement.Target);
         }
     }
 
