@@ -94,6 +94,7 @@ public static class HouseAdCardsBuilder
 
         var close = UiKit.IconButton("Close Ad", card.Transform, UiSprite.Close, Palette.Ink, 130f);
         close.GetComponent<RectTransform>().Pin(new Vector2(1f, 1f), new Vector2(-90f, -110f), new Vector2(130f));
+        UiKit.MirrorInRightToLeft(close);
         cards.interstitialClose = close.GetComponent<Image>();
         cards.interstitialCloseGlyph = close.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
         cards.interstitialCloseButton = close;
@@ -141,17 +142,21 @@ public static class HouseAdCardsBuilder
 
         var close = UiKit.IconButton("Skip Ad", card.Transform, UiSprite.Close, Palette.Ink, 130f);
         close.GetComponent<RectTransform>().Pin(new Vector2(1f, 1f), new Vector2(-90f, -110f), new Vector2(130f));
+        UiKit.MirrorInRightToLeft(close);
         cards.rewardedCloseButton = close;
         cards.rewardedCard = card;
     }
 
-    /// <summary>A full-screen card on a gradient that takes every touch, with the "AD" tag in its top left corner.</summary>
+    /// <summary>
+    /// A full-screen card on a gradient that takes every touch, with the "AD" tag in its top left corner (top right in
+    /// right-to-left languages, where its close button changes sides too).
+    /// </summary>
     private static RectTransform Card(string name, Canvas canvas, Color bottom, Color top)
     {
         var card = Ui.CreateRect(name, canvas.Transform);
         card.FillParent();
         UiKit.Gradient("Backdrop", card.Transform, bottom, top, 32);
-        AdTag(card.Transform, new Vector2(0f, 1f), new Vector2(60f, -80f), 210f);
+        UiKit.MirrorInRightToLeft(AdTag(card.Transform, new Vector2(0f, 1f), new Vector2(60f, -80f), 210f));
         return card;
     }
 

@@ -4,8 +4,9 @@ using Korvane.Engine.UI;
 namespace Korvane.Content;
 
 /// <summary>
-/// The level's heads-up display: pause button top left, level label top centre, coin pill top right, the ink bar at
-/// the bottom with the two ability buttons above it, and the "too far" notice near the top.
+/// The level's heads-up display: pause button top left, level label top centre, coin pill top right (the other way
+/// round in right-to-left languages), the ink bar at the bottom with the two ability buttons above it, and the "too
+/// far" notice near the top.
 /// </summary>
 public static class HudBuilder
 {
@@ -34,6 +35,8 @@ public static class HudBuilder
         level.RectTransform.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(LevelLabelWidth, 110f));
 
         var coins = UiKit.Pill("Coin Pill", safeArea.Transform, UiSprite.Coin, new Vector2(1f, 1f), new Vector2(-50f, -50f));
+        // The pill changes sides in right-to-left languages; pause goes to where reading starts with it.
+        UiKit.MirrorInRightToLeft(pauseButton);
         hud.levelNumberTexts = [level];
         hud.TotalcoinAmountText = [coins];
 

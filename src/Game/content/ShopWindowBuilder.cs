@@ -264,6 +264,8 @@ public static class ShopWindowBuilder
         var amount = UiKit.Value("Amount", row.Transform, string.Empty, Label.HeadingSize, Ui.TextColor);
         amount.Alignment = TextAlignment.Left;
         amount.RectTransform.Pin(new Vector2(0.5f), new Vector2(x + 60f, 0f), new Vector2(220f, 100f));
+        // The coin price first where reading starts, each icon before its figure.
+        UiKit.MirrorInRightToLeft(icon, amount);
         return amount;
     }
 

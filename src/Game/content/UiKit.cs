@@ -106,7 +106,10 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A dark rounded pill with an icon on its left and a number; returns the number's label.</summary>
+    /// <summary>
+    /// A dark rounded pill with an icon on its left and a number; returns the number's label. In right-to-left
+    /// languages the pill stands on the other side and its icon leads from the right.
+    /// </summary>
     public static Label Pill(string name, Transform parent, UiSprite icon, Vector2 anchor, Vector2 offset)
     {
         var pill = Ui.CreateImage(name, parent, UiSprite.RoundedPanel, PillColor);
@@ -120,6 +123,7 @@ public static class UiKit
         var amount = Value("Amount", pill.Transform, "0", Label.BodySize + 4f, Color.White);
         amount.OutlineWidth = 2f;
         amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-110f, 0f));
+        MirrorInRightToLeft(pill, glyph, amount);
         return amount;
     }
 

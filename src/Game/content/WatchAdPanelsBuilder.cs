@@ -46,6 +46,8 @@ public static class WatchAdPanelsBuilder
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.RectTransform.Pin(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(70f));
+        // Under its balance pill, which changes sides in right-to-left languages, and read from the right like it.
+        UiKit.MirrorInRightToLeft(root, video, plus, icon);
 
         var overlay = Ui.CreateImage("Cooling Down", root.Transform, UiSprite.RoundedPanel, UiKit.PillColor);
         overlay.CornerRadius = 55f;

@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Localization;
+using Korvane.Engine.Services;
 using Korvane.Engine.UI;
 
 namespace Korvane.Tests.Menus;
@@ -84,6 +85,75 @@ public class RightToLeftLayoutTests
 
         Localizer.For(game.Runtime).SetLanguage("English");
         Assert.Equal(TextAlignment.Left, name.DrawnAlignment);
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void Balances_and_prices_lead_with_their_icon_and_the_coin_where_reading_starts(string language, bool rightToLeft)
+    {
+        using var game = Opened(MenuScreen.Abilities, language);
+        var menu = game.Menu;
+        var abilities = Objects.FindObjectOfType<ExtraItemShopHandler>();
+        var prices = abilities.itemCoinCostText.Transform.Parent!;
+
+        foreach (var amount in new[] { menu.coinAmount, menu.dimondAmount, abilities.coinAmountText })
+        {
+            AssertLeads(amount.Transform.Parent!.Find("Icon")!.GameObject, amount.GameObject, rightToLeft, language);
+        }
+        AssertLeads(menu.coinAmount.Transform.Parent!.GameObject, menu.dimondAmount.Transform.Parent!.GameObject, rightToLeft, language);
+        // The coins' video panel stays under the coin pill.
+        Assert.Equal(X(menu.coinAmount.Transform.Parent!.GameObject), X(Find(game, "Coin Video")), 30f);
+        // Each price: its currency just before its figure, the coins first.
+        AssertLeads(prices.GetChild(0).GameObject, abilities.itemCoinCostText.GameObject, rightToLeft, language);
+        AssertLeads(prices.GetChild(2).GameObject, abilities.itemDimondCostText.GameObject, rightToLeft, language);
+        AssertLeads(abilities.itemCoinCostText.GameObject, prices.GetChild(2).GameObject, rightToLeft, language);
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void In_a_level_pause_stands_where_reading_starts_and_the_coin_pill_opposite(string language, bool rightToLeft)
+    {
+        using var game = new BootedGame();
+        game.RunToMenu();
+        Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+
+        var coins = UIHandler.current.TotalcoinAmountText[0];
+        AssertLeads(game.Control("Pause Button").GameObject, coins.GameObject, rightToLeft, language);
+        AssertLeads(coins.Transform.Parent!.Find("Icon")!.GameObject, coins.GameObject, rightToLeft, language);
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void An_ad_cards_tag_stands_where_reading_starts_and_its_close_button_opposite(string language, bool rightToLeft)
+    {
+        using var game = new BootedGame(ads: new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: false));
+        game.RunToMenu();
+        game.RunUntil(() => AdManager.instance.IsRewardedAdsLoaded && AdManager.instance.interstitial.IsLoaded(), 60);
+        Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
+        var cards = Objects.FindObjectOfType<HouseAdCards>();
+
+        AdManager.instance.GameOver();
+        game.RunFrames(30);
+        AssertLeads(cards.interstitialCard.Transform.Find("Ad Tag")!.GameObject, game.Control("Close Ad").GameObject, rightToLeft, language);
+        game.RunUntil(() => game.Control("Close Ad").Interactable, 200);
+        game.Tap(game.Control("Close Ad"));
+        game.RunUntil(() => game.TryControl("Close Ad") is null, 30);
+
+        Assert.True(AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+        game.RunFrames(30);
+        AssertLeads(cards.rewardedCard.Transform.Find("Ad Tag")!.GameObject, game.Control("Skip Ad").GameObject, rightToLeft, language);
+    }
+
+    /// <summary><paramref name="first"/> comes before <paramref name="then"/> in the language's reading order.</summary>
+    private static void AssertLeads(GameObject first, GameObject then, bool rightToLeft, string language)
+    {
+        var (a, b) = (X(first), X(then));
+        Assert.True(rightToLeft ? a > b : a < b, $"in {language} '{first.Name}' stands at {a:0}, '{then.Name}' at {b:0}");
     }
 
     private static BootedGame Opened(MenuScreen screen, string language)
