@@ -179,22 +179,14 @@ public class TimeAndRoutineTests : CoreFixture
         Round();
         Assert.Equal((1, 0, 1), (tally.Pings, tally.Pongs, other.Pongs));
 
-        var measured = new List<long>();
+        var rounds = new AllocationRounds();
         for (var i = 0; i < 20; i++)
         {
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                measured.Add(allocated);
-            }
+            rounds.Measure(Round);
         }
 
         Assert.Equal((21, 0, 21), (tally.Pings, tally.Pongs, other.Pongs));
         Assert.Equal(0, Host.Runtime.Calls.PendingCount);
-        Assert.True(measured.Count >= 10, $"only {measured.Count} rounds ran without a collection");
-        Assert.All(measured, bytes => Assert.Equal(0, bytes));
+        rounds.AssertNoneAllocated();
     }
 }

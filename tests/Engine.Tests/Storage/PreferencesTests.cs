@@ -120,18 +120,14 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetFloat("Ä", 0.5f);
         preferences.SetFloat("B", 2f);
         preferences.SetInt("b", 7);
-        var measured = new List<long>();
+        var rounds = new AllocationRounds();
         for (var round = 0; round < 20; round++)
         {
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            preferences.SetInt("a", round);
-            preferences.SetFloat("B", round / 4f);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
+            rounds.Measure(() =>
             {
-                measured.Add(allocated);
-            }
+                preferences.SetInt("a", round);
+                preferences.SetFloat("B", round / 4f);
+            });
         }
 
         Assert.Equal(
@@ -149,7 +145,6 @@ public sealed class PreferencesTests : IDisposable
             }
             """.ReplaceLineEndings("\n"),
             File.ReadAllText(_temp.File(FilePreferences.FileName)));
-        Assert.True(measured.Count >= 10, $"only {measured.Count} rounds ran without a collection");
-        Assert.All(measured, bytes => Assert.Equal(0, bytes));
+        rounds.AssertNoneAllocated();
     }
 }

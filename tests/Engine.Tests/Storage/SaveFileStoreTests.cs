@@ -110,25 +110,18 @@ public class SaveFileStoreTests
         var record = JournalOf(12);
         Assert.False(store.Load("Journal", record));
         Assert.True(store.SaveChange("Journal", record));
-        var measured = new List<long>();
+        var rounds = new AllocationRounds();
         for (var round = 0; round < 20; round++)
         {
             record.counters[0].value = round;
             record.points[round % 12] = new Vector3(round, round, round);
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var saved = false;
 
-            var saved = store.SaveChange("Journal", record) && store.SaveChange("Journal", record) && store.Save("Journal", record);
+            rounds.Measure(() => saved = store.SaveChange("Journal", record) && store.SaveChange("Journal", record) && store.Save("Journal", record));
 
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(saved);
             Assert.Equal(NrbfTextWriter.Encode(JsonRecord.Write(record)), File.ReadAllBytes(temp.File("Journal")));
-            if (GC.CollectionCount(0) == collections)
-            {
-                measured.Add(allocated);
-            }
         }
-        Assert.True(measured.Count >= 10, $"only {measured.Count} rounds ran without a collection");
-        Assert.All(measured, bytes => Assert.Equal(0, bytes));
+        rounds.AssertNoneAllocated();
     }
 }

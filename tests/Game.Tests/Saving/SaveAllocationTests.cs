@@ -8,16 +8,6 @@ public class SaveAllocationTests
 {
     private const int Rounds = 4;
 
-    /// <summary>Bytes <paramref name="save"/> allocated on this thread; null when a collection ran meanwhile and the figure cannot be trusted.</summary>
-    private static long? AllocatedBy(Action save)
-    {
-        var collections = GC.CollectionCount(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        save();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return GC.CollectionCount(0) == collections ? allocated : null;
-    }
-
     [Fact]
     public void Each_record_a_frame_changes_is_written_at_its_end_without_allocating()
     {
@@ -39,7 +29,7 @@ public class SaveAllocationTests
             ("Classic Teal", skin.itemData, round => { if (round % 2 == 0) { skin.UnSelectItem(); } else { skin.SelectItem(); } }),
             ("Settings Data.dat", settings.settingsData, round => settings.SetCurrentLanguage(round % 2 + 3)),
         };
-        var measured = new List<string>();
+        var rounds = new AllocationRounds();
         var manager = SavingAndLoadingManager.instance;
         // Every file on disk, so each change below replaces one.
         manager.SaveGame();
@@ -51,19 +41,14 @@ public class SaveAllocationTests
                 var before = File.ReadAllBytes(path);
                 change(round);
 
-                var allocated = AllocatedBy(manager.SaveChangedRecords);
+                rounds.Measure(manager.SaveChangedRecords);
 
                 var written = File.ReadAllBytes(path);
                 Assert.NotEqual(before, written);
                 Assert.Equal(NrbfTextWriter.Encode(JsonRecord.Write(record)), written);
-                if (allocated is { } bytes)
-                {
-                    measured.Add($"{file} in round {round}: {bytes} B");
-                }
             }
         }
 
-        Assert.True(measured.Count >= changes.Length * Rounds / 2, $"only {measured.Count} saves ran without a collection");
-        Assert.All(measured, m => Assert.EndsWith(": 0 B", m));
+        rounds.AssertNoneAllocated();
     }
 }

@@ -104,18 +104,11 @@ public class GamesServiceTests
         using var games = new LocalGames(temp.Path);
         Action<bool> posted = static saved => Assert.True(saved);
         string[] boards = [GPGSIds.leaderboard_level_up, "second board", "third board"];
-        var measured = new List<long>();
+        var rounds = new AllocationRounds();
         for (var score = 1; score <= 20; score++)
         {
             var board = boards[Math.Min(score - 1, boards.Length - 1)];
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            games.Service.ReportScore(score, board, posted);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-            {
-                measured.Add(allocated);
-            }
+            rounds.Measure(() => games.Service.ReportScore(score, board, posted));
         }
 
         Assert.Equal([1, 2, 20], boards.Select(b => games.Service.BestScore(b)));
@@ -124,8 +117,7 @@ public class GamesServiceTests
         Assert.True(JsonRecord.TryMerge(json, stored, out var failure), failure);
         Assert.Equal(boards, stored.scores.Select(s => s.leaderboard));
         Assert.Equal(JsonRecord.Write(stored), json);
-        Assert.True(measured.Count >= 10, $"only {measured.Count} posts ran without a collection");
-        Assert.All(measured, bytes => Assert.Equal(0, bytes));
+        rounds.AssertNoneAllocated();
     }
 
     [Fact]
