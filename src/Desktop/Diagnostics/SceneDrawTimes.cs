@@ -5,7 +5,8 @@ namespace Korvane.Desktop.Diagnostics;
 
 /// <summary>
 /// Logs when each newly active scene is first on the screen: the frame, the time since the process started, and how
-/// long it took from the start of its load. The figures for start-up and for Play → level.
+/// long it took from the start of the frame that asked for its load (the frame that read the click on Play, say). The
+/// figures for start-up and for Play → level.
 /// </summary>
 internal sealed class SceneDrawTimes
 {
@@ -13,10 +14,24 @@ internal sealed class SceneDrawTimes
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
     private Scene? _drawn;
     private long _loadStarted;
+    private long _frameStarted;
+    private long _askedThisFrame;
 
     public SceneDrawTimes(Runtime runtime)
     {
         _runtime = runtime;
+    }
+
+    /// <summary>Called as the frame begins, before its input is read.</summary>
+    public void FrameStarted() => _frameStarted = Stopwatch.GetTimestamp();
+
+    /// <summary>Called before the frame is drawn: a load asked for in this frame's update began with the frame.</summary>
+    public void BeforeDraw()
+    {
+        if (_loadStarted == 0 && _runtime.Scenes.LoadsInFlight > 0)
+        {
+            _askedThisFrame = _frameStarted;
+        }
     }
 
     /// <summary>Called once the frame is on the screen.</summary>
@@ -31,9 +46,11 @@ internal sealed class SceneDrawTimes
             _runtime.Log.Write($"scene {_drawn.Name} first drawn at frame {_runtime.Time.FrameCount}, {sinceStart:0} ms after start{load}");
             _loadStarted = 0;
         }
+        // A load asked for in this frame brings the next scene, not the one first drawn now.
         if (_loadStarted == 0 && scenes.LoadsInFlight > 0)
         {
-            _loadStarted = Stopwatch.GetTimestamp();
+            _loadStarted = _askedThisFrame != 0 ? _askedThisFrame : Stopwatch.GetTimestamp();
         }
+        _askedThisFrame = 0;
     }
 }

@@ -194,6 +194,7 @@ internal sealed class WindowHost
     /// <summary>Step 1: the window's size, focus changes as pause notifications, the mouse and keys, and the music's next samples.</summary>
     private void SampleFrame()
     {
+        _sceneDrawTimes.FrameStarted();
         if (_window.Refresh())
         {
             _runtime.Screen.SetSize(_window.Viewport.Width, _window.Viewport.Height);
@@ -220,6 +221,7 @@ internal sealed class WindowHost
     /// </remarks>
     private void DrawFrame()
     {
+        _sceneDrawTimes.BeforeDraw();
         Raylib.BeginDrawing();
         var drawn = false;
         try

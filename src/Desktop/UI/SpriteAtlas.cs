@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Korvane.Desktop.UI;
 
 /// <summary>
-/// The procedural sprites as textures, kept until the window closes. All of them are painted on a worker thread as
-/// soon as the atlas exists; their textures are made one a frame while the first screens show (or at once when a
-/// screen needs one first), so the menu does not pay for a dozen uploads in its first frame.
+/// The procedural sprites as textures, kept until the window closes. All of them, and their smaller levels, are painted
+/// on a worker thread as soon as the atlas exists; their textures are made one a frame while the first screens show
+/// (or at once when a screen needs one first), so the menu does not pay for a dozen uploads in its first frame.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -43,14 +43,23 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
-    private Texture2D Upload(int index)
+    private unsafe Texture2D Upload(int index)
     {
-        var (pixels, width) = _painted.Result[index];
-        var blank = Raylib.GenImageColor(width, TextureHeight, new Color(0, 0, 0, 0));
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.UpdateTexture(texture, pixels);
-        Raylib.GenTextureMipmaps(ref texture);
+        var (pixels, width, levels) = _painted.Result[index];
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = TextureHeight,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // Every level goes up at once; the pixels stay ours, so the image is a view and never unloaded.
+            texture = Raylib.LoadTextureFromImage(image);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[index] = texture;
@@ -67,7 +76,7 @@ internal sealed class SpriteAtlas : IDisposable
                 continue;
             }
             var pixels = SpritePainter.Paint(sprite, TextureHeight, out var width);
-            painted[(int)sprite] = new PaintedSprite(pixels, width);
+            painted[(int)sprite] = new PaintedSprite(MipChain.Build(pixels, width, TextureHeight, out var levels), width, levels);
         }
         return painted;
     }
@@ -84,5 +93,5 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    private readonly record struct PaintedSprite(byte[] Pixels, int Width);
+    private readonly record struct PaintedSprite(byte[] Pixels, int Width, int Levels);
 }
