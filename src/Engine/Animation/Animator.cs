@@ -9,7 +9,10 @@ namespace Korvane.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly List<Parameter> _parameters = new();
+    private const int ParameterRoom = 8;
+
+    // Room for every parameter a figure's poses read: one first set at the end of a level joins without growing the list.
+    private readonly List<Parameter> _parameters = new(ParameterRoom);
 
     public int ParameterCount => _parameters.Count;
 

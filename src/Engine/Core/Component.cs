@@ -107,6 +107,13 @@ public abstract class Component
     public Routine? StartRoutine(string name, IEnumerator<object?> routine) =>
         GameObject.Runtime.Routines.Start(this, name, routine);
 
+    /// <summary>
+    /// Starts a routine that is never stopped by its handle, so the engine reuses its bookkeeping and starting it
+    /// allocates nothing: for routines started in play. Stop it by <paramref name="name"/> or with <see cref="StopAllRoutines"/>.
+    /// </summary>
+    public void StartRoutineWithoutHandle(string name, IEnumerator<object?> routine) =>
+        GameObject.Runtime.Routines.Start(this, name, routine, pooled: true);
+
     public void StopRoutine(Routine? routine) => GameObject.Runtime.Routines.Stop(routine);
 
     /// <summary>Stops every routine of this component started under <paramref name="name"/>.</summary>

@@ -7,42 +7,22 @@ namespace Korvane.Engine.Core;
 /// </summary>
 public sealed class EventList
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = [];
-    private bool _dirty;
+    private readonly Listeners<Action> _listeners;
+
+    /// <param name="capacity">Room for this many listeners before the list has to grow.</param>
+    public EventList(int capacity = 0)
+    {
+        _listeners = new Listeners<Action>(capacity);
+    }
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
     /// <summary>Removes one registration of <paramref name="listener"/>; false when it was not there.</summary>
-    public bool RemoveListener(Action listener)
-    {
-        var removed = _listeners.Remove(listener);
-        _dirty |= removed;
-        return removed;
-    }
+    public bool RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
-    public void Invoke()
-    {
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-        foreach (var listener in _snapshot)
-        {
-            listener();
-        }
-    }
+    public void Invoke() => _listeners.Raise(0, static (listener, _) => listener());
 }

@@ -10,6 +10,9 @@ public sealed class LogChannel
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether an ordinary line reaches any sink: a capture, or the device log while the switch is on.</summary>
+    public bool IsHeard => _captures.Count > 0 || (Enabled && Output is not null);
+
     /// <summary>The device log: where lines go while the switch is on.</summary>
     public ILogSink? Output { get; set; }
 

@@ -8,6 +8,9 @@ public static class Objects
 
     public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
 
+    /// <summary>Gives a copy made ahead, never shown yet, the place in the frame order of a copy made now.</summary>
+    public static void RenewCreationOrder(GameObject gameObject) => Runtime.Current.RenewCreationOrder(gameObject);
+
     /// <summary>Destroys at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public static void Destroy(GameObject gameObject, float delay = 0f) => Runtime.Current.Destroy(gameObject, delay);
 

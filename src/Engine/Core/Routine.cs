@@ -5,16 +5,18 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator<object?>> _nested = new();
 
-    internal Routine(Component owner, string? name, IEnumerator<object?> body)
+    internal Routine(Component owner, string? name, IEnumerator<object?> body, bool pooled)
     {
-        Owner = owner;
-        Name = name;
-        _nested.Push(body);
+        Begin(owner, name, body);
+        Pooled = pooled;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; } = null!;
 
-    public string? Name { get; }
+    public string? Name { get; private set; }
+
+    /// <summary>Started without a handle, so the scheduler takes it back for another routine once it has ended.</summary>
+    internal bool Pooled { get; }
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -25,6 +27,18 @@ public sealed class Routine
     internal bool WaitsForEndOfFrame { get; set; }
 
     internal IEnumerator<object?> Top => _nested.Peek();
+
+    /// <summary>Makes a finished routine run <paramref name="body"/> for <paramref name="owner"/>.</summary>
+    internal void Begin(Component owner, string? name, IEnumerator<object?> body)
+    {
+        Owner = owner;
+        Name = name;
+        IsRunning = true;
+        ResumeFrame = 0;
+        ResumeTime = 0;
+        WaitsForEndOfFrame = false;
+        _nested.Push(body);
+    }
 
     internal void Push(IEnumerator<object?> nested) => _nested.Push(nested);
 

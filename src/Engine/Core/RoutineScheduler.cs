@@ -9,6 +9,7 @@ public sealed class RoutineScheduler
     private readonly Runtime _runtime;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _endOfFrame = new();
+    private readonly Stack<Routine> _free = new();
     private bool _needsCompaction;
 
     internal RoutineScheduler(Runtime runtime)
@@ -32,7 +33,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal Routine? Start(Component owner, string? name, IEnumerator<object?> body)
+    internal Routine? Start(Component owner, string? name, IEnumerator<object?> body, bool pooled = false)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
@@ -40,7 +41,16 @@ public sealed class RoutineScheduler
             body.Dispose();
             return null;
         }
-        var routine = new Routine(owner, name, body);
+        Routine routine;
+        if (pooled && _free.Count > 0)
+        {
+            routine = _free.Pop();
+            routine.Begin(owner, name, body);
+        }
+        else
+        {
+            routine = new Routine(owner, name, body, pooled);
+        }
         _running.Add(routine);
         Advance(routine);
         return routine;
@@ -109,9 +119,29 @@ public sealed class RoutineScheduler
         _endOfFrame.RemoveRange(0, count);
         if (_needsCompaction)
         {
-            _running.RemoveAll(static r => !r.IsRunning);
+            Compact();
             _needsCompaction = false;
         }
+    }
+
+    /// <summary>Drops the ended routines, keeping those started without a handle for the next such start.</summary>
+    private void Compact()
+    {
+        var keep = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var routine = _running[i];
+            if (routine.IsRunning)
+            {
+                _running[keep++] = routine;
+            }
+            else if (routine.Pooled && !routine.WaitsForEndOfFrame)
+            {
+                // One still listed for the end of this frame is left to go: the list would resume it again.
+                _free.Push(routine);
+            }
+        }
+        _running.RemoveRange(keep, _running.Count - keep);
     }
 
     private void Advance(Routine routine)

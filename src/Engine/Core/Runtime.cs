@@ -207,6 +207,56 @@ public sealed class Runtime
         RefreshEnabledState(component);
     }
 
+    /// <summary>
+    /// Gives an object made ahead, which has never had its first frame, the place in the frame order of one made now:
+    /// shown, it runs its passes after every older object's, exactly like a copy made at that moment.
+    /// </summary>
+    public void RenewCreationOrder(GameObject gameObject)
+    {
+        var first = long.MaxValue;
+        var last = long.MinValue;
+        CreationSpan(gameObject, ref first, ref last);
+        if (first > last)
+        {
+            return;
+        }
+        // The components keep their order among themselves.
+        Renumber(gameObject, _nextCreationIndex - first);
+        _nextCreationIndex += last - first + 1;
+    }
+
+    private static void CreationSpan(GameObject gameObject, ref long first, ref long last)
+    {
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.HasStarted)
+            {
+                throw new InvalidOperationException($"{component} has had its first frame: its place in the frame order is taken");
+            }
+            first = Math.Min(first, component.CreationIndex);
+            last = Math.Max(last, component.CreationIndex);
+        }
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            CreationSpan(gameObject.Transform.GetChild(i).GameObject, ref first, ref last);
+        }
+    }
+
+    private static void Renumber(GameObject gameObject, long shift)
+    {
+        var components = gameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].CreationIndex += shift;
+        }
+        for (var i = 0; i < gameObject.Transform.ChildCount; i++)
+        {
+            Renumber(gameObject.Transform.GetChild(i).GameObject, shift);
+        }
+    }
+
     // ---- active and enabled state ------------------------------------------------------------------------------
 
     internal void RefreshActiveState(GameObject gameObject)

@@ -13,10 +13,21 @@ public sealed class Localizer
     private StringTable? _fallback;
     private StringTable? _current;
 
+    // A list rather than a delegate: every label of a scene joins as it first shows and leaves as it goes, and
+    // combining delegates would copy the whole list each time. Room for the labels of the fullest screen, so a window
+    // shown for the first time in play makes it grow no more.
+    private readonly EventList _languageChanged = new(LabelRoom);
+
+    private const int LabelRoom = 512;
+
     public static Localizer Current => For(Runtime.Current);
 
     /// <summary>Raised after the current language changed, so shown texts can be looked up again.</summary>
-    public event Action? LanguageChanged;
+    public event Action LanguageChanged
+    {
+        add => _languageChanged.AddListener(value);
+        remove => _languageChanged.RemoveListener(value);
+    }
 
     public string CurrentLanguage => _current?.Language ?? string.Empty;
 
@@ -54,7 +65,7 @@ public sealed class Localizer
         if (_current != table)
         {
             _current = table;
-            LanguageChanged?.Invoke();
+            _languageChanged.Invoke();
         }
         return true;
     }

@@ -7,7 +7,8 @@ namespace Korvane.Engine.Physics;
 /// Holds this object's rigid body to <see cref="ConnectedBody"/> at <see cref="Anchor"/> like a shoulder or a hip: free
 /// to turn, but swinging at most <see cref="SwingLimit"/> degrees away from <see cref="Axis"/> and twisting about it
 /// only between <see cref="LowTwistLimit"/> and <see cref="HighTwistLimit"/>. The limits count from the pose the two
-/// bodies are in when both first come under the simulation.
+/// bodies are in when both come under the simulation. Its constraints are made when the object starts, so the first
+/// fall does not have to.
 /// </summary>
 public sealed class CharacterJoint : Component
 {
@@ -26,7 +27,7 @@ public sealed class CharacterJoint : Component
     public float HighTwistLimit { get; set; } = 30f;
 
     /// <summary>Whether the simulation holds the two bodies together now.</summary>
-    public bool IsHolding => Socket is { IsValid: true };
+    public bool IsHolding => Socket is { IsValid: true, IsEnabled: true };
 
     internal BallSocket? Socket { get; set; }
 
@@ -34,7 +35,11 @@ public sealed class CharacterJoint : Component
 
     internal TwistAngle? Twist { get; set; }
 
+    protected override void Start() => PhysicsSimulation.For(GameObject.Runtime).Prepare(this);
+
     protected override void OnEnable() => PhysicsSimulation.For(GameObject.Runtime).Add(this);
 
     protected override void OnDisable() => PhysicsSimulation.For(GameObject.Runtime).Remove(this);
+
+    protected override void OnDestroy() => PhysicsSimulation.Existing(GameObject.Runtime)?.Forget(this);
 }

@@ -17,6 +17,9 @@ public abstract class Collider : Component, ITransformWatcher
     private int _shapeVersion;
     private int _cachedShapeVersion = -1;
     private Vector3 _center;
+    private RigidBodyShape? _bodyShape;
+    private int _bodyShapeVersion = -1;
+    private Vector3 _bodyShapeScale;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -59,6 +62,7 @@ public abstract class Collider : Component, ITransformWatcher
         _world = PhysicsWorld.For(GameObject.Runtime);
         _transform.AddWatcher(this);
         _world.Add(this);
+        PhysicsSimulation.Existing(GameObject.Runtime)?.NoteResting(this);
     }
 
     protected sealed override void OnDisable()
@@ -79,6 +83,32 @@ public abstract class Collider : Component, ITransformWatcher
     /// object's <paramref name="scale"/> applied, as the ray casts see it.
     /// </summary>
     internal abstract RigidBodyShape CreateSimulationShape(Vector3 scale);
+
+    /// <summary>
+    /// Makes this collider's part of a falling body's shape ahead, for the scale given, so the fall does not have to.
+    /// </summary>
+    internal void PrepareBodyShape(Vector3 scale)
+    {
+        if (_bodyShape is null || _bodyShapeVersion != _shapeVersion || _bodyShapeScale != scale)
+        {
+            _bodyShape = CreateSimulationShape(scale);
+            _bodyShapeVersion = _shapeVersion;
+            _bodyShapeScale = scale;
+        }
+    }
+
+    /// <summary>
+    /// This collider's part of a falling body's shape: the one made ahead if it still fits, else a new one. A shape
+    /// serves one fall only: one that has been in the world keeps some of what it went through there and would not fall
+    /// the same way again. Resting mirrors make their own.
+    /// </summary>
+    internal RigidBodyShape TakeBodyShape(Vector3 scale)
+    {
+        PrepareBodyShape(scale);
+        var shape = _bodyShape!;
+        _bodyShape = null;
+        return shape;
+    }
 
     /// <summary>A size the simulation accepts: it refuses flat or empty shapes.</summary>
     private protected static float Solid(float size) => MathF.Max(MathF.Abs(size), 1e-3f);

@@ -14,7 +14,9 @@ namespace Korvane.Engine.Physics;
 /// time on one thread, so the same frames give the same motion; while no body falls it does nothing. The bodies rest
 /// on the enabled, solid colliders of <see cref="RestingLayers"/> that belong to no falling body, which it mirrors as
 /// fixed bodies (moved and reshaped as their objects are). It steps after the frame's updates and the poses laid over
-/// them, then writes every moving body's world position and rotation to its object.
+/// them, then writes every moving body's world position and rotation to its object. Bodies, shapes, joints' constraints
+/// and resting mirrors are made ahead (when their objects start, when a resting collider appears), so a fall in the
+/// middle of play makes none of them.
 /// </summary>
 public sealed class PhysicsSimulation : Component
 {
@@ -27,8 +29,11 @@ public sealed class PhysicsSimulation : Component
     private readonly List<CharacterJoint> _joints = new();
     private readonly List<Collider> _resting = new();
     private readonly List<Collider> _shapeColliders = new();
+    private readonly List<Rigidbody> _loosened = new();
     private World? _world;
     private float _accumulator;
+    private bool _restingAppeared;
+    private bool _wakeNext;
 
     /// <summary>Which layers' colliders the falling bodies land on and bump into.</summary>
     public LayerMask RestingLayers { get; set; } = LayerMask.Everything;
@@ -44,6 +49,10 @@ public sealed class PhysicsSimulation : Component
     /// <summary>The simulation of a running world, made on first use; it outlives scene changes, its bodies do not.</summary>
     public static PhysicsSimulation For(Runtime runtime) => WorldComponents.For<PhysicsSimulation>(runtime, "Physics");
 
+    /// <summary>The running world's simulation if it has one: what goes away must not make one.</summary>
+    internal static PhysicsSimulation? Existing(Runtime runtime) =>
+        runtime.Services.TryGet<PhysicsSimulation>(out var simulation) && !simulation.IsDestroyed ? simulation : null;
+
     /// <summary>Makes the simulation's world now (a scene load is a good moment), so the first fall does not have to.</summary>
     public void Prepare() => World();
 
@@ -52,6 +61,8 @@ public sealed class PhysicsSimulation : Component
         if (_bodies.Count == 0)
         {
             _accumulator = 0f;
+            // What a fall will land on gets its fixed body now, not at the fall.
+            MirrorAppeared();
             return;
         }
         _accumulator += Time.DeltaTime;
@@ -74,6 +85,78 @@ public sealed class PhysicsSimulation : Component
         _world = null;
     }
 
+    /// <summary>Makes the rigid body's simulation body and shapes now, held until it falls.</summary>
+    internal void Prepare(Rigidbody rigidbody)
+    {
+        // The resting bodies first, as a fall has always made them: the order of the world's bodies reaches the last bits
+        // of the motion, and the same seed must lay a figure down exactly as it did.
+        MirrorAppeared();
+        if (!IsMadeHere(rigidbody))
+        {
+            SimulationBodies.Make(World(), rigidbody);
+        }
+        SimulationBodies.MakeShapes(rigidbody, _shapeColliders);
+    }
+
+    /// <summary>Makes the joint's constraints now, switched off until both its bodies fall.</summary>
+    internal void Prepare(CharacterJoint joint)
+    {
+        if (joint.GetComponent<Rigidbody>() is not { } own || joint.ConnectedBody is not { } connected)
+        {
+            return;
+        }
+        Prepare(own);
+        Prepare(connected);
+        if (!JointConstraints.AreMadeFor(joint, own.Body!, connected.Body!))
+        {
+            JointConstraints.Make(World(), joint, own.Body!, connected.Body!, enabled: false);
+        }
+    }
+
+    /// <summary>The rigid body is gone: so is its simulation body, and the constraints on it.</summary>
+    internal void Forget(Rigidbody rigidbody)
+    {
+        Remove(rigidbody);
+        if (IsMadeHere(rigidbody))
+        {
+            _world!.Remove(rigidbody.Body!);
+        }
+        rigidbody.Body = null;
+    }
+
+    internal void Forget(CharacterJoint joint)
+    {
+        Remove(joint);
+        if (joint.Socket is { } socket && _world is not null && socket.Body1.World == _world)
+        {
+            JointConstraints.Remove(joint);
+        }
+        joint.Socket = null;
+        joint.Swing = null;
+        joint.Twist = null;
+    }
+
+    /// <summary>A collider that bodies may rest on came up: its fixed body is made at the end of the frame.</summary>
+    internal void NoteResting(Collider collider)
+    {
+        if (RestingLayers.Contains(collider.GameObject.Layer))
+        {
+            _restingAppeared = true;
+        }
+    }
+
+    private void MirrorAppeared()
+    {
+        if (_restingAppeared)
+        {
+            _restingAppeared = false;
+            MirrorResting(World());
+        }
+    }
+
+    private bool IsMadeHere(Rigidbody rigidbody) =>
+        _world is not null && rigidbody.Body is { } body && body.World == _world && body.IsValid;
+
     /// <summary>
     /// One fixed step: the fixed bodies follow their objects, new bodies and joints join, then the world moves. While
     /// every body sleeps and nothing they rest on moved, a step would move nothing and is left out.
@@ -85,9 +168,15 @@ public sealed class PhysicsSimulation : Component
         var changed = MirrorResting(world);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            if (_bodies[i].Body is null)
+            var rigidbody = _bodies[i];
+            if (!rigidbody.IsSimulated)
             {
-                CreateBody(world, _bodies[i]);
+                if (!IsMadeHere(rigidbody))
+                {
+                    SimulationBodies.Make(world, rigidbody);
+                }
+                SimulationBodies.Loosen(rigidbody, _shapeColliders);
+                _loosened.Add(rigidbody);
                 changed = true;
             }
         }
@@ -95,12 +184,14 @@ public sealed class PhysicsSimulation : Component
         {
             changed |= Hold(world, _joints[i]);
         }
-        if (!changed && world.RigidBodies.ActiveCount == 0)
+        if (!changed && !_wakeNext && world.RigidBodies.ActiveCount == 0)
         {
             return;
         }
+        _wakeNext = false;
         world.Step(FixedStep, multiThread: false);
         StepCount++;
+        WakeLoosened();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i].Body!;
@@ -109,6 +200,23 @@ public sealed class PhysicsSimulation : Component
                 _bodies[i].Transform.SetPositionAndRotation(body.Position, body.Orientation);
             }
         }
+    }
+
+    /// <summary>
+    /// A held body waits asleep; now and then the world takes its sleep over the waking on the very step the body is let
+    /// loose. Such a body is woken again, to fall from the next step.
+    /// </summary>
+    private void WakeLoosened()
+    {
+        for (var i = 0; i < _loosened.Count; i++)
+        {
+            if (_loosened[i].Body is { IsActive: false } body)
+            {
+                body.SetActivationState(true);
+                _wakeNext = true;
+            }
+        }
+        _loosened.Clear();
     }
 
     private World World()
@@ -140,13 +248,18 @@ public sealed class PhysicsSimulation : Component
         }
         rigidbody.InSimulation = false;
         _bodies.Remove(rigidbody);
-        if (rigidbody.Body is { } body)
+        if (!rigidbody.IsSimulated)
         {
-            // Its velocity is kept for a later return, as if the body had only been held.
-            rigidbody.Velocity = body.Velocity;
-            rigidbody.AngularVelocity = body.AngularVelocity;
-            rigidbody.Body = null;
-            _world!.Remove(body);
+            return;
+        }
+        SimulationBodies.Hold(rigidbody);
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint.ConnectedBody == rigidbody || joint.GetComponent<Rigidbody>() == rigidbody)
+            {
+                JointConstraints.Remove(joint);
+            }
         }
     }
 
@@ -161,7 +274,7 @@ public sealed class PhysicsSimulation : Component
     internal void Remove(CharacterJoint joint)
     {
         _joints.Remove(joint);
-        Release(joint);
+        JointConstraints.Remove(joint);
     }
 
     internal void RemoveResting(Collider collider)
@@ -174,83 +287,26 @@ public sealed class PhysicsSimulation : Component
         }
     }
 
-    private void CreateBody(World world, Rigidbody rigidbody)
-    {
-        var body = world.CreateRigidBody();
-        body.Tag = rigidbody;
-        rigidbody.GameObject.GetComponents(_shapeColliders);
-        var scale = Vector3.Abs(rigidbody.Transform.LossyScale);
-        foreach (var collider in _shapeColliders)
-        {
-            if (collider.IsActiveAndEnabled && !collider.IsTrigger)
-            {
-                body.AddShape(collider.CreateSimulationShape(scale), MassInertiaUpdateMode.Preserve);
-            }
-        }
-        if (body.Shapes.Count == 0)
-        {
-            // A body without a collider still falls, as a small ball.
-            body.AddShape(new SphereShape(0.05f), MassInertiaUpdateMode.Preserve);
-        }
-        body.SetMassInertia(MathF.Max(rigidbody.Mass, 1e-3f));
-        body.Friction = 0.8f;
-        body.Restitution = 0.05f;
-        // Figures should come to rest within a second or two of landing, not rock on for ever.
-        body.Damping = (0.03f, 0.1f);
-        body.DeactivationThreshold = (0.4f, 0.12f);
-        body.DeactivationTime = TimeSpan.FromSeconds(0.3);
-        // Small, quick parts (a dropped gun) must not sink into what they land on.
-        body.EnableCcd = true;
-        body.Position = rigidbody.Transform.Position;
-        body.Orientation = rigidbody.Transform.Rotation;
-        body.Velocity = rigidbody.Velocity;
-        body.AngularVelocity = rigidbody.AngularVelocity;
-        rigidbody.Body = body;
-    }
-
     /// <summary>
-    /// Makes the joint's constraints once both its bodies are simulated; forgets them once either is gone. True when it
-    /// made them.
+    /// Switches the joint's constraints on once both its bodies are simulated (making them if they were not made
+    /// ahead). True when it did.
     /// </summary>
     private static bool Hold(World world, CharacterJoint joint)
     {
-        if (joint.Socket is { IsValid: true })
+        if (joint.IsHolding)
         {
             return false;
         }
-        Release(joint);
-        var own = joint.GetComponent<Rigidbody>();
-        if (own?.Body is not { } body || joint.ConnectedBody?.Body is not { } connected)
+        if (joint.GetComponent<Rigidbody>() is not { IsSimulated: true } own || joint.ConnectedBody is not { IsSimulated: true } connected)
         {
             return false;
         }
-        var transform = joint.Transform;
-        var anchor = transform.TransformPoint(joint.Anchor);
-        var axis = Vector3.Normalize(transform.TransformDirection(joint.Axis));
-        var socket = world.CreateConstraint<BallSocket>(connected, body);
-        socket.Initialize(anchor);
-        var swing = world.CreateConstraint<ConeLimit>(connected, body);
-        swing.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.SwingLimit, 1f, 179f)));
-        var twist = world.CreateConstraint<TwistAngle>(connected, body);
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(joint.LowTwistLimit, joint.HighTwistLimit));
-        joint.Socket = socket;
-        joint.Swing = swing;
-        joint.Twist = twist;
+        if (!JointConstraints.AreMadeFor(joint, own.Body!, connected.Body!))
+        {
+            JointConstraints.Make(world, joint, own.Body!, connected.Body!, enabled: true);
+        }
+        JointConstraints.Engage(joint);
         return true;
-    }
-
-    private static void Release(CharacterJoint joint)
-    {
-        foreach (var constraint in (ReadOnlySpan<Constraint?>)[joint.Socket, joint.Swing, joint.Twist])
-        {
-            if (constraint is { IsValid: true })
-            {
-                constraint.Body1.World.Remove(constraint);
-            }
-        }
-        joint.Socket = null;
-        joint.Swing = null;
-        joint.Twist = null;
     }
 
     /// <summary>
@@ -291,7 +347,7 @@ public sealed class PhysicsSimulation : Component
 
     private bool RestsBodies(Collider collider) =>
         collider.IsActiveAndEnabled && !collider.IsTrigger && RestingLayers.Contains(collider.GameObject.Layer)
-        && collider.AttachedRigidbody is not { IsSimulated: true };
+        && collider.AttachedRigidbody is not { InSimulation: true };
 
     private static bool Follow(Collider collider, Collider.RestingMirror mirror)
     {

@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Component
     private static readonly Vector3 SpinAxis = Vector3.Normalize(new Vector3(1f, 0.6f, 0.3f));
 
     private Particle[] _particles = [];
+    private int _maxParticles = DefaultMaxParticles;
     private readonly ParticleCollisionEvent[] _events = new ParticleCollisionEvent[MaxCollisionEvents];
     private int _eventCount;
     private int _count;
@@ -32,7 +33,18 @@ public sealed class ParticleSystem : Component
     /// <summary>How many collisions one step keeps to report; more in one step still bounce but are not reported.</summary>
     public const int MaxCollisionEvents = 32;
 
-    public int MaxParticles { get; set; } = 64;
+    private const int DefaultMaxParticles = 64;
+
+    /// <summary>The particles' array is made (again) as this is set, with the system's content, not when it first shows.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsurePool();
+        }
+    }
 
     /// <summary>Particles a second while playing.</summary>
     public float RateOverTime { get; set; }

@@ -10,8 +10,10 @@ namespace Korvane.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    private ShapeRenderer[] _items = new ShapeRenderer[64];
-    private Afterimage[] _afterimages = new Afterimage[16];
+    // Room for a busy level's shapes (about a hundred) and sinking walls (about twenty) several times over, so a
+    // level that shows more than any before it does not grow the lists in play.
+    private ShapeRenderer[] _items = new ShapeRenderer[512];
+    private Afterimage[] _afterimages = new Afterimage[128];
 
     public int Count { get; private set; }
 

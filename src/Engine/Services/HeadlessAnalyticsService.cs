@@ -8,6 +8,8 @@ public sealed class HeadlessAnalyticsService : IAnalyticsService
     /// <summary>What every custom send answers.</summary>
     public AnalyticsResult CustomResult { get; set; } = AnalyticsResult.Ok;
 
+    public bool IsCollecting => true;
+
     public void LogAppOpen() => Standard(AnalyticsEventNames.AppOpen, []);
 
     public void LogScreenView() => Standard(AnalyticsEventNames.ScreenView, []);

@@ -7,6 +7,12 @@ namespace Korvane.Engine.Services;
 /// </summary>
 public interface IAnalyticsService
 {
+    /// <summary>
+    /// Whether events sent now are kept: false while the player does not agree to analytics. A caller may skip building
+    /// an event's data when it is not.
+    /// </summary>
+    bool IsCollecting { get; }
+
     void LogAppOpen();
 
     void LogScreenView();

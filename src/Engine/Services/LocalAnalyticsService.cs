@@ -23,21 +23,30 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 
     public AnalyticsSink Sink => _sink;
 
+    public bool IsCollecting => _hasConsent();
+
     public void LogAppOpen() => Send(AnalyticsEventNames.AppOpen, []);
 
     public void LogScreenView() => Send(AnalyticsEventNames.ScreenView, []);
 
-    public void LogLevelUp(string parameterName, long level) => Send(AnalyticsEventNames.LevelUp, [new(parameterName, level)]);
+    // The data of an event nobody keeps is not even built.
+    public void LogLevelUp(string parameterName, long level)
+    {
+        if (Admits())
+        {
+            Queue(AnalyticsEventNames.LevelUp, [new(parameterName, level)]);
+        }
+    }
 
     public void LogAdImpression() => Send(AnalyticsEventNames.AdImpression, []);
 
     public AnalyticsResult SendCustomEvent(string name, IReadOnlyList<KeyValuePair<string, object>> data) => Send(name, data);
 
     public AnalyticsResult SendAdStart(bool rewarded, AdNetwork network) =>
-        Send(AnalyticsEventNames.AdStart, AnalyticsEventNames.AdParameters(rewarded, network, []));
+        Admits() ? Queue(AnalyticsEventNames.AdStart, AnalyticsEventNames.AdParameters(rewarded, network, [])) : AnalyticsResult.NoConsent;
 
     public AnalyticsResult SendAdComplete(bool rewarded, AdNetwork network, IReadOnlyList<KeyValuePair<string, object>> data) =>
-        Send(AnalyticsEventNames.AdComplete, AnalyticsEventNames.AdParameters(rewarded, network, data));
+        Admits() ? Queue(AnalyticsEventNames.AdComplete, AnalyticsEventNames.AdParameters(rewarded, network, data)) : AnalyticsResult.NoConsent;
 
     public void Flush(TimeSpan wait)
     {
@@ -52,13 +61,18 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         }
     }
 
-    private AnalyticsResult Send(string name, IReadOnlyList<KeyValuePair<string, object>> data)
+    private AnalyticsResult Send(string name, IReadOnlyList<KeyValuePair<string, object>> data) =>
+        Admits() ? Queue(name, data) : AnalyticsResult.NoConsent;
+
+    /// <summary>Reports the writer's problems, then whether the player agrees to an event being kept.</summary>
+    private bool Admits()
     {
         ReportProblems();
-        if (!_hasConsent())
-        {
-            return AnalyticsResult.NoConsent;
-        }
+        return _hasConsent();
+    }
+
+    private AnalyticsResult Queue(string name, IReadOnlyList<KeyValuePair<string, object>> data)
+    {
         if (_sink.TrySend(name, data))
         {
             return AnalyticsResult.Ok;

@@ -45,8 +45,7 @@ public static class CoinFlightBuilder
         effect.destination = Point("Landing", pillCoin, Vector2.Zero).GameObject;
         effect.easeType = Ease.OutQuad;
         effect.time = MoveTime;
-        effect.dealy = HangTime;
-        effect.firstDestination = Fan(windowSpot, fromCoin);
+        effect.Lay(Fan(windowSpot, fromCoin), HangTime);
 
         CentrePivot(pillImage.RectTransform);
         var bump = pillImage.GameObject.AddComponent<UiBump>();

@@ -72,6 +72,8 @@ public static class Effects
         sparks.lifeTime = 1f;
         // A strike's embers make two or three sparks at once; they are ready before play.
         sparks.prewarmCount = 3;
+        // More hits than that within an effect's life find spares, up to one for every ember alive at once.
+        sparks.spareCount = embers.MaxParticles - sparks.prewarmCount;
         return embers;
     }
 

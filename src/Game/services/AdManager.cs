@@ -205,7 +205,7 @@ public sealed class AdManager : Component
     /// <summary>The won-level cadence: an interstitial on every (N+1)-th call while ads keep loading.</summary>
     public void GameWon()
     {
-        Log.Write("Adcount is:- " + adCount);
+        Log.Write($"Adcount is:- {adCount}");
         if (adCount < showGameWonInterstitalAdAfter)
         {
             adCount++;

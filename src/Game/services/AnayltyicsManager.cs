@@ -62,48 +62,50 @@ public sealed class AnayltyicsManager : Component
 
     public void SetAdImpressionDataAnayltyics() => _service.LogAdImpression();
 
+    // A level's result is built only for a service that keeps it: without consent a level's end allocates nothing.
     public void OnGameWon_CustomAnayltics(string levelName, float liveTime)
     {
-        var result = _service.SendCustomEvent(GamePlayResult,
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent : _service.SendCustomEvent(GamePlayResult,
         [
             new KeyValuePair<string, object>("Player Survive on " + levelName + " For ", liveTime),
         ]);
-        Log.Write("On Game Won Result " + result);
+        Log.Write($"On Game Won Result {result}");
     }
 
     public void OnGameLost_CustomAnayltics(string levelName, float liveTime, int DeathCount)
     {
-        var result = _service.SendCustomEvent(GamePlayResult,
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent : _service.SendCustomEvent(GamePlayResult,
         [
             new KeyValuePair<string, object>("Player survived on " + levelName + " For ", liveTime),
             new KeyValuePair<string, object>("Player died on " + levelName, DeathCount),
         ]);
-        Log.Write("On Game Loss Result " + result);
+        Log.Write($"On Game Loss Result {result}");
     }
 
     public void SetShopItemPurcases_CustomAnayltics(string itemName)
     {
         var result = _service.SendCustomEvent(itemName + " is Purchased", []);
-        Log.Write("Shop Item Purcase Result " + result);
+        Log.Write($"Shop Item Purcase Result {result}");
     }
 
     public void SetMostUsedSkin_CustomAnayltics(string itemName)
     {
         var result = _service.SendCustomEvent(itemName + " Is Using", []);
-        Log.Write("Item Using Result " + result);
+        Log.Write($"Item Using Result {result}");
     }
 
     public void OnAdStartAnayltyics_CustomAnayltics(bool isRewardAd, AdNetwork network)
     {
         var result = _service.SendAdStart(isRewardAd, network);
-        Log.Write(network.ToString() + result);
+        Log.Write($"{network}{result}");
     }
 
     public void OnAdcompleteAnayltyics_CustomAnayltics(bool isRewardAd, AdNetwork network)
     {
         count++;
-        var result = _service.SendAdComplete(isRewardAd, network, [new KeyValuePair<string, object>(WatchCount, count)]);
-        Log.Write(network.ToString() + result);
+        var result = !_service.IsCollecting ? AnalyticsResult.NoConsent
+            : _service.SendAdComplete(isRewardAd, network, [new KeyValuePair<string, object>(WatchCount, count)]);
+        Log.Write($"{network}{result}");
     }
 
     /// <summary>A daily reward claimed: the day as the player sees it (1 to 7), and whether a video made it five-fold.</summary>
@@ -114,6 +116,6 @@ public sealed class AnayltyicsManager : Component
             new KeyValuePair<string, object>("Day", day),
             new KeyValuePair<string, object>("Multiplied", isMultiplied),
         ]);
-        Log.Write("Daily Reward Claim Result " + result);
+        Log.Write($"Daily Reward Claim Result {result}");
     }
 }

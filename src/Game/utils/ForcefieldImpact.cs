@@ -46,7 +46,7 @@ public sealed class ForcefieldImpact : Component
         }
         else
         {
-            Log.Write("Hit " + hit.GameObject.Name);
+            Log.Write($"Hit {hit.GameObject.Name}");
         }
     }
 

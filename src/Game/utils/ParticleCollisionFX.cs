@@ -6,19 +6,27 @@ namespace Brevik.Utils;
 /// Makes a short-lived effect at every point where the particles of the system on the same object strike something,
 /// facing out of the struck surface, and passes the hits on to a shield they strike. Each effect goes after
 /// <see cref="lifeTime"/> seconds of game time. Effects that have gone are kept hidden and shown again for later
-/// hits, so a steady rain of hits makes nothing new.
+/// hits, so a steady rain of hits makes nothing new; while none has gone yet, a spare made ahead is shown as a new one.
 /// </summary>
 public class ParticleCollisionFX : Component
 {
     public Template collisionFXPrefab;
     public float lifeTime = 1.5f;
     public ParticleSystem primaryFX;
-    public List<ParticleCollisionEvent> collisionEvents = new();
+    public List<ParticleCollisionEvent> collisionEvents = new(ParticleSystem.MaxCollisionEvents);
 
     /// <summary>Effects made hidden with the component, so the first hits in play make nothing new.</summary>
     public int prewarmCount;
 
+    /// <summary>
+    /// Effects made hidden with the component for the hits that find none resting. Each is shown as a copy made at
+    /// that moment would be, joining the frame order last, so the particles draw their random numbers exactly when a
+    /// new copy's would.
+    /// </summary>
+    public int spareCount;
+
     private readonly List<GameObject> _resting = new();
+    private readonly List<GameObject> _spares = new();
     private readonly List<(GameObject copy, float until)> _showing = new();
     private readonly Action<GameObject> _onParticleCollision;
     private readonly Action _hideDue;
@@ -39,11 +47,13 @@ public class ParticleCollisionFX : Component
         {
             primaryFX.ParticleCollided += _onParticleCollision;
         }
-        for (var i = 0; i < prewarmCount && collisionFXPrefab is not null; i++)
+        var copies = prewarmCount + spareCount;
+        _resting.Capacity = _showing.Capacity = copies;
+        for (var i = 0; i < copies && collisionFXPrefab is not null; i++)
         {
             var copy = Objects.Instantiate(collisionFXPrefab, Transform.Position, Quaternion.Identity);
             copy.SetActive(false);
-            _resting.Add(copy);
+            (i < prewarmCount ? _resting : _spares).Add(copy);
         }
     }
 
@@ -77,6 +87,10 @@ public class ParticleCollisionFX : Component
         {
             Objects.Destroy(copy);
         }
+        foreach (var copy in _spares)
+        {
+            Objects.Destroy(copy);
+        }
     }
 
     internal void OnParticleCollision(GameObject other)
@@ -100,7 +114,7 @@ public class ParticleCollisionFX : Component
         }
     }
 
-    /// <summary>A resting copy shown again at <paramref name="point"/>, or a new one.</summary>
+    /// <summary>A resting copy shown again at <paramref name="point"/>, else a spare shown as new, else a new one.</summary>
     private GameObject Show(Vector3 point)
     {
         for (var i = _resting.Count - 1; i >= 0; i--)
@@ -112,6 +126,18 @@ public class ParticleCollisionFX : Component
                 copy.Transform.Position = point;
                 copy.SetActive(true);
                 return copy;
+            }
+        }
+        for (var i = _spares.Count - 1; i >= 0; i--)
+        {
+            var spare = _spares[i];
+            _spares.RemoveAt(i);
+            if (Objects.IsLive(spare))
+            {
+                Objects.RenewCreationOrder(spare);
+                spare.Transform.Position = point;
+                spare.SetActive(true);
+                return spare;
             }
         }
         return Objects.Instantiate(collisionFXPrefab, point, Quaternion.Identity);

@@ -34,14 +34,33 @@ public sealed class UICoinParitcalEffect : Component
     public List<GameObject> objectsList = new();
 
     private readonly Action _iconsArrived;
+    private readonly Stack<CoinFlightRun> _idleRuns = new();
     private WaitForSeconds _pause;
 
     public UICoinParitcalEffect()
     {
         _iconsArrived = onIconsArrive.Invoke;
+        // One run ready: runs started in play reuse it, and only overlapping runs make more.
+        _idleRuns.Push(new CoinFlightRun(this));
     }
 
+    internal WaitForSeconds Pause => _pause;
+
+    internal static WaitForSeconds Completion => CompletionWait;
+
     protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Sets the points the icons burst to and the hang before they stream into the balance, and makes room for them
+    /// now, with the scene, rather than when the effect first shows.
+    /// </summary>
+    public void Lay(GameObject[] fan, float hang)
+    {
+        firstDestination = fan;
+        dealy = hang;
+        objectsList.EnsureCapacity(fan.Length);
+        _pause = new WaitForSeconds(hang);
+    }
 
     /// <summary>Starts one run; runs may overlap. A hidden effect shows nothing.</summary>
     public void FromTo()
@@ -55,36 +74,43 @@ public sealed class UICoinParitcalEffect : Component
         {
             Prepare();
         }
-        StartRoutine(FromToRoutine());
+        var run = _idleRuns.Count > 0 ? _idleRuns.Pop() : new CoinFlightRun(this);
+        run.Restart();
+        StartRoutineWithoutHandle(nameof(FromTo), run);
     }
+
+    internal void Rest(CoinFlightRun run) => _idleRuns.Push(run);
 
     private void Prepare()
     {
         poolingManager = ObjectPoolingManager.current;
         objectsList.EnsureCapacity(firstDestination.Length);
-        _pause = new WaitForSeconds(dealy);
+        if (_pause is null || _pause.Seconds != dealy)
+        {
+            _pause = new WaitForSeconds(dealy);
+        }
     }
 
-    private IEnumerator<object> FromToRoutine()
+    /// <summary>Takes an icon from the pool to <paramref name="point"/>: the burst of one frame.</summary>
+    internal void Pop(GameObject point, PoolObjectTag tag)
     {
-        var tag = isCoinParitcal ? PoolObjectTag.cashUIParitical : PoolObjectTag.DimondUiPartical;
-        foreach (var point in firstDestination)
+        var icon = poolingManager?.SpawnFromPool(tag, origin.Transform.Position, Quaternion.Identity);
+        if (icon is null)
         {
-            var icon = poolingManager?.SpawnFromPool(tag, origin.Transform.Position, Quaternion.Identity);
-            if (icon is not null)
-            {
-                icon.Transform.SetParent(parentObject.Transform, true);
-                if (!objectsList.Contains(icon))
-                {
-                    objectsList.Add(icon);
-                }
-                Tweens.Move(icon.Transform, point.Transform.Position + offset, time, easeType);
-                icon.GetComponent<IPooledObject>()?.DestroyMySelf(time + RestAfterMove);
-            }
-            yield return null;
+            return;
         }
+        icon.Transform.SetParent(parentObject.Transform, true);
+        if (!objectsList.Contains(icon))
+        {
+            objectsList.Add(icon);
+        }
+        Tweens.Move(icon.Transform, point.Transform.Position + offset, time, easeType);
+        icon.GetComponent<IPooledObject>()?.DestroyMySelf(time + RestAfterMove);
+    }
 
-        yield return _pause;
+    /// <summary>Sends every icon taken so far into the balance; the first to land says so.</summary>
+    internal void Stream()
+    {
         var target = destination.Transform.Position + offset;
         for (var i = 0; i < objectsList.Count; i++)
         {
@@ -94,7 +120,5 @@ public sealed class UICoinParitcalEffect : Component
                 flight.OnComplete(_iconsArrived);
             }
         }
-        yield return CompletionWait;
-        onEffectComplete.Invoke();
     }
 }

@@ -18,10 +18,15 @@ public class HitEffectTests : CombatScene
     /// <summary>A small emitter on the player's side firing <paramref name="count"/> embers (the bullet's own kind) at <paramref name="target"/>.</summary>
     private ParticleSystem EmbersAt(Vector3 target, int count)
     {
-        var holder = new GameObject("Bullet");
-        holder.Transform.Position = new Vector3(0f, 1f, 0f);
-        holder.Transform.LookAt(target);
-        var embers = Effects.AddEmbers(holder.Transform);
+        ParticleSystem embers;
+        // Built as the bullet template is, so the effects are made ahead with the authored counts.
+        using (Host.Runtime.BeginBuild())
+        {
+            var holder = new GameObject("Bullet");
+            holder.Transform.Position = new Vector3(0f, 1f, 0f);
+            holder.Transform.LookAt(target);
+            embers = Effects.AddEmbers(holder.Transform);
+        }
         embers.PlayOnEnable = false;
         embers.Speed = new Vector2(20f, 20f);
         embers.SpreadAngle = 0f;
@@ -79,6 +84,37 @@ public class HitEffectTests : CombatScene
         Assert.Equal(new Vector4(last.Intersection, 0f), material.GetVector(ForcefieldImpact.ImpactPointProperty));
         Assert.Equal(new Vector4(last.Normal, 0f), material.GetVector(ForcefieldImpact.RippleDirectionProperty));
         Assert.Equal(4.5f, last.Intersection.Z, 2);
+    }
+
+    [Fact]
+    public void Strikes_faster_than_the_sparks_go_show_the_spares_made_with_the_bullet_instead_of_new_copies()
+    {
+        AddWall(new Vector3(0f, 0f, 4f), Vector3.Zero);
+        var embers = EmbersAt(new Vector3(0f, 1f, 4f), 0);
+        var fx = embers.GetComponent<ParticleCollisionFX>();
+        int SparkCopies()
+        {
+            var scene = Host.Runtime.Scenes.Active;
+            var copies = 0;
+            for (var i = 0; i < scene.RootCount; i++)
+            {
+                copies += scene.GetRoot(i).Name == "Wall Sparks" ? 1 : 0;
+            }
+            return copies;
+        }
+        var madeAhead = SparkCopies();
+        Assert.Equal(embers.MaxParticles, fx.prewarmCount + fx.spareCount);
+
+        // Two strikes of four embers 0.2 s apart: more than the resting three within the sparks' life.
+        embers.Emit(4);
+        RunSeconds(0.2);
+        var first = fx.ShowingCount;
+        embers.Emit(4);
+        RunSeconds(0.2);
+
+        Assert.Equal((4, 8), (first, fx.ShowingCount));
+        Assert.Equal(8, Systems("Wall Sparks").Count);
+        Assert.Equal(madeAhead, SparkCopies());
     }
 
     [Fact]

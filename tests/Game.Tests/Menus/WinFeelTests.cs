@@ -106,8 +106,12 @@ public class WinFeelTests
         Assert.All(icons, i => Assert.False(i.ActiveSelf));
         Assert.Equal(before + earned, rig.Progress.GetCashAmount());
 
-        // Once its icons have had their first flight, a flight allocates nothing in its frames.
+        // Once its icons have had their first flight, a flight allocates nothing, in its start or its frames.
+        var collections = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         effect.FromTo();
+        var started = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Assert.True(started == 0 || GC.CollectionCount(0) != collections, $"starting the flight allocated {started} bytes");
         Assert.Empty(FrameAllocations.Over(rig.Host, 180));
         Assert.Equal(2 * CoinFlightBuilder.IconCount, flown);
     }

@@ -37,6 +37,9 @@ public class AnalyticsTests
 
         public void Quit() => _world.Host.Quit();
 
+        /// <summary>Takes the test's capture off the log, so nothing hears the lines.</summary>
+        public void StopListening() => _world.Runtime.Log.RemoveCapture(_world.Log);
+
         public void Dispose() => _world.Dispose();
     }
 
@@ -55,6 +58,31 @@ public class AnalyticsTests
         Assert.False(Directory.Exists(folder));
         Assert.Contains("On Game Won Result NoConsent", run.Log.Lines);
         Assert.Contains("HouseAdsNoConsent", run.Log.Lines);
+    }
+
+    [Fact]
+    public void Without_consent_a_levels_reports_build_nothing_and_allocate_nothing()
+    {
+        using var temp = new TempFolder();
+        using var run = new AnalyticsRun(Path.Combine(temp.Path, "analytics"));
+        run.StopListening();
+        void ReportALevel()
+        {
+            run.Manager.SetPlayerLevelAnaylytics(4);
+            run.Manager.OnGameWon_CustomAnayltics("Level_07", 12.5f);
+            run.Manager.OnGameLost_CustomAnayltics("Level_07", 3.25f, 2);
+            run.Manager.OnAdcompleteAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
+        }
+        ReportALevel();
+
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ReportALevel();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Another test's collection counts the rest of this thread's buffer as allocated: such a measure says nothing.
+        Assert.True(allocated == 0 || GC.CollectionCount(0) != collections, $"a level's reports allocated {allocated} bytes");
+        Assert.Equal(2, run.Manager.count);
     }
 
     [Fact]

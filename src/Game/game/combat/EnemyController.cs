@@ -109,7 +109,7 @@ public class EnemyController : HealthEntity
         {
             return false;
         }
-        Log.Write("hit with " + hit.GameObject.Name);
+        Log.Write($"hit with {hit.GameObject.Name}");
         return true;
     }
 

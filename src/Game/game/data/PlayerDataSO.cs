@@ -17,6 +17,8 @@ public sealed class PlayerDataSO : SavedAsset
 
     public PlayerSaveData playerSaveData = new();
 
+    private readonly List<Vector3> _noSpawnPoints = new();
+
     /// <summary>The player's ability records; saved with this record, topped up by the daily reward.</summary>
     public AbilitySO[] abiliys = [];
 
@@ -157,7 +159,9 @@ public sealed class PlayerDataSO : SavedAsset
 
     public void RemakeNewSpawnPoint()
     {
-        playerSaveData.lostData.spawnPointlist = new List<Vector3>();
+        // An empty list of the record's own, not the level's: a win in play makes no new one.
+        _noSpawnPoints.Clear();
+        playerSaveData.lostData.spawnPointlist = _noSpawnPoints;
         SetSpawnAmount(0);
     }
 

@@ -14,6 +14,7 @@ namespace Korvane;
 public sealed class GameHandler : Component
 {
     private const float StartDelay = 0.2f;
+    private const int GameOverListenerRoom = 128;
 
     private static readonly WaitForSeconds ResultDelay = new(2f);
 
@@ -56,6 +57,11 @@ public sealed class GameHandler : Component
     public LevelManager levelManager;
 
     private readonly Action _invokeStartGame;
+    // Room for every pooled wall and bullet and the figures' few: they join as they first come into play.
+    private readonly Listeners<EventHandler<OnGamoverEventsAargs>> _onGameOver = new(GameOverListenerRoom);
+
+    // One result per attempt: the argument is made with the scene, not when the result comes.
+    private readonly OnGamoverEventsAargs _gameOverArgs = new();
 
     public GameHandler()
     {
@@ -63,7 +69,11 @@ public sealed class GameHandler : Component
     }
 
     /// <summary>The game-over event; subscribers stay until the scene goes.</summary>
-    public event EventHandler<OnGamoverEventsAargs> onGameOver;
+    public event EventHandler<OnGamoverEventsAargs> onGameOver
+    {
+        add => _onGameOver.Add(value);
+        remove => _onGameOver.Remove(value);
+    }
 
     protected override void Awake()
     {
@@ -246,7 +256,8 @@ public sealed class GameHandler : Component
             yield return null;
         }
         levelManager.SetLevelEndResult();
-        onGameOver?.Invoke(this, new OnGamoverEventsAargs { iswin = isWon });
+        _gameOverArgs.iswin = isWon;
+        _onGameOver.Raise((this, _gameOverArgs), static (listener, raised) => listener(raised.Item1, raised.Item2));
         onGameEnd.Invoke();
         uIHandler.adRewardButton.SetActive(true);
 

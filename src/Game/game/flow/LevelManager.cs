@@ -321,6 +321,7 @@ public sealed class LevelManager : Component, IRewardedAdTarget
         enemyList = currentLevel.enemiesList;
         currenCoinCount = enemyList.Count;
         playerDataSO.RemakeNewSpawnPoint();
+        uIHandler?.PrepareWinBalances(currenCoinCount, RewardMultiplier);
     }
 
     private void SetLostLevel()

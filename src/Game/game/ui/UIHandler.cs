@@ -39,6 +39,9 @@ public sealed class UIHandler : Component
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;
 
+    // The balance now and the two a win can leave.
+    private readonly PreparedNumbers _balances = new(3);
+
     public UIHandler()
     {
         _updateCoinAmount = UpdateCoinAmountUI;
@@ -81,7 +84,25 @@ public sealed class UIHandler : Component
 
     public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, coinAmont);
 
-    public void UpdateCoinAmountUI() => Show(TotalcoinAmountText, playerData.GetCashAmount());
+    public void UpdateCoinAmountUI()
+    {
+        var text = _balances.Text(playerData.GetCashAmount());
+        foreach (var label in TotalcoinAmountText)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>
+    /// Formats with the level the balances its win can leave, the coins paid plain or multiplied, so paying them
+    /// formats nothing in play.
+    /// </summary>
+    public void PrepareWinBalances(int coins, int multiplier)
+    {
+        var balance = playerData.GetCashAmount();
+        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins));
+        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
+    }
 
     public void UpdateAbililyValueUI()
     {

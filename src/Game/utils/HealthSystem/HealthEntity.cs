@@ -15,11 +15,28 @@ public class HealthEntity : Component, IDamagable
     /// <summary>False makes the character immune; authored, never changed by code.</summary>
     public bool canHit = true;
 
+    private static readonly Action<EventHandler, HealthEntity> RaiseWithoutArguments =
+        static (listener, sender) => listener(sender, EventArgs.Empty);
+
+    // Room for the bullets that join as they are first fired, beside the figure's own listeners.
+    private const int ListenerRoom = 16;
+
+    private readonly Listeners<EventHandler> _onDead = new(ListenerRoom);
+    private readonly Listeners<EventHandler> _onHit = new(ListenerRoom);
+
     /// <summary>Raised once per death.</summary>
-    public event EventHandler onDead;
+    public event EventHandler onDead
+    {
+        add => _onDead.Add(value);
+        remove => _onDead.Remove(value);
+    }
 
     /// <summary>Raised on every accepted hit, lethal or not, also after death.</summary>
-    public event EventHandler OnHit;
+    public event EventHandler OnHit
+    {
+        add => _onHit.Add(value);
+        remove => _onHit.Remove(value);
+    }
 
     protected override void Awake() => ResetHealth();
 
@@ -30,7 +47,7 @@ public class HealthEntity : Component, IDamagable
             return;
         }
         currentHealth -= damageValue;
-        OnHit?.Invoke(this, EventArgs.Empty);
+        _onHit.Raise(this, RaiseWithoutArguments);
         // A listener may have changed the health: read it again.
         if (currentHealth > 0 || isDead)
         {
@@ -42,7 +59,7 @@ public class HealthEntity : Component, IDamagable
 
     public void ResetHealth()
     {
-        Log.Write("Health is Reset for " + Name);
+        Log.Write($"Health is Reset for {Name}");
         isDead = false;
         currentHealth = maxHealth;
         SetCanDie(true);
@@ -51,8 +68,8 @@ public class HealthEntity : Component, IDamagable
     protected virtual void Die()
     {
         isDead = true;
-        Log.Write(Name + " is Dead");
-        onDead?.Invoke(this, EventArgs.Empty);
+        Log.Write($"{Name} is Dead");
+        _onDead.Raise(this, RaiseWithoutArguments);
     }
 
     public virtual void SetCanDie(bool _value) => canDie = _value;
