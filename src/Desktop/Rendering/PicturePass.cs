@@ -34,12 +34,13 @@ internal sealed unsafe class PicturePass : IDisposable
         """;
 
     // Finds edges from the brightness of the four diagonal neighbours and blends along them; where the blend would
-    // overshoot the local range (a thin feature) it keeps the narrower sample.
-    // Finds edges from the brightness of the four diagonal neighbours and blends along them; where the blend would
-    // overshoot the local range (a thin feature) it keeps the narrower sample. Flat areas (most of the picture) stop
-    // after five plain reads, which is what keeps this cheap on a software renderer.
+    // overshoot the local range (a thin feature) it keeps the narrower sample. Built twice: with FIND_EDGES it only
+    // copies the picture and marks its edge pixels in the depth buffer (1 on an edge, 0 elsewhere), which is cheap;
+    // the smoothing form then runs behind a depth test that passes only on the marked pixels. The software renderer
+    // runs both sides of every branch, but it does skip the shader for blocks of pixels that all fail an early depth
+    // test, so the smoothing is paid on the few pixels near an edge instead of on the whole picture. Without a depth
+    // buffer every pixel is smoothed as before: the smoothing form still leaves flat pixels as they are.
     private const string SmoothSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -57,7 +58,12 @@ internal sealed unsafe class PicturePass : IDisposable
             float lm = luma(m);
             float lowest = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float highest = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (highest - lowest < max(0.05, highest * 0.125))
+            bool edge = highest - lowest >= max(0.05, highest * 0.125);
+        #ifdef FIND_EDGES
+            finalColor = vec4(m, 1.0) * fragColor;
+            gl_FragDepth = edge ? 1.0 : 0.0;
+        #else
+            if (!edge)
             {
                 finalColor = vec4(m, 1.0) * fragColor;
                 return;
@@ -69,11 +75,14 @@ internal sealed unsafe class PicturePass : IDisposable
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
             float lb = luma(b);
             finalColor = vec4(lb < lowest || lb > highest ? a : b, 1.0) * fragColor;
+        #endif
         }
         """;
 
     private readonly Shader _blur;
     private readonly int _blurStep;
+    private readonly Shader _findEdges;
+    private readonly int _findEdgesTexel;
     private readonly Shader _smooth;
     private readonly int _smoothTexel;
     private RenderTexture2D _scene;
@@ -86,7 +95,9 @@ internal sealed unsafe class PicturePass : IDisposable
     {
         _blur = Load(BlurSource, "blur");
         _blurStep = Raylib.GetShaderLocation(_blur, "step");
-        _smooth = Load(SmoothSource, "edge smoothing");
+        _findEdges = Load("#version 330\n#define FIND_EDGES 1\n" + SmoothSource, "edge finding");
+        _findEdgesTexel = Raylib.GetShaderLocation(_findEdges, "texel");
+        _smooth = Load("#version 330\n" + SmoothSource, "edge smoothing");
         _smoothTexel = Raylib.GetShaderLocation(_smooth, "texel");
     }
 
@@ -122,11 +133,15 @@ internal sealed unsafe class PicturePass : IDisposable
         // The picture replaces what is under it: no blending, which would read and mix every pixel for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_smooth);
+        // The window's depth was cleared to 1 this frame and the test is less-or-equal: the marks pass it, and the
+        // smoothing quad, drawn at a depth between the two marks, passes only on the 1s.
+        Rlgl.EnableDepthTest();
         var texel = new Vector2(1f / _width, 1f / _height);
-        Raylib.SetShaderValue(_smooth, _smoothTexel, &texel, ShaderUniformDataType.Vec2);
-        Raylib.DrawTexturePro(_scene.Texture, Flipped(_scene.Texture), whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Draw(_findEdges, _findEdgesTexel, texel, whole);
+        Rlgl.DisableDepthMask();
+        Draw(_smooth, _smoothTexel, texel, whole);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         if (blur > 0f)
         {
@@ -134,6 +149,14 @@ internal sealed unsafe class PicturePass : IDisposable
             Raylib.DrawTexturePro(_down.Texture, Flipped(_down.Texture), whole, Vector2.Zero, 0f, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Draw(Shader shader, int texelLocation, Vector2 texel, Rectangle whole)
+    {
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, texelLocation, &texel, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(_scene.Texture, Flipped(_scene.Texture), whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
     }
 
     private void Pass(Texture2D source, RenderTexture2D target, Vector2 step)
@@ -205,6 +228,7 @@ internal sealed unsafe class PicturePass : IDisposable
     {
         Unload();
         Raylib.UnloadShader(_blur);
+        Raylib.UnloadShader(_findEdges);
         Raylib.UnloadShader(_smooth);
     }
 }

@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Korvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world into the game's viewport: the sky gradient; every listed shape and every sinking afterimage,
-/// instanced by primitive; the world-space canvases (health bars); blob shadows; then the see-through and glowing
-/// shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
+/// Draws the world into the game's viewport: every listed opaque shape and every sinking afterimage, instanced by
+/// primitive; the sky gradient behind them; the world-space canvases (health bars); blob shadows; then the see-through
+/// and glowing shapes from far to near; all under one directional light, through the <see cref="PicturePass"/> that smooths the
 /// edges or blurs the picture. It only reads the world; nothing here changes game state.
 /// </summary>
 internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
     private readonly ShapeMeshes _meshes = new();
     private readonly ShapeShader _shader = new(ShapeShader.Variant.Whole);
     private readonly ShapeShader _plainShader = new(ShapeShader.Variant.Plain);
+    private readonly ShapeShader _glowShader = new(ShapeShader.Variant.Glow);
     private readonly ShapeShader _shadowShader = new(ShapeShader.Variant.Shadows);
     private readonly PicturePass _picture = new();
     private readonly StageTarget _stage = new();
@@ -110,18 +111,9 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
 
     private void DrawWorld(ViewportRect viewport)
     {
-        Begin2D(viewport.Width, viewport.Height);
-        // The sky covers the whole picture and the opaque shapes cover what they cover: blending either with what
-        // lies under it would read and mix every pixel for nothing, which a software renderer pays for in full.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height,
-            RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-
         ViewMatrices.Compute(out var view, out var projection, out var eye);
         _layers = ~_settings.StageLayers;
-        DrawShapes(view, projection, eye, viewport.Height, worldCanvases: true);
+        DrawShapes(view, projection, eye, viewport.Height, world: true);
     }
 
     /// <summary>
@@ -142,7 +134,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         _stage.Begin(width, height);
         ViewMatrices.For(camera, (float)width / height, out var viewMatrix, out var projection, out var eye);
         _layers = 1 << view.Layer;
-        DrawShapes(viewMatrix, projection, eye, _stage.Height, worldCanvases: false);
+        DrawShapes(viewMatrix, projection, eye, _stage.Height, world: false);
         StageTarget.End();
 
         Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
@@ -159,8 +151,11 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>The shapes on this pass's layers, opaque ones first, then shadows, then see-through ones far to near.</summary>
-    private void DrawShapes(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pictureHeight, bool worldCanvases)
+    /// <summary>
+    /// The shapes on this pass's layers, opaque ones first, then shadows, then see-through ones far to near; for the
+    /// world's picture (not a stage) also the sky behind the opaque shapes and the world-space canvases.
+    /// </summary>
+    private void DrawShapes(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pictureHeight, bool world)
     {
         // A unit at distance 1 from the eye covers this many pixels of the picture's height.
         _pixelsPerUnit = 0.5f * projection.M22 * pictureHeight;
@@ -188,10 +183,14 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
                 _meshes[i].Draw(_plain[i], _opaque[i] - _plain[i]);
             }
         }
-        Rlgl.EnableColorBlend();
         ShapeShader.End();
+        if (world)
+        {
+            DrawSky(pictureHeight);
+        }
+        Rlgl.EnableColorBlend();
 
-        if (worldCanvases)
+        if (world)
         {
             DrawWorldCanvases(view, projection);
         }
@@ -203,12 +202,29 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         _meshes.Quad.Draw(0, _opaque[_meshes.IndexOf(_meshes.Quad)]);
         Rlgl.EnableBackfaceCulling();
-        BeginShapes(_shader, viewProjection, eye);
-        DrawTranslucent(translucent);
+        DrawTranslucent(translucent, viewProjection, eye);
         ShapeShader.End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// The sky's gradient over the whole picture, drawn after the opaque shapes at the far plane, so the depth test
+    /// leaves out every pixel they already cover (most of the picture) instead of shading it twice. Depth testing and
+    /// writing are on and blending is off, as the opaque shapes left them.
+    /// </summary>
+    private void DrawSky(int pictureHeight)
+    {
+        var width = _viewport.Width;
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0f, width, pictureHeight, 0f, -1f, 1f);
+        // Depth 1 whatever the corner's z: the clear value, which the less-or-equal test lets through only where
+        // nothing was drawn.
+        (ortho.M13, ortho.M23, ortho.M33, ortho.M43) = (0f, 0f, 0f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.DrawRectangleGradientV(0, 0, width, pictureHeight, RaylibColors.From(_settings.SkyTop), RaylibColors.From(_settings.SkyBottom));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void BeginShapes(ShapeShader shader, Matrix4x4 viewProjection, Vector3 eye) =>
@@ -280,7 +296,9 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
             AddShadow(draw);
         }
         var distance = MathF.Max(Vector3.Distance(eye, draw.Centre), 0.01f);
-        var mesh = _meshes.For(draw.Kind, 0.5f * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
+        // A glow fades toward its silhouette, so it takes the mesh of a shape half its size: its outline does not show.
+        var detail = draw.Surface == ShapeSurface.Glow ? 0.25f : 0.5f;
+        var mesh = _meshes.For(draw.Kind, detail * MathF.Max(draw.WorldSize.X, draw.WorldSize.Z) * _pixelsPerUnit / distance);
         var opaque = draw.Color.A >= 0.999f && draw.Surface is ShapeSurface.Lit or ShapeSurface.Unlit && draw.Kind != ShapeKind.Disc;
         if (opaque && draw.Pattern is ShapePattern.None or ShapePattern.Tiles)
         {
@@ -327,20 +345,30 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         }
     }
 
-    /// <summary>The translucent shapes in their order: each run of one mesh is one instanced draw.</summary>
-    private void DrawTranslucent(int count)
+    /// <summary>
+    /// The translucent shapes in their order: each run of one mesh drawn with one form of the shader is one instanced
+    /// draw. Plain glows, most of them, take the glow form.
+    /// </summary>
+    private void DrawTranslucent(int count, Matrix4x4 viewProjection, Vector3 eye)
     {
         Array.Copy(_opaque, _next, _opaque.Length);
         var runMesh = (InstancedMesh?)null;
+        var runShader = (ShapeShader?)null;
         var runFirst = 0;
         var runCount = 0;
         for (var i = 0; i < count; i++)
         {
             var mesh = _translucentMesh[_order[i]];
-            if (mesh != runMesh)
+            var shader = _translucent[_order[i]] is { Surface: ShapeSurface.Glow, Pattern: ShapePattern.None } ? _glowShader : _shader;
+            if (mesh != runMesh || shader != runShader)
             {
                 runMesh?.Draw(runFirst, runCount);
+                if (shader != runShader)
+                {
+                    BeginShapes(shader, viewProjection, eye);
+                }
                 runMesh = mesh;
+                runShader = shader;
                 runFirst = _next[_meshes.IndexOf(mesh)];
                 runCount = 0;
             }
@@ -440,6 +468,7 @@ internal sealed class SceneRenderer : IModelViewDrawer, IDisposable
         _stage.Dispose();
         _shader.Dispose();
         _plainShader.Dispose();
+        _glowShader.Dispose();
         _shadowShader.Dispose();
         _meshes.Dispose();
     }

@@ -21,6 +21,9 @@ internal sealed unsafe class ShapeShader : IDisposable
         /// <summary>Lit and unlit surfaces, plain or tiled: the floor, walls, sparks and pieces.</summary>
         Plain,
 
+        /// <summary>Glows without a pattern, discs too: halos, flashes and the pools of light they cast.</summary>
+        Glow,
+
         /// <summary>Blob shadows only.</summary>
         Shadows,
     }

@@ -15,10 +15,14 @@ public sealed class Runtime
     // Per flow of execution, not per process: a test's world is the one its own code reaches.
     private static readonly AsyncLocal<Runtime?> _current = new();
 
+    // The per-frame lists have room for a busy scene from the start, so a level with more moving parts than any
+    // before it does not grow them in play.
+    private const int FrameListRoom = 1024;
+
     private readonly List<Component> _live = new();
-    private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _startQueue = new(FrameListRoom);
+    private readonly List<Component> _updaters = new(FrameListRoom);
+    private readonly List<Component> _lateUpdaters = new(FrameListRoom);
     private readonly List<Component> _lastLateUpdaters = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();

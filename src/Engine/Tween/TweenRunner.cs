@@ -12,8 +12,20 @@ public sealed class TweenRunner : Component
     // Progress this close to the end counts as the end, so sums of frame steps do not lose a frame to rounding.
     private const float EndTolerance = 1e-5f;
 
-    private readonly List<TweenRecord> _running = new();
-    private readonly Stack<TweenRecord> _free = new();
+    // Room for the most tweens a screen runs at once (a coin flight's ten and the windows'), so they add no storage.
+    private const int Room = 64;
+
+    private readonly List<TweenRecord> _running = new(Room);
+    private readonly Stack<TweenRecord> _free = new(Room);
+
+    public TweenRunner()
+    {
+        // The records too: the most tweens ever running at once start in play, where a new record would be made.
+        for (var i = 0; i < Room; i++)
+        {
+            _free.Push(new TweenRecord());
+        }
+    }
 
     public int RunningCount
     {

@@ -18,7 +18,20 @@ public static class AchievementCatalog
     ];
 
     /// <summary>The achievement named by <paramref name="id"/>, or null.</summary>
-    public static AchievementInfo Find(string id) => Array.Find(All, a => a.Id == id);
+    public static AchievementInfo Find(string id) => IndexOf(id) is var index and >= 0 ? All[index] : null;
+
+    /// <summary>Where the achievement named by <paramref name="id"/> stands in <see cref="All"/>, or -1.</summary>
+    public static int IndexOf(string id)
+    {
+        for (var i = 0; i < All.Length; i++)
+        {
+            if (All[i].Id == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     /// <summary>The local leaderboard's other entries.</summary>
     public static readonly LeaderboardRival[] Rivals =

@@ -190,12 +190,12 @@ public sealed class AdManager : Component
     {
         if (_pending is not null)
         {
-            Log.Write("A rewarded ad is already on its way for " + _pending.Value);
+            Log.Write($"A rewarded ad is already on its way for {_pending.Value}");
             return false;
         }
         if (!IsRewardedAdsLoaded || rewardedAd is null || !rewardedAd.IsLoaded())
         {
-            Log.Write("No rewarded ad is loaded for " + requester);
+            Log.Write($"No rewarded ad is loaded for {requester}");
             ClearRequestFlags();
             return false;
         }

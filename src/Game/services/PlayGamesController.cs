@@ -17,6 +17,27 @@ public sealed class PlayGamesController : Component
 
     private SceneLoad _nextScene;
 
+    // The answers to posts, made with the type (a static constructor runs with the first controller, in the first
+    // scene) rather than at the first post, which comes in play.
+    private static readonly Action<bool> AchievementPosted;
+    private static readonly Action<bool> ScorePosted;
+
+    static PlayGamesController()
+    {
+        AchievementPosted = static _ => Log.Write("Achivement Posted");
+        ScorePosted = static posted =>
+        {
+            if (posted)
+            {
+                Log.Write("Posted new score to leaderboard");
+            }
+            else
+            {
+                Log.Error("Unable to post new score to leaderboard");
+            }
+        };
+    }
+
     private static IGamesService Games => Runtime.Current.Services.Get<IGamesService>();
 
     protected override void Awake() => Log.Enabled = false;
@@ -30,7 +51,7 @@ public sealed class PlayGamesController : Component
         var games = Games;
         if (games.IsAuthenticated)
         {
-            games.ReportProgress(id, UnlockProgress, static _ => Log.Write("Achivement Posted"));
+            games.ReportProgress(id, UnlockProgress, AchievementPosted);
         }
     }
 
@@ -39,17 +60,7 @@ public sealed class PlayGamesController : Component
         var games = Games;
         if (games.IsAuthenticated)
         {
-            games.ReportScore(newScore, GPGSIds.leaderboard_level_up, static posted =>
-            {
-                if (posted)
-                {
-                    Log.Write("Posted new score to leaderboard");
-                }
-                else
-                {
-                    Log.Error("Unable to post new score to leaderboard");
-                }
-            });
+            games.ReportScore(newScore, GPGSIds.leaderboard_level_up, ScorePosted);
         }
     }
 

@@ -62,7 +62,7 @@ internal sealed class CoinFlightRun : IEnumerator<object>
             case Step.Hang:
                 _effect.Stream();
                 _step = Step.Landing;
-                Current = UICoinParitcalEffect.Completion;
+                Current = _effect.Completion;
                 return true;
             case Step.Landing:
                 _step = Step.Done;

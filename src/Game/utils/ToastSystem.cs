@@ -26,7 +26,8 @@ public sealed class ToastSystem : Component
     /// <summary>Where the pill rests while it shows.</summary>
     public Vector2 shownPosition = new(0f, -190f);
 
-    private readonly Queue<(string Text, UiSprite Icon, Color Color)> _waiting = new();
+    // Room for a level's unlocks arriving together, so the first toasts of a run add no storage.
+    private readonly Queue<(string Text, UiSprite Icon, Color Color)> _waiting = new(8);
     private float _shownFor = -1f;
     private bool _hiddenForScreenShot;
 

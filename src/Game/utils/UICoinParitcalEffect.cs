@@ -12,7 +12,6 @@ public sealed class UICoinParitcalEffect : Component
     // Ends the final flight of a long move early: every icon is back in the pool this long after its move's time.
     private const float RestAfterMove = 1.2f;
 
-    private static readonly WaitForSeconds CompletionWait = new(2f);
 
     public bool isCoinParitcal = true;
     public GameObject parentObject;
@@ -33,6 +32,8 @@ public sealed class UICoinParitcalEffect : Component
     /// <summary>Every icon this effect has taken from the pool, each once; never emptied.</summary>
     public List<GameObject> objectsList = new();
 
+    // Made with the effect: a static one would be made at the first flight's end, in play.
+    private readonly WaitForSeconds _completionWait = new(2f);
     private readonly Action _iconsArrived;
     private readonly Stack<CoinFlightRun> _idleRuns = new();
     private WaitForSeconds _pause;
@@ -46,19 +47,20 @@ public sealed class UICoinParitcalEffect : Component
 
     internal WaitForSeconds Pause => _pause;
 
-    internal static WaitForSeconds Completion => CompletionWait;
+    internal WaitForSeconds Completion => _completionWait;
 
     protected override void Start() => Prepare();
 
     /// <summary>
-    /// Sets the points the icons burst to and the hang before they stream into the balance, and makes room for them
-    /// now, with the scene, rather than when the effect first shows.
+    /// Sets the points the icons burst to and the hang before they stream into the balance, and makes room for the
+    /// icons (in the list and under the parent they fly in) now, with the scene, rather than when the effect first shows.
     /// </summary>
     public void Lay(GameObject[] fan, float hang)
     {
         firstDestination = fan;
         dealy = hang;
         objectsList.EnsureCapacity(fan.Length);
+        parentObject?.Transform.ReserveChildren(fan.Length);
         _pause = new WaitForSeconds(hang);
     }
 

@@ -81,6 +81,37 @@ public sealed class Picture : IDisposable
     public static int Differing(SKColor[] a, SKColor[] b) =>
         a.Zip(b).Count(p => Math.Abs(Brightness(p.First) - Brightness(p.Second)) > 60f);
 
+    /// <summary>
+    /// Of the places inside <paramref name="box"/> where the brightness jumps by more than 60 across two pixels (across
+    /// or down), how many step through a shade clearly between the two sides instead of jumping at once. Smoothed
+    /// edges do; the hard edges of a picture drawn without smoothing mostly do not.
+    /// </summary>
+    public (int Steep, int Graded) SteepSteps((int Left, int Top, int Right, int Bottom) box)
+    {
+        var (steep, graded) = (0, 0);
+        for (var y = Math.Max(1, box.Top); y < Math.Min(Height - 1, box.Bottom); y++)
+        {
+            for (var x = Math.Max(1, box.Left); x < Math.Min(Width - 1, box.Right); x++)
+            {
+                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(1, 0), (0, 1)])
+                {
+                    var before = Luma(this[x - dx, y - dy]);
+                    var after = Luma(this[x + dx, y + dy]);
+                    if (Math.Abs(before - after) <= 60f)
+                    {
+                        continue;
+                    }
+                    var middle = Luma(this[x, y]);
+                    steep++;
+                    graded += middle > Math.Min(before, after) + 12f && middle < Math.Max(before, after) - 12f ? 1 : 0;
+                }
+            }
+        }
+        return (steep, graded);
+    }
+
+    private static float Luma(SKColor c) => 0.299f * c.Red + 0.587f * c.Green + 0.114f * c.Blue;
+
     public void Dispose() => _bitmap.Dispose();
 
     public readonly record struct Region(string Colour, long Count, Vector2 Centre, (int Left, int Top, int Right, int Bottom) Bounds)

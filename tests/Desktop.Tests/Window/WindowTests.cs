@@ -94,6 +94,11 @@ public class WindowTests
             Assert.True(sparks > 12, $"no sparks by the wall at {at}: {sparks} pixels");
         }
 
+        // The world's edges are smoothed: many steep steps in the arena pass through a shade between their sides (about
+        // half of them; one in twenty when the smoothing pass does not run).
+        var (steep, graded) = picture.SteepSteps((0, 150, picture.Width, 800));
+        Assert.True(steep > 2000 && graded > steep / 4, $"{graded} of {steep} steep steps are graded");
+
         // The title: white glyphs with a dark outline in the sky.
         var white = CountWhite(picture, (150, 40, 390, 110));
         var outline = 0;

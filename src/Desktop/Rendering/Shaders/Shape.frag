@@ -1,8 +1,10 @@
 #version 330
 // SURFACE_* and PATTERN_* are #defines that ShapeShader makes from the ShapeSurface and ShapePattern enums.
-// ShapeShader also builds two narrower forms of this shader: with VARIANT_PLAIN, only lit and unlit surfaces, plain
-// or tiled; with VARIANT_SHADOWS, only blob shadows. The software renderer runs every branch for every pixel, so the
-// floor drawn with the whole shader would pay for the glass, the glows and every pattern.
+// ShapeShader also builds three narrower forms of this shader: with VARIANT_PLAIN, only lit and unlit surfaces, plain
+// or tiled; with VARIANT_GLOW, only glows without a pattern (the surface and pattern are constants, so the compiler
+// drops every other branch); with VARIANT_SHADOWS, only blob shadows. The software renderer runs every branch for
+// every pixel, so the floor drawn with the whole shader would pay for the glass, the glows and every pattern, and the
+// glow pools on the sand for the glass and every pattern.
 in vec3 fragNormal;
 in vec3 fragWorld;
 in vec3 fragLocal;
@@ -104,10 +106,15 @@ void main()
 #ifdef VARIANT_SHADOWS
     finalColor = vec4(0.0, 0.0, 0.0, blob() * fragColor.a);
 #else
+#ifdef VARIANT_GLOW
+    const int surface = SURFACE_GLOW;
+    const int kind = PATTERN_NONE;
+#else
     int surface = int(fragParams.x + 0.5);
+    int kind = int(fragParams.y + 0.5);
+#endif
     vec3 n = normalize(fragNormal);
     vec3 base = fragColor.rgb;
-    int kind = int(fragParams.y + 0.5);
 #ifdef VARIANT_PLAIN
     if (kind == PATTERN_TILES)
     {

@@ -60,8 +60,10 @@ public sealed class GameHandler : Component
     // Room for every pooled wall and bullet and the figures' few: they join as they first come into play.
     private readonly Listeners<EventHandler<OnGamoverEventsAargs>> _onGameOver = new(GameOverListenerRoom);
 
-    // One result per attempt: the argument is made with the scene, not when the result comes.
+    // One result per attempt: the argument and the call that hands it out are made with the scene, not when it comes.
     private readonly OnGamoverEventsAargs _gameOverArgs = new();
+    private readonly Action<EventHandler<OnGamoverEventsAargs>, (GameHandler, OnGamoverEventsAargs)> _raiseGameOver =
+        static (listener, raised) => listener(raised.Item1, raised.Item2);
 
     public GameHandler()
     {
@@ -257,7 +259,7 @@ public sealed class GameHandler : Component
         }
         levelManager.SetLevelEndResult();
         _gameOverArgs.iswin = isWon;
-        _onGameOver.Raise((this, _gameOverArgs), static (listener, raised) => listener(raised.Item1, raised.Item2));
+        _onGameOver.Raise((this, _gameOverArgs), _raiseGameOver);
         onGameEnd.Invoke();
         uIHandler.adRewardButton.SetActive(true);
 

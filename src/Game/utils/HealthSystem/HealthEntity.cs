@@ -15,7 +15,8 @@ public class HealthEntity : Component, IDamagable
     /// <summary>False makes the character immune; authored, never changed by code.</summary>
     public bool canHit = true;
 
-    private static readonly Action<EventHandler, HealthEntity> RaiseWithoutArguments =
+    // Taken with the character rather than at its first hit: the shared call is made once, when the first one is.
+    private readonly Action<EventHandler, HealthEntity> _raiseWithoutArguments =
         static (listener, sender) => listener(sender, EventArgs.Empty);
 
     // Room for the bullets that join as they are first fired, beside the figure's own listeners.
@@ -47,7 +48,7 @@ public class HealthEntity : Component, IDamagable
             return;
         }
         currentHealth -= damageValue;
-        _onHit.Raise(this, RaiseWithoutArguments);
+        _onHit.Raise(this, _raiseWithoutArguments);
         // A listener may have changed the health: read it again.
         if (currentHealth > 0 || isDead)
         {
@@ -69,7 +70,7 @@ public class HealthEntity : Component, IDamagable
     {
         isDead = true;
         Log.Write($"{Name} is Dead");
-        _onDead.Raise(this, RaiseWithoutArguments);
+        _onDead.Raise(this, _raiseWithoutArguments);
     }
 
     public virtual void SetCanDie(bool _value) => canDie = _value;
