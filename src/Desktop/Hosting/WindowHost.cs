@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Korvane.Bot;
+using Korvane.Content;
 using Korvane.Desktop.Audio;
 using Korvane.Desktop.Capture;
 using Korvane.Desktop.Cli;
@@ -74,8 +75,10 @@ internal sealed class WindowHost
     /// <remarks>With <paramref name="game"/> the window plays the game; without, it shows whatever the world holds (the test scene).</remarks>
     public static int Run(DesktopOptions options, Runtime runtime, RunSettings? game)
     {
-        // The fonts load while the window opens: both take a good part of the time before the first picture.
+        // The fonts and the string tables load while the window opens: they take a good part of the time before the
+        // first picture.
         var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
+        Translations.ReadAhead();
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {

@@ -11,12 +11,33 @@ public static class Translations
     private const string ResourcePrefix = "i18n/";
     private const string ResourceSuffix = ".json";
 
+    // Tables read ahead on a worker thread, for the next world that installs them.
+    private static Task<Loaded> _readAhead;
+
+    /// <summary>
+    /// Starts reading and parsing the shipped tables on a worker thread (the host calls it while its window opens), so
+    /// the first lookup of the next world to install them, on the first scene, does not wait for the parsing.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (Volatile.Read(ref _readAhead) is null)
+        {
+            Interlocked.CompareExchange(ref _readAhead, Task.Run(static () => Load(ReadShipped())), null);
+        }
+    }
+
     /// <summary>Adds every shipped table to the world, the default language first so it is the fallback.</summary>
     public static Localizer Install(Runtime runtime)
     {
         // Looked at on every lookup: the tables are read and parsed only the first time.
         var localization = Localizer.For(runtime);
-        return localization.HasLanguage(DefaultLanguage) ? localization : Install(runtime, ReadShipped());
+        if (localization.HasLanguage(DefaultLanguage))
+        {
+            return localization;
+        }
+        // The tables read ahead serve one world; any other reads its own, as without them.
+        var ahead = Interlocked.Exchange(ref _readAhead, null);
+        return Install(runtime, ahead is null ? Load(ReadShipped()) : ahead.GetAwaiter().GetResult());
     }
 
     /// <summary>

@@ -36,6 +36,24 @@ public class TranslationTests
         }
     }
 
+    [Fact]
+    public void Tables_read_ahead_serve_one_world_and_every_other_world_still_gets_every_language()
+    {
+        Translations.ReadAhead();
+        using var first = new HeadlessWorld();
+        using var second = new HeadlessWorld();
+
+        var languages = Languages.Select(l => (string)l[0]).Order().ToArray();
+        Assert.True(Translations.Tables.Single(t => t.Language == "Russian").TryGet(TextKeys.MenuPlay, out var play));
+        foreach (var world in new[] { first, second })
+        {
+            var localization = Translations.Install(world.Runtime);
+            Assert.Equal(languages, localization.Languages.Order());
+            Assert.True(localization.SetLanguage("Russian"));
+            Assert.Equal(play, localization.Get(TextKeys.MenuPlay));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_text_is_written_in_its_languages_script_and_translated_unless_it_is_a_name_or_a_number(string language, string script)
