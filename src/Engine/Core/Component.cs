@@ -122,18 +122,20 @@ public abstract class Component
     public void StopAllRoutines() => GameObject.Runtime.Routines.StopAll(this);
 
     /// <summary>
-    /// Schedules <paramref name="call"/> after <paramref name="delay"/> seconds of game time. The call is known by its
-    /// method's name; it runs even while the object is inactive and ends with the component. Cache the delegate in a
-    /// field where this happens often, so scheduling does not allocate.
+    /// Schedules <paramref name="call"/> after <paramref name="delay"/> seconds of game time. The call can be cancelled
+    /// by its delegate or its method's name; it runs even while the object is inactive and ends with the component.
+    /// Cache the delegate in a field where this happens often, so scheduling does not allocate.
     /// </summary>
     public void Invoke(Action call, float delay) => GameObject.Runtime.Calls.Schedule(this, call, delay, 0f);
 
     public void InvokeRepeating(Action call, float delay, float repeatRate) =>
         GameObject.Runtime.Calls.Schedule(this, call, delay, repeatRate);
 
+    /// <summary>Cancels the pending calls of the method named <paramref name="methodName"/>; reading the names allocates.</summary>
     public void CancelInvoke(string methodName) => GameObject.Runtime.Calls.Cancel(this, methodName);
 
-    public void CancelInvoke(Action call) => GameObject.Runtime.Calls.Cancel(this, call.Method.Name);
+    /// <summary>Cancels the pending calls of <paramref name="call"/>'s method on its object; allocates nothing.</summary>
+    public void CancelInvoke(Action call) => GameObject.Runtime.Calls.Cancel(this, call);
 
     public void CancelInvoke() => GameObject.Runtime.Calls.CancelAll(this);
 

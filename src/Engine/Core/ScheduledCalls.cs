@@ -1,13 +1,15 @@
 namespace Korvane.Engine.Core;
 
 /// <summary>
-/// Calls scheduled by name in game time. They run while their object is inactive and end when their component is
-/// destroyed. Entries are kept sorted by due time, so a frame looks only at the ones that are due.
+/// Calls scheduled in game time. They run while their object is inactive and end when their component is destroyed.
+/// Entries are kept sorted by due time, so a frame looks only at the ones that are due. A call's method name is looked
+/// up only by the calls that name one: reading it off a delegate allocates.
 /// </summary>
 public sealed class ScheduledCalls
 {
     private readonly Runtime _runtime;
-    private readonly List<Entry> _entries = new();
+    // Room for the calls a busy level keeps pending, so the list does not grow in play.
+    private readonly List<Entry> _entries = new(128);
 
     internal ScheduledCalls(Runtime runtime)
     {
@@ -22,17 +24,30 @@ public sealed class ScheduledCalls
         {
             return;
         }
-        Insert(new Entry(owner, null, call, call.Method.Name, _runtime.Time.GameTimeExact + Math.Max(0f, delay), repeatRate));
+        Insert(new Entry(owner, null, call, _runtime.Time.GameTimeExact + Math.Max(0f, delay), repeatRate));
     }
 
     internal void ScheduleDestroy(GameObject target, float delay) =>
-        Insert(new Entry(null, target, null, null, _runtime.Time.GameTimeExact + delay, 0f));
+        Insert(new Entry(null, target, null, _runtime.Time.GameTimeExact + delay, 0f));
 
+    /// <summary>Cancels the calls of <paramref name="owner"/> whose method is named <paramref name="name"/>.</summary>
     internal void Cancel(Component owner, string name)
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
-            if (_entries[i].Owner == owner && _entries[i].Name == name)
+            if (_entries[i].Owner == owner && NameOf(_entries[i]) == name)
+            {
+                _entries.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Cancels the calls of <paramref name="owner"/> to the same method of the same object as <paramref name="call"/>.</summary>
+    internal void Cancel(Component owner, Action call)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].Owner == owner && call.Equals(_entries[i].Call))
             {
                 _entries.RemoveAt(i);
             }
@@ -54,7 +69,7 @@ public sealed class ScheduledCalls
     {
         foreach (var entry in _entries)
         {
-            if (entry.Owner == owner && entry.Name == name)
+            if (entry.Owner == owner && NameOf(entry) == name)
             {
                 return true;
             }
@@ -103,7 +118,9 @@ public sealed class ScheduledCalls
         _entries.Insert(index, entry);
     }
 
-    private readonly record struct Entry(Component? Owner, GameObject? Target, Action? Call, string? Name, double Due, float RepeatRate)
+    private static string? NameOf(Entry entry) => entry.Call?.Method.Name;
+
+    private readonly record struct Entry(Component? Owner, GameObject? Target, Action? Call, double Due, float RepeatRate)
     {
         /// <summary>The frame in which it was scheduled.</summary>
         public long Frame { get; init; }

@@ -13,13 +13,20 @@ public sealed class LocalGamesService : IGamesService
 {
     public const string FileName = "Games Profile.json";
 
-    private readonly string _path;
+    private readonly AtomicTarget _file;
     private readonly LogChannel _log;
     private readonly GamesProfile _profile = new();
 
+    // Room for a few more entries than the profile holds, and scores made ahead: posting at a level's end allocates
+    // nothing, the first score on a leaderboard included.
+    private const int SpareEntries = 4;
+
+    private readonly RecordEncoder _encoder = new();
+    private readonly Stack<LeaderboardScore> _spareScores = new(SpareEntries);
+
     public LocalGamesService(DataFolder folder, LogChannel log)
     {
-        _path = folder.PathFor(FileName);
+        _file = new AtomicTarget(folder.PathFor(FileName));
         _log = log;
     }
 
@@ -34,6 +41,15 @@ public sealed class LocalGamesService : IGamesService
     public void Authenticate(Action<bool> onResult)
     {
         Load();
+        // Made now rather than at the first score a level posts.
+        RecordWriters.Prepare(typeof(GamesProfile));
+        _encoder.EncodeJson(_profile);
+        _profile.achievements.EnsureCapacity(_profile.achievements.Count + SpareEntries);
+        _profile.scores.EnsureCapacity(_profile.scores.Count + SpareEntries);
+        while (_spareScores.Count < SpareEntries)
+        {
+            _spareScores.Push(new LeaderboardScore());
+        }
         IsAuthenticated = true;
         onResult(true);
     }
@@ -53,7 +69,7 @@ public sealed class LocalGamesService : IGamesService
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
     {
-        var entry = _profile.scores.Find(s => s.leaderboard == leaderboardId);
+        var entry = ScoreOf(leaderboardId);
         var clamped = (int)Math.Clamp(score, 0, int.MaxValue);
         if (entry is not null && entry.best >= clamped)
         {
@@ -62,7 +78,10 @@ public sealed class LocalGamesService : IGamesService
         }
         if (entry is null)
         {
-            _profile.scores.Add(new LeaderboardScore { leaderboard = leaderboardId, best = clamped });
+            var made = _spareScores.TryPop(out var spare) ? spare : new LeaderboardScore();
+            made.leaderboard = leaderboardId;
+            made.best = clamped;
+            _profile.scores.Add(made);
         }
         else
         {
@@ -75,18 +94,30 @@ public sealed class LocalGamesService : IGamesService
 
     public bool IsUnlocked(string achievementId) => _profile.achievements.Contains(achievementId);
 
-    public long BestScore(string leaderboardId) => _profile.scores.Find(s => s.leaderboard == leaderboardId)?.best ?? 0;
+    public long BestScore(string leaderboardId) => ScoreOf(leaderboardId)?.best ?? 0;
+
+    private LeaderboardScore? ScoreOf(string leaderboardId)
+    {
+        foreach (var score in _profile.scores)
+        {
+            if (score.leaderboard == leaderboardId)
+            {
+                return score;
+            }
+        }
+        return null;
+    }
 
     private void Load()
     {
-        if (!File.Exists(_path))
+        if (!File.Exists(_file.Path))
         {
             return;
         }
         string failure;
         try
         {
-            if (JsonRecord.TryMerge(File.ReadAllText(_path, Encoding.UTF8), _profile, out failure)
+            if (JsonRecord.TryMerge(File.ReadAllText(_file.Path, Encoding.UTF8), _profile, out failure)
                 && _profile.achievements.TrueForAll(static a => !string.IsNullOrEmpty(a))
                 && _profile.scores.TrueForAll(static s => s is not null && !string.IsNullOrEmpty(s.leaderboard) && s.best >= 0))
             {
@@ -102,12 +133,12 @@ public sealed class LocalGamesService : IGamesService
         _profile.scores.Clear();
         try
         {
-            var aside = Quarantine.MoveAside(_path);
-            _log.Error($"games: {_path} could not be read ({failure}); moved aside as {Path.GetFileName(aside)}, a new profile begins");
+            var aside = Quarantine.MoveAside(_file.Path);
+            _log.Error($"games: {_file.Path} could not be read ({failure}); moved aside as {Path.GetFileName(aside)}, a new profile begins");
         }
         catch (IOException e)
         {
-            _log.Error($"games: {_path} could not be read ({failure}) nor moved aside ({e.Message}); this run keeps its profile in memory");
+            _log.Error($"games: {_file.Path} could not be read ({failure}) nor moved aside ({e.Message}); this run keeps its profile in memory");
         }
     }
 
@@ -115,12 +146,12 @@ public sealed class LocalGamesService : IGamesService
     {
         try
         {
-            AtomicFile.Write(_path, Encoding.UTF8.GetBytes(JsonRecord.Write(_profile)));
+            AtomicFile.Write(_file, _encoder.EncodeJson(_profile));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"games: {_path} could not be written: {e.Message}");
+            _log.Error($"games: {_file.Path} could not be written: {e.Message}");
             return false;
         }
     }

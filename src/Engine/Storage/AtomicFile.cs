@@ -14,40 +14,37 @@ public static class AtomicFile
     public static string TemporaryPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + ".tmp");
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = true)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk = true) =>
+        Write(new AtomicTarget(path), bytes, flushToDisk);
+
+    /// <summary>The same for a file written again and again: nothing is allocated.</summary>
+    public static void Write(AtomicTarget target, ReadOnlySpan<byte> bytes, bool flushToDisk = true)
     {
-        var temporary = TemporaryPathFor(path);
-        RemoveStale(temporary);
-        var created = false;
+        var temporary = target.TemporaryPath;
+        UnixFiles.RemoveIfThere(target.EncodedTemporaryPath, temporary);
+        // Exclusive creation never opens what is already there, a symbolic link included.
+        var descriptor = UnixFiles.CreateNew(target.EncodedTemporaryPath, temporary);
         try
         {
-            // CreateNew is O_CREAT|O_EXCL: it never opens what is already there, a symbolic link included.
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            try
             {
-                created = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk);
+                UnixFiles.WriteAll(descriptor, bytes, temporary);
+                if (flushToDisk)
+                {
+                    UnixFiles.FlushToDisk(descriptor, temporary);
+                }
+            }
+            finally
+            {
+                UnixFiles.Close(descriptor, temporary);
             }
             // A rename replaces a link at the destination itself, never the file it points to.
-            File.Move(temporary, path, overwrite: true);
+            UnixFiles.Replace(target.EncodedTemporaryPath, target.EncodedPath, target.Path);
         }
         catch
         {
-            if (created)
-            {
-                TryDelete(temporary);
-            }
+            TryDelete(temporary);
             throw;
-        }
-    }
-
-    /// <summary>Removes a temporary file (or a link) left at <paramref name="temporary"/>; a folder there is left and makes the write fail.</summary>
-    private static void RemoveStale(string temporary)
-    {
-        var info = new FileInfo(temporary);
-        if (info.Exists || info.LinkTarget is not null)
-        {
-            info.Delete();
         }
     }
 

@@ -69,6 +69,20 @@ public sealed class DataFolder
 
     public void EnsureExists() => Directory.CreateDirectory(Path);
 
+    /// <summary>Replaces a file of this folder through <see cref="AtomicFile"/>, making the folder again if it has gone.</summary>
+    public void Write(AtomicTarget target, ReadOnlySpan<byte> bytes, bool flushToDisk = true)
+    {
+        try
+        {
+            AtomicFile.Write(target, bytes, flushToDisk);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            EnsureExists();
+            AtomicFile.Write(target, bytes, flushToDisk);
+        }
+    }
+
     private static bool IsSafeFileName(string fileName, out string why)
     {
         why = fileName switch

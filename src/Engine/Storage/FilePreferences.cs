@@ -13,9 +13,14 @@ public sealed class FilePreferences : MemoryPreferences
 {
     public const string FileName = "preferences.json";
 
+    // The file's sections in the order they are written, one for each kind of value.
+    private static readonly string[] Sections = ["int", "float", "string"];
+
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false, MaxDepth = 4 };
 
-    private readonly string _path;
+    private readonly AtomicTarget _file;
+    private readonly ArrayBufferWriter<byte> _text = new(1024);
+    private readonly Utf8JsonWriter _writer;
     private readonly LogChannel _log;
 
     // Set when the file exists but could not be read: it may hold good values, so this run does not write over it.
@@ -24,7 +29,8 @@ public sealed class FilePreferences : MemoryPreferences
     private FilePreferences(DataFolder folder, LogChannel log)
     {
         Folder = folder;
-        _path = folder.PathFor(FileName);
+        _file = new AtomicTarget(folder.PathFor(FileName));
+        _writer = new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
         _log = log;
     }
 
@@ -45,8 +51,7 @@ public sealed class FilePreferences : MemoryPreferences
         }
         try
         {
-            Folder.EnsureExists();
-            AtomicFile.Write(_path, Serialise());
+            Folder.Write(_file, Serialise());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -56,7 +61,7 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void ReadFile()
     {
-        var kind = FileKinds.Of(_path);
+        var kind = FileKinds.Of(_file.Path);
         if (kind == FileKind.Missing)
         {
             return;
@@ -66,7 +71,7 @@ public sealed class FilePreferences : MemoryPreferences
         {
             if (kind == FileKind.Regular)
             {
-                bytes = SaveFileStore.ReadAtMost(_path, SaveFileStore.MaxFileBytes, out _);
+                bytes = SaveFileStore.ReadAtMost(_file.Path, SaveFileStore.MaxFileBytes, out _);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -85,7 +90,7 @@ public sealed class FilePreferences : MemoryPreferences
         }
         try
         {
-            var aside = Quarantine.MoveAside(_path);
+            var aside = Quarantine.MoveAside(_file.Path);
             _log.Error($"Preferences file '{FileName}' is unreadable ({failure}); moved aside as " +
                 $"'{Path.GetFileName(aside)}', starting with no preferences.");
         }
@@ -150,35 +155,56 @@ public sealed class FilePreferences : MemoryPreferences
         }
         foreach (var (key, value) in found)
         {
-            Put(key, value);
+            switch (value)
+            {
+                case int i:
+                    Put(key, i);
+                    break;
+                case float f:
+                    Put(key, f);
+                    break;
+                default:
+                    Put(key, (string)value);
+                    break;
+            }
         }
         return null;
     }
 
+    /// <summary>The file's text, written into buffers kept for the next change: a change allocates nothing.</summary>
     private ReadOnlySpan<byte> Serialise()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _text.ResetWrittenCount();
+        _writer.Reset(_text);
+        _writer.WriteStartObject();
+        for (var section = 0; section < Sections.Length; section++)
         {
-            writer.WriteStartObject();
-            WriteSection<int>(writer, "int", static (w, k, v) => w.WriteNumber(k, v));
-            WriteSection<float>(writer, "float", static (w, k, v) => w.WriteNumber(k, v));
-            WriteSection<string>(writer, "string", static (w, k, v) => w.WriteString(k, v));
-            writer.WriteEndObject();
+            _writer.WriteStartObject(Sections[section]);
+            for (var i = 0; i < Keys.Count; i++)
+            {
+                WriteIfIn(section, Keys[i]);
+            }
+            _writer.WriteEndObject();
         }
-        return buffer.WrittenSpan;
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return _text.WrittenSpan;
     }
 
-    private void WriteSection<T>(Utf8JsonWriter writer, string name, Action<Utf8JsonWriter, string, T> write)
+    /// <summary>Writes the entry of <paramref name="key"/> if its value is of the kind of section <paramref name="section"/>.</summary>
+    private void WriteIfIn(int section, string key)
     {
-        writer.WriteStartObject(name);
-        foreach (var (key, value) in Values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        switch (section)
         {
-            if (value is T typed)
-            {
-                write(writer, key, typed);
-            }
+            case 0 when TryGet(key, out int number):
+                _writer.WriteNumber(key, number);
+                break;
+            case 1 when TryGet(key, out float fraction):
+                _writer.WriteNumber(key, fraction);
+                break;
+            case 2 when TryGet(key, out string text):
+                _writer.WriteString(key, text);
+                break;
         }
-        writer.WriteEndObject();
     }
 }

@@ -32,12 +32,15 @@ public static class JsonRecord
     public static string Write(object record)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = CreateWriter(buffer))
         {
-            WriteRecord(writer, record);
+            RecordWriters.Write(writer, record);
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    /// <summary>A writer of the save files' JSON form into <paramref name="buffer"/>; <see cref="Utf8JsonWriter.Reset(IBufferWriter{byte})"/> reuses it.</summary>
+    internal static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);
 
     /// <summary>Merges <paramref name="json"/> into <paramref name="record"/>; on failure the record is unchanged.</summary>
     public static bool TryMerge(string json, object record, out string failure)
@@ -91,69 +94,6 @@ public static class JsonRecord
         foreach (var (field, target, value) in assignments)
         {
             field.SetValue(target, value);
-        }
-    }
-
-    // ---- writing -----------------------------------------------------------------------------------------------
-
-    private static void WriteRecord(Utf8JsonWriter writer, object record)
-    {
-        writer.WriteStartObject();
-        foreach (var field in FieldsOf(record.GetType()))
-        {
-            writer.WritePropertyName(field.Name);
-            WriteValue(writer, field.FieldType, field.GetValue(record), field.Name);
-        }
-        writer.WriteEndObject();
-    }
-
-    private static void WriteValue(Utf8JsonWriter writer, Type type, object? value, string name)
-    {
-        if (type == typeof(bool))
-        {
-            writer.WriteBooleanValue((bool)value!);
-        }
-        else if (type == typeof(int))
-        {
-            writer.WriteNumberValue((int)value!);
-        }
-        else if (type == typeof(float))
-        {
-            // Shortest text that reads back to the same float; NaN and infinities are refused by the writer.
-            writer.WriteNumberValue((float)value!);
-        }
-        else if (type == typeof(string))
-        {
-            writer.WriteStringValue((string?)value ?? "");
-        }
-        else if (type == typeof(Vector3))
-        {
-            var point = (Vector3)value!;
-            writer.WriteStartObject();
-            writer.WriteNumber("x", point.X);
-            writer.WriteNumber("y", point.Y);
-            writer.WriteNumber("z", point.Z);
-            writer.WriteEndObject();
-        }
-        else if (ElementTypeOf(type) is { } elementType)
-        {
-            writer.WriteStartArray();
-            if (value is IEnumerable items)
-            {
-                foreach (var item in items)
-                {
-                    WriteValue(writer, elementType, item, name);
-                }
-            }
-            writer.WriteEndArray();
-        }
-        else if (IsRecord(type))
-        {
-            WriteRecord(writer, value ?? throw new InvalidOperationException($"the record member '{name}' is empty"));
-        }
-        else
-        {
-            throw new NotSupportedException($"save records cannot hold a {type.Name} ('{name}')");
         }
     }
 
@@ -328,13 +268,13 @@ public static class JsonRecord
     // ---- types -------------------------------------------------------------------------------------------------
 
     /// <summary>The stored fields of a record type: public instance fields, in the order they are declared.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    internal static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
         t.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => !f.IsInitOnly)
             .OrderBy(f => f.MetadataToken)
             .ToArray());
 
-    private static Type? ElementTypeOf(Type type)
+    internal static Type? ElementTypeOf(Type type)
     {
         if (type.IsArray)
         {
@@ -343,7 +283,7 @@ public static class JsonRecord
         return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
     }
 
-    private static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && ElementTypeOf(type) is null;
+    internal static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && ElementTypeOf(type) is null;
 
     private static bool Fail(string message, out string failure)
     {

@@ -21,9 +21,30 @@ public static class NrbfTextWriter
     public static byte[] Encode(string text)
     {
         var textLength = StrictUtf8.GetByteCount(text);
-        var prefixLength = LengthPrefixSize(textLength);
-        var bytes = new byte[TextLengthOffset + prefixLength + textLength + 1];
-        var span = bytes.AsSpan();
+        var bytes = new byte[EncodedLength(textLength)];
+        var at = WriteFrame(bytes, textLength);
+        StrictUtf8.GetBytes(text, bytes.AsSpan(at, textLength));
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes the stream for <paramref name="utf8Text"/>, which must be valid UTF-8, into <paramref name="destination"/>
+    /// (at least <see cref="EncodedLength"/> bytes) and returns the bytes written: the same bytes as
+    /// <see cref="Encode"/> of the text, without making an array.
+    /// </summary>
+    public static int EncodeUtf8(ReadOnlySpan<byte> utf8Text, Span<byte> destination)
+    {
+        var at = WriteFrame(destination, utf8Text.Length);
+        utf8Text.CopyTo(destination[at..]);
+        return EncodedLength(utf8Text.Length);
+    }
+
+    /// <summary>The length of the stream for a text of <paramref name="textLength"/> UTF-8 bytes.</summary>
+    public static int EncodedLength(int textLength) => TextLengthOffset + LengthPrefixSize(textLength) + textLength + 1;
+
+    /// <summary>Writes everything but the text itself and returns where the text goes.</summary>
+    private static int WriteFrame(Span<byte> span, int textLength)
+    {
         span[0] = HeaderRecord;
         BinaryPrimitives.WriteInt32LittleEndian(span[1..], 1);   // root object id
         BinaryPrimitives.WriteInt32LittleEndian(span[5..], -1);  // header id
@@ -39,9 +60,8 @@ public static class NrbfTextWriter
             remaining >>= 7;
         }
         span[at++] = (byte)remaining;
-        StrictUtf8.GetBytes(text, span.Slice(at, textLength));
-        span[^1] = EndRecord;
-        return bytes;
+        span[at + textLength] = EndRecord;
+        return at;
     }
 
     /// <summary>Bytes the 7-bit length of <paramref name="length"/> takes: 1 up to 127, 2 up to 16383, ... 5 at most.</summary>

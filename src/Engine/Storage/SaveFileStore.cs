@@ -15,17 +15,10 @@ public sealed class SaveFileStore
 
     private readonly LogChannel _log;
 
-    // Files that exist but could neither be read nor moved aside: writing them would replace stored data that may be
-    // good with values that were never loaded, so they are left alone for the rest of the run.
-    private readonly HashSet<string> _untouchable = new(StringComparer.Ordinal);
+    // One for each file this run has read or written, by name.
+    private readonly Dictionary<string, SaveSlot> _slots = new(StringComparer.Ordinal);
 
-    // What each file held when this run last read or wrote it.
-    private readonly Dictionary<string, byte[]> _written = new(StringComparer.Ordinal);
-
-    // Written in play and not flushed to the disk since.
-    private readonly HashSet<string> _notFlushed = new(StringComparer.Ordinal);
-
-    private readonly HashSet<string> _failedWrites = new(StringComparer.Ordinal);
+    private readonly RecordEncoder _encoder = new();
 
     public SaveFileStore(DataFolder folder, LogChannel log)
     {
@@ -38,10 +31,12 @@ public sealed class SaveFileStore
     /// <summary>Merges the file into <paramref name="record"/>; false if it is missing or could not be loaded.</summary>
     public bool Load(string fileName, object record)
     {
-        if (!TryResolve(fileName, out var path))
+        if (!TryGetSlot(fileName, out var slot))
         {
             return false;
         }
+        Prepare(slot, record);
+        var path = slot.Target.Path;
         var kind = FileKinds.Of(path);
         if (kind == FileKind.Missing)
         {
@@ -50,7 +45,7 @@ public sealed class SaveFileStore
         if (kind != FileKind.Regular)
         {
             // Never opened: a named pipe would wait for a writer, a device could be anything.
-            SetAside(fileName, path, $"it is {FileKinds.Describe(kind)}, not a file");
+            SetAside(fileName, slot, $"it is {FileKinds.Describe(kind)}, not a file");
             return false;
         }
         byte[]? bytes;
@@ -61,23 +56,23 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _untouchable.Add(fileName);
+            slot.Untouchable = true;
             _log.Error($"Save file '{fileName}' could not be read ({e.Message}); it is left in place and will not be " +
                 "written this run, and its record keeps its current values.");
             return false;
         }
         if (bytes is null)
         {
-            SetAside(fileName, path, $"the file is {length} bytes, more than the {MaxFileBytes} one of ours can be");
+            SetAside(fileName, slot, $"the file is {length} bytes, more than the {MaxFileBytes} one of ours can be");
             return false;
         }
         if (!NrbfTextReader.TryDecode(bytes, out var json, out var failure)
             || !JsonRecord.TryMerge(json, record, out failure))
         {
-            SetAside(fileName, path, failure);
+            SetAside(fileName, slot, failure);
             return false;
         }
-        _written[fileName] = bytes;
+        slot.Remember(bytes);
         return true;
     }
 
@@ -90,69 +85,59 @@ public sealed class SaveFileStore
     /// <summary>
     /// Writes a record changed in play. The new file replaces the old at once, so a crash or a kill of the game
     /// keeps it; the disk gets it from the system within seconds rather than inside the frame, and the next
-    /// <see cref="Save"/> of the record flushes it.
+    /// <see cref="Save"/> of the record flushes it. A file loaded before allocates nothing here.
     /// </summary>
     public bool SaveChange(string fileName, object record) => Write(fileName, record, flushToDisk: false);
 
     private bool Write(string fileName, object record, bool flushToDisk)
     {
-        if (!TryEncode(fileName, record, out var path, out var bytes))
+        if (!TryGetSlot(fileName, out var slot) || slot.Untouchable)
         {
             return false;
         }
-        if (bytes is null && !(flushToDisk && _notFlushed.Contains(fileName)))
+        ReadOnlySpan<byte> bytes;
+        try
+        {
+            bytes = _encoder.Encode(record);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            ReportWriteFailure(fileName, slot, e.Message);
+            return false;
+        }
+        if (slot.Holds(bytes) && File.Exists(slot.Target.Path) && !(flushToDisk && slot.NotFlushed))
         {
             return true;
         }
-        bytes ??= _written[fileName];
         try
         {
-            AtomicFile.Write(path, bytes, flushToDisk);
-            _written[fileName] = bytes;
-            if (flushToDisk)
-            {
-                _notFlushed.Remove(fileName);
-            }
-            else
-            {
-                _notFlushed.Add(fileName);
-            }
+            Folder.Write(slot.Target, bytes, flushToDisk);
+            slot.Remember(bytes);
+            slot.NotFlushed = !flushToDisk;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _written.Remove(fileName);
-            ReportWriteFailure(fileName, e.Message);
+            slot.Forget();
+            ReportWriteFailure(fileName, slot, e.Message);
             return false;
         }
     }
 
     /// <summary>
-    /// The bytes to write for <paramref name="record"/>, or null when its file already holds them; false (and
-    /// reported) when the record may not or cannot be written.
+    /// Makes the record's writers and encodes it once, so that its file's bytes have room before the first save in
+    /// play. A record that cannot be encoded is reported by the save that meets it.
     /// </summary>
-    private bool TryEncode(string fileName, object record, out string path, out byte[]? bytes)
+    private void Prepare(SaveSlot slot, object record)
     {
-        bytes = null;
-        if (!TryResolve(fileName, out path) || _untouchable.Contains(fileName))
-        {
-            return false;
-        }
         try
         {
-            var encoded = NrbfTextWriter.Encode(JsonRecord.Write(record));
-            Folder.EnsureExists();
-            if (!(_written.TryGetValue(fileName, out var held) && held.AsSpan().SequenceEqual(encoded) && File.Exists(path)))
-            {
-                bytes = encoded;
-            }
-            return true;
+            RecordWriters.Prepare(record.GetType());
+            slot.Reserve(_encoder.Encode(record).Length);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-                                      or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
         {
-            ReportWriteFailure(fileName, e.Message);
-            return false;
+            // Not written yet: nothing to report.
         }
     }
 
@@ -160,40 +145,45 @@ public sealed class SaveFileStore
     /// A save that failed reaches standard error even with the log switched off, once per file per run: a full disk
     /// must not print a line every frame.
     /// </summary>
-    private void ReportWriteFailure(string fileName, string reason)
+    private void ReportWriteFailure(string fileName, SaveSlot slot, string reason)
     {
-        if (_failedWrites.Add(fileName))
+        if (!slot.FailureReported)
         {
+            slot.FailureReported = true;
             _log.Alert($"Save file '{fileName}' could not be written ({reason}); the previous file is kept.");
         }
     }
 
-    private bool TryResolve(string fileName, out string path)
+    private bool TryGetSlot(string fileName, out SaveSlot slot)
     {
+        if (_slots.TryGetValue(fileName, out slot!))
+        {
+            return true;
+        }
         try
         {
-            path = Folder.PathFor(fileName);
+            slot = new SaveSlot(new AtomicTarget(Folder.PathFor(fileName)));
+            _slots.Add(fileName, slot);
             return true;
         }
         catch (ArgumentException e)
         {
-            path = "";
             _log.Error($"Save file refused: {e.Message}.");
             return false;
         }
     }
 
-    private void SetAside(string fileName, string path, string reason)
+    private void SetAside(string fileName, SaveSlot slot, string reason)
     {
         try
         {
-            var aside = Quarantine.MoveAside(path);
+            var aside = Quarantine.MoveAside(slot.Target.Path);
             _log.Error($"Save file '{fileName}' is unreadable ({reason}); moved aside as '{Path.GetFileName(aside)}', " +
                 "its record keeps its current values.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _untouchable.Add(fileName);
+            slot.Untouchable = true;
             _log.Error($"Save file '{fileName}' is unreadable ({reason}) and could not be moved aside ({e.Message}); it " +
                 "is left in place and will not be written this run, and its record keeps its current values.");
         }

@@ -1,4 +1,5 @@
 using Brevik.Utils;
+using Korvane.Engine.Localization;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Tween;
 using Korvane.Engine.UI;
@@ -39,13 +40,21 @@ public static class CoinFlightBuilder
         effect.parentObject = layer.GameObject;
         // The middles of the rectangles, not their pivots: the icons are centred on the points they fly to.
         var fromCoin = coin.RectTransform.WorldRect.Center - window.WorldRect.Center;
-        effect.origin = Point("Coin At Rest", windowSpot, fromCoin).GameObject;
+        // A coin that changes sides in right-to-left languages (across a parent centred in the window) takes the start
+        // and the fan with it: they are laid out as drawn for left to right, and mirror whenever the coin does.
+        var side = coin.GetComponent<MirrorInRightToLeft>();
+        if (side is { IsMirrored: true })
+        {
+            fromCoin.X = -fromCoin.X;
+        }
+        var mirrored = side is not null;
+        effect.origin = Point("Coin At Rest", windowSpot, fromCoin, mirrored).GameObject;
         var pillImage = pill.Transform.Parent!.GameObject.GetComponent<Image>()!;
         var pillCoin = pillImage.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!;
         effect.destination = Point("Landing", pillCoin, Vector2.Zero).GameObject;
         effect.easeType = Ease.OutQuad;
         effect.time = MoveTime;
-        effect.Lay(Fan(windowSpot, fromCoin), HangTime);
+        effect.Lay(Fan(windowSpot, fromCoin, mirrored), HangTime);
 
         CentrePivot(pillImage.RectTransform);
         var bump = pillImage.GameObject.AddComponent<UiBump>();
@@ -67,7 +76,7 @@ public static class CoinFlightBuilder
     private static void CoinsLand() => AudioManager.current?.PlayOneShotMusic(SoundType.Coin_Collect);
 
     /// <summary>Points on an arc over <paramref name="centre"/> (relative to the spot's middle), from left to right.</summary>
-    private static GameObject[] Fan(RectTransform spot, Vector2 centre)
+    private static GameObject[] Fan(RectTransform spot, Vector2 centre, bool mirrored)
     {
         var points = new GameObject[IconCount];
         for (var i = 0; i < points.Length; i++)
@@ -76,16 +85,20 @@ public static class CoinFlightBuilder
             var angle = (170f - 160f * along) * (MathF.PI / 180f);
             // Alternating reach, so the fan reads as a spray rather than a row.
             var reach = i % 2 == 0 ? 210f : 300f;
-            points[i] = Point("Fan Point", spot, centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach).GameObject;
+            points[i] = Point("Fan Point", spot, centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, mirrored).GameObject;
         }
         return points;
     }
 
     /// <summary>An empty point <paramref name="offset"/> from the middle of <paramref name="parent"/>, moving with it.</summary>
-    private static RectTransform Point(string name, RectTransform parent, Vector2 offset)
+    private static RectTransform Point(string name, RectTransform parent, Vector2 offset, bool mirrored = false)
     {
         var point = Ui.CreateRect(name, parent.Transform);
         point.Pin(new Vector2(0.5f), offset, Vector2.Zero);
+        if (mirrored)
+        {
+            UiKit.MirrorInRightToLeft(point);
+        }
         return point;
     }
 

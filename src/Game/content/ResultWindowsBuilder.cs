@@ -66,6 +66,8 @@ public static class ResultWindowsBuilder
         earned.Alignment = TextAlignment.Left;
         earned.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(110f, 0f), new Vector2(-220f, 0f));
         hud.currentLevelCoinAmountText = [earned];
+        // The coin before its figure where reading starts.
+        UiKit.MirrorInRightToLeft(coin, earned);
 
         // Drawn over the window and under the balance, so the coins slip into the pill's coin as they land.
         var rootRect = root.GetComponent<RectTransform>()!;

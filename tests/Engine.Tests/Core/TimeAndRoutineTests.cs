@@ -45,6 +45,23 @@ public class TimeAndRoutineTests : CoreFixture
         public void Pong() => Log.Add($"pong@{Time.FrameCount}");
     }
 
+    private sealed class Tally : Component
+    {
+        public Tally()
+        {
+            Ping = () => Pings++;
+            Pong = () => Pongs++;
+        }
+
+        public Action Ping { get; }
+
+        public Action Pong { get; }
+
+        public int Pings { get; private set; }
+
+        public int Pongs { get; private set; }
+    }
+
     private Waiter MakeWaiter()
     {
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -142,5 +159,34 @@ public class TimeAndRoutineTests : CoreFixture
         Host.RunFrames(400);
         Assert.Equal(new[] { "pong@16", "ping@111", "ping@171", "ping@231" }, waiter.Log);
         Assert.Equal(0, Host.Runtime.Calls.PendingCount);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_its_delegate_is_only_that_call_and_scheduling_allocates_nothing()
+    {
+        var tally = new GameObject("tally").AddComponent<Tally>();
+        var other = new GameObject("other").AddComponent<Tally>();
+        Host.RunFrame();
+        void Round()
+        {
+            tally.Invoke(tally.Ping, 0.05f);
+            tally.Invoke(tally.Pong, 0.05f);
+            // The same method of another object, scheduled by the same component.
+            tally.Invoke(other.Pong, 0.05f);
+            tally.CancelInvoke(tally.Pong);
+            Host.RunFrames(5);
+        }
+        Round();
+        Assert.Equal((1, 0, 1), (tally.Pings, tally.Pongs, other.Pongs));
+
+        var rounds = new AllocationRounds();
+        for (var i = 0; i < 20; i++)
+        {
+            rounds.Measure(Round);
+        }
+
+        Assert.Equal((21, 0, 21), (tally.Pings, tally.Pongs, other.Pongs));
+        Assert.Equal(0, Host.Runtime.Calls.PendingCount);
+        rounds.AssertNoneAllocated();
     }
 }

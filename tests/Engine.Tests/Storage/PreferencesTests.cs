@@ -110,4 +110,41 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetInt("A", 2);
         Assert.Equal(2, Make("file").GetInt("A"));
     }
+
+    [Fact]
+    public void The_file_lists_each_kind_in_key_order_and_changing_a_known_key_allocates_nothing()
+    {
+        var preferences = Make("file");
+        preferences.SetString("b", "x");
+        preferences.SetInt("a", 1);
+        preferences.SetFloat("Ä", 0.5f);
+        preferences.SetFloat("B", 2f);
+        preferences.SetInt("b", 7);
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 20; round++)
+        {
+            rounds.Measure(() =>
+            {
+                preferences.SetInt("a", round);
+                preferences.SetFloat("B", round / 4f);
+            });
+        }
+
+        Assert.Equal(
+            """
+            {
+              "int": {
+                "a": 19,
+                "b": 7
+              },
+              "float": {
+                "B": 4.75,
+                "\u00C4": 0.5
+              },
+              "string": {}
+            }
+            """.ReplaceLineEndings("\n"),
+            File.ReadAllText(_temp.File(FilePreferences.FileName)));
+        rounds.AssertNoneAllocated();
+    }
 }

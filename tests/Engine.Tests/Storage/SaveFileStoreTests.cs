@@ -9,6 +9,20 @@ public class SaveFileStoreTests
         public int value;
     }
 
+    private sealed class Journal
+    {
+        public string note = "";
+        public List<Vector3> points = new();
+        public Counter[] counters = [];
+    }
+
+    private static Journal JournalOf(int points) => new()
+    {
+        note = $"Gül {points} \ud800",
+        points = [.. Enumerable.Range(0, points).Select(i => new Vector3(i, -0.5f, i * 1e-7f))],
+        counters = [new Counter { value = points }],
+    };
+
     [Fact]
     public void A_bad_file_that_cannot_be_moved_aside_is_never_written_over()
     {
@@ -68,5 +82,46 @@ public class SaveFileStoreTests
 
         Assert.Equal(42, loaded.value);
         Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void Every_save_holds_the_bytes_of_its_record_encoded_alone_as_the_record_grows_and_shrinks()
+    {
+        using var temp = new TempFolder();
+        var store = new SaveFileStore(new DataFolder(temp.Path), new LogChannel());
+        var path = temp.File("Journal");
+        // One- and two-byte lengths, records far beyond the buffers a store starts with, and back down.
+        foreach (var points in new[] { 0, 3, 500, 1, 2000, 0 })
+        {
+            var record = JournalOf(points);
+
+            Assert.True(points % 2 == 0 ? store.SaveChange("Journal", record) : store.Save("Journal", record));
+
+            Assert.Equal(NrbfTextWriter.Encode(JsonRecord.Write(record)), File.ReadAllBytes(path));
+        }
+        Assert.Equal(["Journal"], temp.Names());
+    }
+
+    [Fact]
+    public void Saving_a_loaded_record_again_allocates_nothing_whether_it_changed_or_not()
+    {
+        using var temp = new TempFolder();
+        var store = new SaveFileStore(new DataFolder(temp.Path), new LogChannel());
+        var record = JournalOf(12);
+        Assert.False(store.Load("Journal", record));
+        Assert.True(store.SaveChange("Journal", record));
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 20; round++)
+        {
+            record.counters[0].value = round;
+            record.points[round % 12] = new Vector3(round, round, round);
+            var saved = false;
+
+            rounds.Measure(() => saved = store.SaveChange("Journal", record) && store.SaveChange("Journal", record) && store.Save("Journal", record));
+
+            Assert.True(saved);
+            Assert.Equal(NrbfTextWriter.Encode(JsonRecord.Write(record)), File.ReadAllBytes(temp.File("Journal")));
+        }
+        rounds.AssertNoneAllocated();
     }
 }

@@ -1,7 +1,9 @@
+using Brevik.Utils;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localization;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
+using Korvane.Tests.Levels;
 
 namespace Korvane.Tests.Menus;
 
@@ -147,6 +149,31 @@ public class RightToLeftLayoutTests
         Assert.True(AdManager.instance.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
         game.RunFrames(30);
         AssertLeads(cards.rewardedCard.Transform.Find("Ad Tag")!.GameObject, game.Control("Skip Ad").GameObject, rightToLeft, language);
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void Coins_fly_from_where_their_coin_stands_in_the_win_and_the_daily_windows(string language, bool rightToLeft)
+    {
+        // The language chosen before the level is built, so the win window mirrors as it first shows.
+        using (var rig = new ArenaRig(level: 7))
+        {
+            Assert.True(Localizer.For(rig.Runtime).SetLanguage(language));
+            rig.Play();
+            rig.Win();
+            var earned = UIHandler.current.currentLevelCoinAmountText[0];
+            var coin = earned.Transform.Parent!.Find("Coin")!.GameObject;
+            AssertLeads(coin, earned.GameObject, rightToLeft, language);
+            Assert.Equal(X(coin), X(rig.Game.coinMultiplier.uICoinParitcalEffect.origin), 1f);
+        }
+        // The language switched with the daily window open: its claim and the flights' start move together.
+        using var game = Opened(MenuScreen.Daily, language);
+        var claim = Find(game, "Claim");
+        var flights = new List<UICoinParitcalEffect>();
+        game.Runtime.FindObjectsOfType(flights);
+        Assert.Equal(2, flights.Count);
+        Assert.All(flights, flight => Assert.Equal(X(claim), X(flight.origin), 1f));
     }
 
     /// <summary><paramref name="first"/> comes before <paramref name="then"/> in the language's reading order.</summary>

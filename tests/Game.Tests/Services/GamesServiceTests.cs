@@ -98,6 +98,29 @@ public class GamesServiceTests
     }
 
     [Fact]
+    public void Posting_scores_after_signing_in_allocates_nothing_a_first_score_on_a_board_included()
+    {
+        using var temp = new TempFolder();
+        using var games = new LocalGames(temp.Path);
+        Action<bool> posted = static saved => Assert.True(saved);
+        string[] boards = [GPGSIds.leaderboard_level_up, "second board", "third board"];
+        var rounds = new AllocationRounds();
+        for (var score = 1; score <= 20; score++)
+        {
+            var board = boards[Math.Min(score - 1, boards.Length - 1)];
+            rounds.Measure(() => games.Service.ReportScore(score, board, posted));
+        }
+
+        Assert.Equal([1, 2, 20], boards.Select(b => games.Service.BestScore(b)));
+        var json = File.ReadAllText(Path.Combine(temp.Path, LocalGamesService.FileName));
+        var stored = new GamesProfile();
+        Assert.True(JsonRecord.TryMerge(json, stored, out var failure), failure);
+        Assert.Equal(boards, stored.scores.Select(s => s.leaderboard));
+        Assert.Equal(JsonRecord.Write(stored), json);
+        rounds.AssertNoneAllocated();
+    }
+
+    [Fact]
     public void The_leaderboard_keeps_the_best_score_and_a_damaged_profile_is_set_aside_for_a_new_one()
     {
         using var temp = new TempFolder();

@@ -52,7 +52,7 @@ public class Projectile : Component, IPooledObject
     /// </summary>
     public void DestroyMySelf(float delay)
     {
-        CancelInvoke(nameof(orignalDestroy));
+        CancelInvoke(_orignalDestroy);
         if (delay <= 0f)
         {
             Move = false;

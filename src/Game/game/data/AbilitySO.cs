@@ -81,7 +81,7 @@ public sealed class AbilitySO : SavedAsset
     public void Load() => LoadOwnFile();
 
     /// <summary>"Player Abiliy" followed at once by the asset's name, with no separator.</summary>
-    public override string FileName => "Player Abiliy" + name;
+    public override string FileName => FileNameOf("Player Abiliy", name, "");
 
     protected override object StoredPart => abilitySaveData;
 

@@ -8,6 +8,10 @@ namespace Korvane;
 /// </summary>
 public abstract class SavedAsset
 {
+    // The file name and the text it was made from: a save in play builds no string.
+    private string _fileNamePart;
+    private string _fileName = "";
+
     /// <summary>The stored part changed since it was last written.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
@@ -15,6 +19,17 @@ public abstract class SavedAsset
 
     /// <summary>The save file's name in the data folder.</summary>
     public abstract string FileName { get; }
+
+    /// <summary><paramref name="prefix"/>, <paramref name="part"/> and <paramref name="suffix"/>, made again only when the part is another text.</summary>
+    protected string FileNameOf(string prefix, string part, string suffix)
+    {
+        if (!ReferenceEquals(part, _fileNamePart))
+        {
+            _fileName = prefix + part + suffix;
+            _fileNamePart = part;
+        }
+        return _fileName;
+    }
 
     /// <summary>The plain record the file holds.</summary>
     protected abstract object StoredPart { get; }

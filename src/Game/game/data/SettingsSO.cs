@@ -11,7 +11,7 @@ public sealed class SettingsSO : SavedAsset
 
     public SettingsData settingsData = new();
 
-    public override string FileName => savePlace + ".dat";
+    public override string FileName => FileNameOf("", savePlace, ".dat");
 
     protected override object StoredPart => settingsData;
 
