@@ -21,6 +21,10 @@ public sealed class LocalAdsService : IAdsService
 
     private readonly List<LocalFullScreenAd> _ads = new();
     private readonly List<LocalBannerAd> _banners = new();
+
+    // Ads and banners their owners destroyed, for the next ones asked for: a shown ad makes nothing new.
+    private readonly Stack<LocalFullScreenAd> _spareAds = new();
+    private readonly Stack<LocalBannerAd> _spareBanners = new();
     private Runtime? _runtime;
     private LocalFullScreenAd? _showing;
     private double _shownAt;
@@ -95,14 +99,14 @@ public sealed class LocalAdsService : IAdsService
     public IBannerAd CreateBottomBanner(string adUnitId)
     {
         EnsureRunner();
-        var banner = new LocalBannerAd(this);
+        var banner = _spareBanners.TryPop(out var spare) ? spare.Renew() : new LocalBannerAd(this);
         _banners.Add(banner);
         return banner;
     }
 
-    public IInterstitialAd CreateInterstitial(string adUnitId) => Track(new LocalFullScreenAd(this, LocalAdKind.Interstitial));
+    public IInterstitialAd CreateInterstitial(string adUnitId) => Track(LocalAdKind.Interstitial);
 
-    public IRewardedAd CreateRewarded(string adUnitId) => Track(new LocalFullScreenAd(this, LocalAdKind.Rewarded));
+    public IRewardedAd CreateRewarded(string adUnitId) => Track(LocalAdKind.Rewarded);
 
     /// <summary>The player's close: ends an interstitial once it may, and a rewarded video at once, without its reward before the end.</summary>
     public void CloseShowing()
@@ -137,7 +141,13 @@ public sealed class LocalAdsService : IAdsService
         }
     }
 
-    internal void RemoveBanner(LocalBannerAd banner) => _banners.Remove(banner);
+    internal void RemoveBanner(LocalBannerAd banner)
+    {
+        if (_banners.Remove(banner))
+        {
+            _spareBanners.Push(banner);
+        }
+    }
 
     /// <summary>Once a frame: loads that are due answer, asked shows start, and what shows ends when its time is up.</summary>
     internal void Tick()
@@ -148,7 +158,7 @@ public sealed class LocalAdsService : IAdsService
         {
             _ads[i].Tick();
         }
-        _ads.RemoveAll(static ad => ad.IsFinished);
+        DropFinished();
         for (var i = 0; i < _banners.Count; i++)
         {
             _banners[i].Tick();
@@ -175,11 +185,31 @@ public sealed class LocalAdsService : IAdsService
         ad.End(earned);
     }
 
-    private LocalFullScreenAd Track(LocalFullScreenAd ad)
+    private LocalFullScreenAd Track(LocalAdKind kind)
     {
         EnsureRunner();
+        var ad = _spareAds.TryPop(out var spare) ? spare.Renew(kind) : new LocalFullScreenAd(this, kind);
         _ads.Add(ad);
         return ad;
+    }
+
+    /// <summary>Drops the finished ads; those their owners destroyed wait to be used again.</summary>
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _ads.Count; i++)
+        {
+            var ad = _ads[i];
+            if (!ad.IsFinished)
+            {
+                _ads[kept++] = ad;
+            }
+            else if (ad.IsDestroyed)
+            {
+                _spareAds.Push(ad);
+            }
+        }
+        _ads.RemoveRange(kept, _ads.Count - kept);
     }
 
     /// <summary>The service runs in the world that first uses it, from a hidden object that lives across scenes.</summary>

@@ -1,6 +1,9 @@
 namespace Korvane.Engine.Services;
 
-/// <summary>The local service's banner: shows once its load answers, until it is destroyed.</summary>
+/// <summary>
+/// The local service's banner: shows once its load answers, until it is destroyed. A destroyed banner may be handed out
+/// again as a later one, with no handlers.
+/// </summary>
 internal sealed class LocalBannerAd : IBannerAd
 {
     private readonly LocalAdsService _service;
@@ -30,6 +33,13 @@ internal sealed class LocalBannerAd : IBannerAd
         _loading = false;
         IsShowing = false;
         _service.RemoveBanner(this);
+    }
+
+    /// <summary>Starts over as a new banner, heard by nobody.</summary>
+    internal LocalBannerAd Renew()
+    {
+        Loaded = null;
+        return this;
     }
 
     internal void Tick()

@@ -1,6 +1,9 @@
 namespace Korvane.Engine.Services;
 
-/// <summary>One house ad of the local service that takes the whole screen: an interstitial, or a rewarded video.</summary>
+/// <summary>
+/// One house ad of the local service that takes the whole screen: an interstitial, or a rewarded video. Once its owner
+/// destroys it, the service may hand the same object out again as a later ad, with no handlers and nothing loaded.
+/// </summary>
 internal sealed class LocalFullScreenAd : IInterstitialAd, IRewardedAd
 {
     private static readonly AdFailedEventArgs NoFill = new("no fill");
@@ -9,6 +12,7 @@ internal sealed class LocalFullScreenAd : IInterstitialAd, IRewardedAd
     private readonly LocalAdsService _service;
     private State _state = State.Created;
     private double _loadDue;
+    private bool _destroyed;
 
     public LocalFullScreenAd(LocalAdsService service, LocalAdKind kind)
     {
@@ -38,10 +42,13 @@ internal sealed class LocalFullScreenAd : IInterstitialAd, IRewardedAd
         Finished,
     }
 
-    public LocalAdKind Kind { get; }
+    public LocalAdKind Kind { get; private set; }
 
     /// <summary>Failed, shown or destroyed: nothing more happens to it.</summary>
     public bool IsFinished => _state == State.Finished;
+
+    /// <summary>Destroyed by its owner, who lets go of it: it may become a later ad.</summary>
+    internal bool IsDestroyed => _destroyed;
 
     public bool IsLoaded() => _state == State.Loaded;
 
@@ -66,6 +73,22 @@ internal sealed class LocalFullScreenAd : IInterstitialAd, IRewardedAd
     {
         _service.ReleaseScreen(this);
         _state = State.Finished;
+        _destroyed = true;
+    }
+
+    /// <summary>Starts over as a new ad of <paramref name="kind"/>: not loaded, and heard by nobody.</summary>
+    internal LocalFullScreenAd Renew(LocalAdKind kind)
+    {
+        Kind = kind;
+        _state = State.Created;
+        _destroyed = false;
+        Loaded = null;
+        FailedToLoad = null;
+        Opening = null;
+        FailedToShow = null;
+        EarnedReward = null;
+        Closed = null;
+        return this;
     }
 
     /// <summary>A load that is due answers; an asked show opens, or fails when the service fails every show.</summary>

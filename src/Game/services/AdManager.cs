@@ -48,6 +48,20 @@ public sealed class AdManager : Component
     public IInterstitialAd interstitial;
     public IRewardedAd rewardedAd;
 
+    // The handlers, each made once: a method turned into a handler at every request would be a new object each time.
+    private EventHandler _onBannerLoaded;
+    private EventHandler _interstitialLoaded;
+    private EventHandler<AdFailedEventArgs> _interstitialFailedToLoad;
+    private EventHandler _interstitialOpened;
+    private EventHandler<AdFailedEventArgs> _interstitialFailedToShow;
+    private EventHandler _interstitialClosed;
+    private EventHandler _rewardedLoaded;
+    private EventHandler<AdFailedEventArgs> _rewardedFailedToLoad;
+    private EventHandler _rewardedOpening;
+    private EventHandler<AdFailedEventArgs> _rewardedFailedToShow;
+    private EventHandler _rewardEarned;
+    private EventHandler _rewardedClosed;
+
     public string bannerIdAndroid;
     public string interstitialIdAndroid;
     public string rewardIdAndroid;
@@ -153,7 +167,7 @@ public sealed class AdManager : Component
         // One banner at a time: a new request replaces the one standing.
         DestroyBanner();
         bannerView = _ads.CreateBottomBanner(bannerIdAndroid);
-        bannerView.Loaded += HandleBannerLoaded;
+        bannerView.Loaded += _onBannerLoaded ??= HandleBannerLoaded;
         _bannerLive = true;
         bannerView.Load();
     }
@@ -354,11 +368,11 @@ public sealed class AdManager : Component
             return;
         }
         interstitial = _ads.CreateInterstitial(interstitialIdAndroid);
-        interstitial.Loaded += HandleOnAdLoaded;
-        interstitial.FailedToLoad += HandleOnAdFailedToLoad;
-        interstitial.Opening += HandleOnAdOpened;
-        interstitial.FailedToShow += HandleOnAdFailedToShow;
-        interstitial.Closed += HandleOnAdClosed;
+        interstitial.Loaded += _interstitialLoaded ??= HandleOnAdLoaded;
+        interstitial.FailedToLoad += _interstitialFailedToLoad ??= HandleOnAdFailedToLoad;
+        interstitial.Opening += _interstitialOpened ??= HandleOnAdOpened;
+        interstitial.FailedToShow += _interstitialFailedToShow ??= HandleOnAdFailedToShow;
+        interstitial.Closed += _interstitialClosed ??= HandleOnAdClosed;
         interstitial.Load();
     }
 
@@ -371,12 +385,12 @@ public sealed class AdManager : Component
         rewardedAd?.Destroy();
         IsRewardedAdsLoaded = false;
         rewardedAd = _ads.CreateRewarded(rewardIdAndroid);
-        rewardedAd.Loaded += HandleRewardedAdLoaded;
-        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.Opening += HandleRewardedAdOpening;
-        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.EarnedReward += HandleUserEarnedReward;
-        rewardedAd.Closed += HandleRewardedAdClosed;
+        rewardedAd.Loaded += _rewardedLoaded ??= HandleRewardedAdLoaded;
+        rewardedAd.FailedToLoad += _rewardedFailedToLoad ??= HandleRewardedAdFailedToLoad;
+        rewardedAd.Opening += _rewardedOpening ??= HandleRewardedAdOpening;
+        rewardedAd.FailedToShow += _rewardedFailedToShow ??= HandleRewardedAdFailedToShow;
+        rewardedAd.EarnedReward += _rewardEarned ??= HandleUserEarnedReward;
+        rewardedAd.Closed += _rewardedClosed ??= HandleRewardedAdClosed;
         rewardedAd.Load();
     }
 

@@ -38,6 +38,14 @@ public sealed class HouseAdCards : Component
 
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5"];
 
+    // The caption for each second left, made anew only when the language's text for it changes.
+    private readonly string[] _captions = new string[Numbers.Length];
+    private string _captionFormat;
+
+    // What each card's slide out ends with, made once.
+    private Action _hideInterstitial;
+    private Action _hideRewarded;
+
     private LocalAdsService _ads;
     private LocalAdKind _shown;
     private int _promo = -1;
@@ -55,6 +63,9 @@ public sealed class HouseAdCards : Component
         banner.SetActive(false);
         interstitialCloseButton.OnClick.AddListener(CloseShowing);
         rewardedCloseButton.OnClick.AddListener(CloseEarly);
+        _hideInterstitial = () => interstitialCard.GameObject.SetActive(false);
+        _hideRewarded = () => rewardedCard.GameObject.SetActive(false);
+        Caption(0);
     }
 
     protected override void Update()
@@ -88,12 +99,27 @@ public sealed class HouseAdCards : Component
             var seconds = _ads.RewardSecondsLeft;
             if (seconds != _secondsShown)
             {
-                // Once a second, not every frame: the caption's text is made anew only when its number changes.
+                // Once a second, not every frame: the labels change only when the number does.
                 _secondsShown = seconds;
-                countdownNumber.Text = Numbers[Math.Clamp(seconds, 0, Numbers.Length - 1)];
-                countdownCaption.Text = string.Format(CultureInfo.InvariantCulture, Translations.Get(TextKeys.AdsRewardIn), seconds);
+                seconds = Math.Clamp(seconds, 0, Numbers.Length - 1);
+                countdownNumber.Text = Numbers[seconds];
+                countdownCaption.Text = Caption(seconds);
             }
         }
+    }
+
+    private string Caption(int seconds)
+    {
+        var format = Translations.Get(TextKeys.AdsRewardIn);
+        if (!ReferenceEquals(format, _captionFormat))
+        {
+            _captionFormat = format;
+            for (var i = 0; i < _captions.Length; i++)
+            {
+                _captions[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+            }
+        }
+        return _captions[seconds];
     }
 
     private void CloseShowing() => _ads?.CloseShowing();
@@ -167,10 +193,10 @@ public sealed class HouseAdCards : Component
         Tweens.MoveAnchored(card, Vector2.Zero, SlideTime, Ease.OutCubic).SetUnscaled();
     }
 
-    private static void SlideOut(RectTransform card)
+    private void SlideOut(RectTransform card)
     {
-        var gameObject = card.GameObject;
-        Tweens.Cancel(gameObject);
-        Tweens.MoveAnchored(card, Below, SlideTime, Ease.InCubic).SetUnscaled().OnComplete(() => gameObject.SetActive(false));
+        Tweens.Cancel(card.GameObject);
+        Tweens.MoveAnchored(card, Below, SlideTime, Ease.InCubic).SetUnscaled()
+            .OnComplete(card == interstitialCard ? _hideInterstitial : _hideRewarded);
     }
 }

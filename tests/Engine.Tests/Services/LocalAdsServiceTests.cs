@@ -19,6 +19,13 @@ public class LocalAdsServiceTests
             ad.EarnedReward += (_, _) => Events.Add("earned");
             ad.Closed += (_, _) => Events.Add("closed");
         }
+
+        public void Attach(IInterstitialAd ad)
+        {
+            ad.Loaded += (_, _) => Events.Add("loaded");
+            ad.Opening += (_, _) => Events.Add("opening");
+            ad.Closed += (_, _) => Events.Add("closed");
+        }
     }
 
     private static (HeadlessHost Host, LocalAdsService Ads) Start(AdsFill fill, bool closesItself = true)
@@ -138,5 +145,46 @@ public class LocalAdsServiceTests
             banner.Destroy();
             Assert.False(ads.BannerShowing);
         }
+    }
+
+    [Fact]
+    public void An_ad_its_owner_destroyed_comes_back_as_a_later_one_unloaded_and_heard_only_by_its_new_owner_one_still_held_never()
+    {
+        var (host, ads) = Start(AdsFill.Fill);
+        using var _ = host;
+        var held = ads.CreateRewarded("unit");
+        held.Load();
+        FramesUntil(host, held.IsLoaded);
+        held.Show();
+        var heldEvents = new List<string>();
+        held.Closed += (_, _) => heldEvents.Add("closed");
+        FramesUntil(host, () => heldEvents.Count > 0);
+        host.RunFrame();
+
+        // Finished, but its owner still holds it.
+        var first = new Watch();
+        var interstitial = ads.CreateInterstitial("unit");
+        Assert.NotSame(held, interstitial);
+        first.Attach(interstitial);
+        // Its owner lets go of it when it closes, as the game's ad manager does.
+        interstitial.Closed += (_, _) => interstitial.Destroy();
+        interstitial.Load();
+        FramesUntil(host, interstitial.IsLoaded);
+        interstitial.Show();
+        FramesUntil(host, () => first.Events.Contains("closed"));
+        host.RunFrame();
+
+        var second = new Watch();
+        var video = ads.CreateRewarded("unit");
+        Assert.Same(interstitial, video);
+        Assert.False(video.IsLoaded());
+        second.Attach(video);
+        video.Load();
+        FramesUntil(host, video.IsLoaded);
+        video.Show();
+        FramesUntil(host, () => second.Events.Contains("closed"));
+
+        Assert.Equal(["loaded", "opening", "closed"], first.Events);
+        Assert.Equal(["loaded", "opening", "earned", "closed"], second.Events);
     }
 }

@@ -1,5 +1,6 @@
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
+using Korvane.Tests.Combat;
 using Korvane.Tests.Menus;
 
 namespace Korvane.Tests.Ads;
@@ -7,9 +8,9 @@ namespace Korvane.Tests.Ads;
 /// <summary>The house ads' cards as the window shows them: an interstitial waits for its close, a video counts down.</summary>
 public class HouseAdCardsTests
 {
-    private static BootedGame Menu(out LocalAdsService ads)
+    private static BootedGame Menu(out LocalAdsService ads, bool closesInterstitialsItself = false)
     {
-        ads = new LocalAdsService(AdsFill.Fill, closesInterstitialsItself: false);
+        ads = new LocalAdsService(AdsFill.Fill, closesInterstitialsItself);
         var game = new BootedGame(ads: ads);
         game.RunToMenu();
         game.RunUntil(() => AdManager.instance.IsRewardedAdsLoaded && AdManager.instance.interstitial.IsLoaded(), 60);
@@ -20,6 +21,45 @@ public class HouseAdCardsTests
     {
         var pixel = button.GetComponentInParent<Canvas>().CanvasToScreen(button.GetComponent<RectTransform>().WorldRect.Center);
         return UiSystem.For(game.Runtime).SelectableAt(pixel);
+    }
+
+    [Fact]
+    public void Banners_interstitials_and_rewarded_videos_after_the_first_allocate_nothing_from_the_request_until_the_next_is_loaded()
+    {
+        using var game = Menu(out var ads, closesInterstitialsItself: true);
+        var target = new GameObject("Coins").AddComponent<RecordingRewardTarget>();
+        AdManager.SetRewardTarget(RewardedAdRequester.watchAdCoin, target);
+        var manager = AdManager.instance;
+        List<string> Interstitial()
+        {
+            // As at the end of a level: a new banner in place of the standing one, then the interstitial.
+            manager.RequestBanner();
+            manager.GameOver();
+            // Shown, closed after its three seconds, and the next one loaded half a second later.
+            var frames = FrameAllocations.Over(game.Host, 240);
+            Assert.Equal(LocalAdKind.None, ads.Showing);
+            Assert.True(manager.interstitial.IsLoaded());
+            Assert.True(ads.BannerShowing);
+            return frames;
+        }
+        List<string> Rewarded()
+        {
+            Assert.True(manager.UserChoseToWatchAd(RewardedAdRequester.watchAdCoin));
+            var frames = FrameAllocations.Over(game.Host, 400);
+            Assert.Equal(LocalAdKind.None, ads.Showing);
+            Assert.True(manager.IsRewardedAdsLoaded);
+            return frames;
+        }
+
+        Interstitial();
+        Rewarded();
+        // Nobody reads the log in play: the lines this test would capture are built only for it.
+        game.Runtime.Log.RemoveCapture(game.Log);
+        var later = Interstitial().Concat(Rewarded()).Concat(Interstitial()).ToList();
+
+        Assert.Equal(2, target.Paid);
+        Assert.Equal(3, manager.interstitialsShown);
+        Assert.Empty(later);
     }
 
     [Fact]
