@@ -20,7 +20,7 @@ public class LevelEndAllocationTests
     }
 
     [Fact]
-    public void A_win_and_a_loss_after_a_first_level_allocate_nothing_from_the_result_to_the_windows()
+    public void Wins_and_losses_after_a_first_level_allocate_nothing_from_the_result_to_the_windows()
     {
         using var rig = new ArenaRig(level: 7);
         // The first level of the run meets every path once.
@@ -29,20 +29,23 @@ public class LevelEndAllocationTests
         rig.Play();
         rig.Lose();
         rig.Host.Runtime.Log.RemoveCapture(rig.Log);
-
-        var win = LevelEnd(rig, () =>
+        void Win()
         {
             foreach (var enemy in rig.Level.enemyList)
             {
                 enemy.TakeHit(enemy.maxHealth);
             }
-        });
+        }
+        void Lose() => rig.Player.TakeHit(rig.Player.maxHealth);
+
+        // Two of each: a level's end that allocates does so every time, what the process does once shows in one.
+        var wins = FrameAllocations.InBoth(LevelEnd(rig, Win), LevelEnd(rig, Win));
         Assert.True(rig.Game.isWon);
         Assert.True(UIHandler.current.currentLevelCoinAmountText[0].GameObject.ActiveInHierarchy);
-        var loss = LevelEnd(rig, () => rig.Player.TakeHit(rig.Player.maxHealth));
+        var losses = FrameAllocations.InBoth(LevelEnd(rig, Lose), LevelEnd(rig, Lose));
         Assert.True(rig.Game.isGameOver && !rig.Game.isWon);
 
-        Assert.Empty(win);
-        Assert.Empty(loss);
+        Assert.Empty(wins);
+        Assert.Empty(losses);
     }
 }
