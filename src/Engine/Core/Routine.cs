@@ -40,6 +40,13 @@ public sealed class Routine
         _nested.Push(body);
     }
 
+    /// <summary>Lets go of the owner of an ended routine kept for reuse, so a scene that has gone is not held.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        Name = null;
+    }
+
     internal void Push(IEnumerator<object?> nested) => _nested.Push(nested);
 
     /// <summary>Pops a finished nested iterator; false when the whole routine is finished.</summary>

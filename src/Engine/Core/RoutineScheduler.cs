@@ -138,6 +138,7 @@ public sealed class RoutineScheduler
             else if (routine.Pooled && !routine.WaitsForEndOfFrame)
             {
                 // One still listed for the end of this frame is left to go: the list would resume it again.
+                routine.Release();
                 _free.Push(routine);
             }
         }
