@@ -29,6 +29,15 @@ internal sealed class ColliderTree
         public readonly bool IsLeaf => Left == None;
     }
 
+    /// <summary>Makes room for <paramref name="nodes"/> nodes at least, so the tree does not grow until it has that many.</summary>
+    public void Reserve(int nodes)
+    {
+        if (_nodes.Length < nodes)
+        {
+            Array.Resize(ref _nodes, nodes);
+        }
+    }
+
     /// <summary>Adds a leaf for <paramref name="collider"/> with the box from <paramref name="min"/> to
     /// <paramref name="max"/>; returns its id.</summary>
     public int Insert(Collider collider, Vector3 min, Vector3 max)

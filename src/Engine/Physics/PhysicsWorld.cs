@@ -31,6 +31,22 @@ public sealed class PhysicsWorld
 
     public static PhysicsWorld For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new PhysicsWorld());
 
+    /// <summary>
+    /// Makes the trees of <paramref name="layers"/> now, each with room for <paramref name="colliders"/> colliders, so
+    /// the first casts of play, when colliders on them first come and move, neither make nor grow one.
+    /// </summary>
+    public void Prepare(LayerMask layers, int colliders)
+    {
+        for (var layer = 0; layer < _trees.Length; layer++)
+        {
+            if (layers.Contains(layer))
+            {
+                (_trees[layer] ??= new ColliderTree()).Reserve(2 * colliders);
+                _layersWithTrees |= 1 << layer;
+            }
+        }
+    }
+
     /// <summary>The registered colliders in the order that settles ties.</summary>
     internal IReadOnlyList<Collider> Colliders => _colliders;
 

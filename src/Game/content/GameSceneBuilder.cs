@@ -50,6 +50,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         AddArena();
         // The simulation's world is made while the scene loads, not at the first fall in play.
         PhysicsSimulation.For(Runtime.Current).Prepare();
+        // So are the ray casts' trees of what comes and moves in play, with room for every wall segment and as many
+        // bullets, figures and limbs again.
+        PhysicsWorld.For(Runtime.Current).Prepare(
+            LayerMask.Of(Layers.Ground, Layers.Wall, Layers.Character, Layers.Projectile, Layers.Shield, Layers.Ragdoll), 2 * WallPoolSize);
         yield return 0.3f;
 
         // The rest in one step: each step is a frame between Play and the level's first picture.

@@ -29,8 +29,7 @@ public static class MenuWindowBuilder
         MenuWindow.PlaceBelowScreen(panel.RectTransform, size, root);
 
         var slide = root.GameObject.AddComponent<UIWindowAnimaitons>();
-        slide.objectToMove = panel.GameObject;
-        slide.destination = spot.GameObject;
+        slide.SlideInto(panel.GameObject, spot.GameObject);
         slide.timetomove = SlideTime;
         slide.easeType = Ease.OutBack;
 

@@ -157,8 +157,7 @@ public static class ResultWindowsBuilder
         // Centred on a point a full window height below the screen, so nothing of it shows until it slides.
         panel.RectTransform.SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, -size.Y), size);
         var slide = root.GameObject.AddComponent<UIWindowAnimaitons>();
-        slide.objectToMove = panel.GameObject;
-        slide.destination = spot.GameObject;
+        slide.SlideInto(panel.GameObject, spot.GameObject);
         slide.timetomove = SlideTime;
         slide.dealy = SlideDelay;
         slide.easeType = Ease.OutBack;

@@ -26,6 +26,17 @@ public sealed class UIWindowAnimaitons : Component
         _onAfterAnimations = OnAfterAnimations;
     }
 
+    /// <summary>
+    /// Slides <paramref name="window"/> to <paramref name="spot"/>, which it joins at the end; the spot has room for it
+    /// from now, so the window coming to rest in play adds no storage.
+    /// </summary>
+    public void SlideInto(GameObject window, GameObject spot)
+    {
+        objectToMove = window;
+        destination = spot;
+        spot.Transform.ReserveChildren(1);
+    }
+
     public void ShowPopUp() => Invoke(_showWindow, dealy);
 
     public void ShowWindow()

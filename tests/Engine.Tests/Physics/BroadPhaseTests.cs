@@ -71,6 +71,55 @@ public class BroadPhaseTests : IDisposable
         Assert.InRange(hits, casts / 20, casts);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_layer_takes_its_first_colliders_and_their_moves_without_allocating_and_an_unprepared_one_does(bool prepared)
+    {
+        const int Layer = 5;
+        var world = PhysicsWorld.Current;
+        if (prepared)
+        {
+            world.Prepare(LayerMask.Of(Layer), 40);
+        }
+        var boxes = new List<GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var go = new GameObject("box " + i) { Layer = Layer };
+            go.Transform.Position = new Vector3(i * 2f, 0f, 5f);
+            go.AddComponent<BoxCollider>();
+            boxes.Add(go);
+        }
+        // On and off once, as pooled copies are made: the world has had them, its tree not yet.
+        _host.RunFrame();
+        foreach (var box in boxes)
+        {
+            box.GetComponent<BoxCollider>().Enabled = false;
+        }
+        world.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Of(Layer), TriggerChoice.Use, out _);
+        var hits = new List<string>(40);
+
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // As pooled walls and bullets come in play: switched on, moved, struck.
+        foreach (var box in boxes)
+        {
+            box.GetComponent<BoxCollider>().Enabled = true;
+            box.Transform.Position += Vector3.UnitY * 0.01f;
+            var struck = world.Raycast(box.Transform.Position with { Z = 0f }, Vector3.UnitZ, 10f, LayerMask.Of(Layer), TriggerChoice.Use, out var hit);
+            hits.Add(struck ? hit.Collider.Name : "none");
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(boxes.Select(b => b.Name), hits);
+        // A collection another test starts meanwhile counts this thread's unused allocation buffer as allocated.
+        if (prepared && GC.CollectionCount(0) != collections)
+        {
+            return;
+        }
+        Assert.Equal(prepared, allocated == 0);
+    }
+
     [Fact]
     public void Of_two_colliders_struck_at_the_same_distance_the_one_enabled_first_wins()
     {

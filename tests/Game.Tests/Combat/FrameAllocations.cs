@@ -18,9 +18,12 @@ internal static class FrameAllocations
     public static List<string> Recurring(HeadlessHost host, int frames)
     {
         var first = Over(host, frames);
-        var second = Over(host, frames);
-        return first.Count > 0 && second.Count > 0 ? [.. first, "then", .. second] : [];
+        return InBoth(first, Over(host, frames));
     }
+
+    /// <summary>The allocating frames of two windows of the same kind of play, if both had some; else none.</summary>
+    public static List<string> InBoth(List<string> first, List<string> second) =>
+        first.Count > 0 && second.Count > 0 ? [.. first, "then", .. second] : [];
 
     /// <summary>Each frame that allocated, as "frame: bytes"; empty when none did.</summary>
     public static List<string> Over(HeadlessHost host, int frames)
