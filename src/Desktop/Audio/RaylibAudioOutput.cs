@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Raylib_cs;
@@ -67,6 +68,32 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             stream.Feed();
         }
+    }
+
+    /// <summary>
+    /// Waits, feeding the looping voices, until no voice that plays once is still sounding or <paramref name="longest"/>
+    /// has passed: a run that ends with its last level's result lets that result's sound be heard to its end.
+    /// </summary>
+    public void LetFinish(TimeSpan longest)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(longest.TotalSeconds * Stopwatch.Frequency);
+        while (AnyOneShotSounding() && Stopwatch.GetTimestamp() < until)
+        {
+            Feed();
+            Thread.Sleep(10);
+        }
+    }
+
+    private bool AnyOneShotSounding()
+    {
+        foreach (var voice in _voices)
+        {
+            if (voice.IsPlaying)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public void Dispose()

@@ -171,6 +171,10 @@ internal sealed class WindowHost
                 pacer.WaitForNextFrame(_runtime.Screen.TargetFrameRate > 0 ? _runtime.Screen.TargetFrameRate : 60);
             }
         }
+        if (_session?.IsDone == true && !_window.CloseRequested)
+        {
+            _audio?.LetFinish(TimeSpan.FromSeconds(2));
+        }
         var steadyFrames = _stats.Frames - steadyFrom;
         var allocated = steadyFrames > 0
             ? $"{(GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart) / (double)steadyFrames:0} bytes allocated per frame after frame {steadyFrom}"
