@@ -44,6 +44,31 @@ public class WinMultiplierTests
         Assert.Equal(10 + 5 * earned, game.Assets.PlayerData.GetCashAmount());
     }
 
+    [Fact]
+    public void A_won_level_shows_a_large_balance_again_without_formatting_it()
+    {
+        using var game = new BootedGame(level: 5);
+        // Numbers of a few digits have shared texts; a balance this large is formatted unless it was made ahead.
+        game.Assets.PlayerData.playerSaveData.maxCoinCount = 123456;
+        game.RunToMenu();
+        game.Tap(game.Control("Play"));
+        game.RunToPlay();
+        foreach (var enemy in LevelManager.current.enemyList)
+        {
+            enemy.TakeHit(10);
+        }
+        game.RunUntil(() => game.TryControl("Reward Button") is { Interactable: true }, 300);
+        var hud = UIHandler.current;
+        hud.UpdateCoinAmountUI();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hud.UpdateCoinAmountUI();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("123456", hud.TotalcoinAmountText[0].Text);
+    }
+
     private static bool Tweening(Component component) =>
         Korvane.Engine.Tween.Tweens.IsTweening(component.GetComponentInParent<UIWindowAnimaitons>().objectToMove);
 }

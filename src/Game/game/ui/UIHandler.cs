@@ -94,12 +94,14 @@ public sealed class UIHandler : Component
     }
 
     /// <summary>
-    /// Formats with the level the balances its win can leave, the coins paid plain or multiplied, so paying them
-    /// formats nothing in play.
+    /// Formats with the level the balance now and those its win can leave, the coins paid plain or multiplied, so
+    /// showing them formats nothing in play.
     /// </summary>
     public void PrepareWinBalances(int coins, int multiplier)
     {
         var balance = playerData.GetCashAmount();
+        // A watched reward shows the balance as it stands, before the win pays it.
+        _balances.Prepare(balance);
         _balances.Prepare(MathUtil.SaturatingAdd(balance, coins));
         _balances.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
     }
