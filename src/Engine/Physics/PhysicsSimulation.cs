@@ -26,11 +26,14 @@ public sealed class PhysicsSimulation : Component
     /// <summary>After a long hitch the simulation catches up this many steps at most and lets the rest go.</summary>
     private const int MaxStepsPerFrame = 3;
 
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<CharacterJoint> _joints = new();
+    /// <summary>Bodies and joints the lists have room for from the start, more than a level's figures have.</summary>
+    private const int Room = 64;
+
+    private readonly List<Rigidbody> _bodies = new(Room);
+    private readonly List<CharacterJoint> _joints = new(Room);
     private readonly List<Collider> _resting = new();
     private readonly List<Collider> _shapeColliders = new();
-    private readonly List<Rigidbody> _loosened = new();
+    private readonly List<Rigidbody> _loosened = new(Room);
     private readonly Stack<JitterBody> _spareBodies = new();
     private readonly Stack<JitterBody> _spareMirrors = new();
     private Constraint[] _constraints = new Constraint[16];
@@ -257,7 +260,7 @@ public sealed class PhysicsSimulation : Component
         {
             _world = new World { SubstepCount = 4, SolverIterations = (8, 4) };
             _world.BroadPhaseFilter = new OneGroupFilter();
-            WorldWarmUp.Warm(_world);
+            WorldWarmUp.Warm(_world, _spareBodies, _spareMirrors);
         }
         return _world;
     }

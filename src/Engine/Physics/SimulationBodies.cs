@@ -34,7 +34,7 @@ internal static class SimulationBodies
     /// Held bodies are kinematic, still and asleep: unlike a static body, a kinematic one keeps its place among the
     /// world's moving bodies, so letting it fall makes nothing new.
     /// </summary>
-    private static void Keep(JitterBody body)
+    internal static void Keep(JitterBody body)
     {
         body.MotionType = MotionType.Kinematic;
         body.Velocity = Vector3.Zero;

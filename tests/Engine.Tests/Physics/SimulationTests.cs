@@ -86,6 +86,30 @@ public class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void A_new_worlds_first_pairs_land_and_fall_asleep_allocating_nothing()
+    {
+        // Side by side, and one from high up, quick enough for the sweep of fast bodies.
+        var pairs = new[] { Pair(-6f, 3f), Pair(-2f, 4f), Pair(2f, 5f), Pair(6f, 30f) };
+        _host.RunFrames(2);
+
+        var allocated = Allocated(() =>
+        {
+            foreach (var pair in pairs)
+            {
+                Loose(pair.Torso, pair.Arm);
+            }
+        }, 600);
+
+        foreach (var pair in pairs)
+        {
+            Assert.True(pair.Torso.IsSleeping && pair.Arm.IsSleeping, $"{pair.Torso.Transform.Root.Name} still moves");
+            Assert.InRange(pair.Torso.Transform.Position.Y, 0.1f, 0.5f);
+        }
+        // A collection started meanwhile by another test leaves the frames unmeasured: -1.
+        Assert.True(allocated <= 0, $"{allocated} bytes");
+    }
+
+    [Fact]
     public void Pairs_made_after_others_have_landed_and_gone_land_allocating_nothing_the_world_keeps_their_bodies_for_them()
     {
         var simulation = PhysicsSimulation.For(_host.Runtime);
