@@ -16,7 +16,8 @@ namespace Korvane.Engine.Physics;
 /// fixed bodies (moved and reshaped as their objects are). It steps after the frame's updates and the poses laid over
 /// them, then writes every moving body's world position and rotation to its object. Bodies, shapes, joints' constraints
 /// and resting mirrors are made ahead (when their objects start, when a resting collider appears), so a fall in the
-/// middle of play makes none of them.
+/// middle of play makes none of them; the bodies of objects that went wait as spares for the next ones, keeping the room
+/// the world gave them for contacts.
 /// </summary>
 public sealed class PhysicsSimulation : Component
 {
@@ -30,6 +31,9 @@ public sealed class PhysicsSimulation : Component
     private readonly List<Collider> _resting = new();
     private readonly List<Collider> _shapeColliders = new();
     private readonly List<Rigidbody> _loosened = new();
+    private readonly Stack<JitterBody> _spareBodies = new();
+    private readonly Stack<JitterBody> _spareMirrors = new();
+    private Constraint[] _constraints = new Constraint[16];
     private World? _world;
     private float _accumulator;
     private bool _restingAppeared;
@@ -46,7 +50,7 @@ public sealed class PhysicsSimulation : Component
     /// <summary>Steps the world has taken: none while everything sleeps.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>The simulation of a running world, made on first use; it outlives scene changes, its bodies do not.</summary>
+    /// <summary>The simulation of a running world, made on first use; it outlives scene changes, and so do its spare bodies.</summary>
     public static PhysicsSimulation For(Runtime runtime) => WorldComponents.For<PhysicsSimulation>(runtime, "Physics");
 
     /// <summary>The running world's simulation if it has one: what goes away must not make one.</summary>
@@ -83,6 +87,8 @@ public sealed class PhysicsSimulation : Component
     {
         _world?.Dispose();
         _world = null;
+        _spareBodies.Clear();
+        _spareMirrors.Clear();
     }
 
     /// <summary>Makes the rigid body's simulation body and shapes now, held until it falls.</summary>
@@ -93,7 +99,7 @@ public sealed class PhysicsSimulation : Component
         MirrorAppeared();
         if (!IsMadeHere(rigidbody))
         {
-            SimulationBodies.Make(World(), rigidbody);
+            SimulationBodies.Make(World(), rigidbody, Spare());
         }
         SimulationBodies.MakeShapes(rigidbody, _shapeColliders);
     }
@@ -113,15 +119,41 @@ public sealed class PhysicsSimulation : Component
         }
     }
 
-    /// <summary>The rigid body is gone: so is its simulation body, and the constraints on it.</summary>
+    /// <summary>
+    /// The rigid body is gone, and the constraints on it; its simulation body waits among the spares for the next one,
+    /// for the world's life.
+    /// </summary>
     internal void Forget(Rigidbody rigidbody)
     {
         Remove(rigidbody);
         if (IsMadeHere(rigidbody))
         {
-            _world!.Remove(rigidbody.Body!);
+            DropConstraints(rigidbody.Body!);
+            _spareBodies.Push(SimulationBodies.Release(rigidbody));
         }
         rigidbody.Body = null;
+    }
+
+    private JitterBody? Spare() => _spareBodies.TryPop(out var body) ? body : null;
+
+    /// <summary>Takes the constraints off the body, as its joints would when they go (they may go after it).</summary>
+    private void DropConstraints(JitterBody body)
+    {
+        var count = body.Constraints.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        if (_constraints.Length < count)
+        {
+            _constraints = new Constraint[count];
+        }
+        body.Constraints.CopyTo(_constraints);
+        for (var i = 0; i < count; i++)
+        {
+            _world!.Remove(_constraints[i]);
+            _constraints[i] = null!;
+        }
     }
 
     internal void Forget(CharacterJoint joint)
@@ -173,7 +205,7 @@ public sealed class PhysicsSimulation : Component
             {
                 if (!IsMadeHere(rigidbody))
                 {
-                    SimulationBodies.Make(world, rigidbody);
+                    SimulationBodies.Make(world, rigidbody, Spare());
                 }
                 SimulationBodies.Loosen(rigidbody, _shapeColliders);
                 _loosened.Add(rigidbody);
@@ -225,6 +257,7 @@ public sealed class PhysicsSimulation : Component
         {
             _world = new World { SubstepCount = 4, SolverIterations = (8, 4) };
             _world.BroadPhaseFilter = new OneGroupFilter();
+            WorldWarmUp.Warm(_world);
         }
         return _world;
     }
@@ -283,7 +316,13 @@ public sealed class PhysicsSimulation : Component
         {
             collider.Mirror = null;
             _resting.Remove(collider);
-            _world?.Remove(mirror.Body);
+            if (_world is not null && mirror.Body.World == _world)
+            {
+                // Kept for the next collider to rest bodies on, with the room it has for contacts.
+                SimulationBodies.DropShapes(mirror.Body);
+                mirror.Body.Tag = null;
+                _spareMirrors.Push(mirror.Body);
+            }
         }
     }
 
@@ -322,7 +361,7 @@ public sealed class PhysicsSimulation : Component
             var collider = colliders[i];
             if (collider.Mirror is null && RestsBodies(collider))
             {
-                var body = world.CreateRigidBody();
+                var body = _spareMirrors.TryPop(out var spare) ? spare : world.CreateRigidBody();
                 body.Tag = collider;
                 body.MotionType = MotionType.Static;
                 body.Friction = 0.8f;

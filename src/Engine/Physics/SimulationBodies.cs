@@ -6,15 +6,16 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace Korvane.Engine.Physics;
 
 /// <summary>
-/// The simulation's side of a <see cref="Rigidbody"/>: one body per rigid body for its whole life, made ahead, held
-/// (kinematic, still, asleep and without shapes, so nothing meets it) while the rigid body does not fall, let loose when
-/// it does.
+/// The simulation's side of a <see cref="Rigidbody"/>: one body per rigid body for its whole life, made ahead (or
+/// taken from the simulation's spares), held (kinematic, still, asleep and without shapes, so nothing meets it) while
+/// the rigid body does not fall, let loose when it does.
 /// </summary>
 internal static class SimulationBodies
 {
-    public static JitterBody Make(World world, Rigidbody rigidbody)
+    /// <summary>Gives the rigid body its simulation body: the <paramref name="spare"/> if there is one, else a new one.</summary>
+    public static JitterBody Make(World world, Rigidbody rigidbody, JitterBody? spare)
     {
-        var body = world.CreateRigidBody();
+        var body = spare ?? world.CreateRigidBody();
         body.Friction = 0.8f;
         body.Restitution = 0.05f;
         // Figures should come to rest within a second or two of landing, not rock on for ever.
@@ -112,8 +113,21 @@ internal static class SimulationBodies
         DropShapes(body);
     }
 
+    /// <summary>
+    /// The rigid body is gone and its simulation body becomes a spare: held, shapeless and nobody's. A spare keeps the
+    /// room the world gave it for contacts, so the next figure's fall does not have to grow it again.
+    /// </summary>
+    public static JitterBody Release(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        Keep(body);
+        DropShapes(body);
+        body.Tag = null;
+        return body;
+    }
+
     /// <summary>Takes the body's shapes off one by one: clearing them all at once allocates.</summary>
-    private static void DropShapes(JitterBody body)
+    public static void DropShapes(JitterBody body)
     {
         for (var i = body.Shapes.Count - 1; i >= 0; i--)
         {

@@ -86,6 +86,30 @@ public class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void Pairs_made_after_others_have_landed_and_gone_land_allocating_nothing_the_world_keeps_their_bodies_for_them()
+    {
+        var simulation = PhysicsSimulation.For(_host.Runtime);
+        var allocations = new List<long>();
+        for (var i = 0; i < 3; i++)
+        {
+            var pair = Pair(-5f, 3f);
+            _host.RunFrames(2);
+
+            // Loose, down on the ground and still: the contacts of the landing and the sleep after it.
+            allocations.Add(Allocated(() => Loose(pair.Torso, pair.Arm), 400));
+
+            Assert.True(pair.Torso.IsSleeping && pair.Arm.IsSleeping, $"pair {i} still moves");
+            Assert.InRange(pair.Torso.Transform.Position.Y, 0.1f, 0.5f);
+            Objects.Destroy(pair.Torso.Transform.Root.GameObject);
+            _host.RunFrames(1);
+            Assert.Equal(0, simulation.BodyCount);
+        }
+
+        // The first landing may grow the world; a collection started meanwhile by another test shows as -1.
+        Assert.True(allocations[1] <= 0 && allocations[2] <= 0, string.Join(", ", allocations));
+    }
+
+    [Fact]
     public void A_body_held_again_stops_where_it_is_lets_go_of_its_joint_and_let_loose_falls_on_from_there_with_its_speed()
     {
         var pair = Pair(0f, 30f);
