@@ -46,6 +46,9 @@ public abstract class Component
 
     internal HookSet Hooks { get; set; }
 
+    /// <summary>The first of this component's pending scheduled calls (a slot of <see cref="ScheduledCalls"/>), or -1.</summary>
+    internal int FirstScheduledCall { get; set; } = -1;
+
     /// <summary>Runs its after-update hook after every other component's, whatever their creation order.</summary>
     internal virtual bool LateUpdatesLast => false;
 

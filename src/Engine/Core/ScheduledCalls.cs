@@ -2,21 +2,31 @@ namespace Korvane.Engine.Core;
 
 /// <summary>
 /// Calls scheduled in game time. They run while their object is inactive and end when their component is destroyed.
-/// Entries are kept sorted by due time, so a frame looks only at the ones that are due. A call's method name is looked
-/// up only by the calls that name one: reading it off a delegate allocates.
+/// Pending calls sit in a binary heap ordered by due time, and calls due at the same time run in the order they were
+/// scheduled; each component chains its own calls, so cancelling looks only at that component's. Scheduling, running
+/// and cancelling cost a logarithm of what is pending (a crowded arena keeps a call per bullet in flight). A call's
+/// method name is looked up only by the calls that name one: reading it off a delegate allocates.
 /// </summary>
 public sealed class ScheduledCalls
 {
+    // Room for the calls a busy level keeps pending, so nothing grows in play.
+    private const int InitialRoom = 128;
+
     private readonly Runtime _runtime;
-    // Room for the calls a busy level keeps pending, so the list does not grow in play.
-    private readonly List<Entry> _entries = new(128);
+    private Slot[] _slots = new Slot[InitialRoom];
+    // Slot numbers, a min-heap by (due time, order of scheduling).
+    private int[] _heap = new int[InitialRoom];
+    private int _count;
+    private int _slotsUsed;
+    private int _freeSlot = -1;
+    private long _order;
 
     internal ScheduledCalls(Runtime runtime)
     {
         _runtime = runtime;
     }
 
-    public int PendingCount => _entries.Count;
+    public int PendingCount => _count;
 
     internal void Schedule(Component owner, Action call, float delay, float repeatRate)
     {
@@ -24,52 +34,53 @@ public sealed class ScheduledCalls
         {
             return;
         }
-        Insert(new Entry(owner, null, call, _runtime.Time.GameTimeExact + Math.Max(0f, delay), repeatRate));
+        Add(new Entry(owner, null, call, _runtime.Time.GameTimeExact + Math.Max(0f, delay), repeatRate));
     }
 
     internal void ScheduleDestroy(GameObject target, float delay) =>
-        Insert(new Entry(null, target, null, _runtime.Time.GameTimeExact + delay, 0f));
+        Add(new Entry(null, target, null, _runtime.Time.GameTimeExact + delay, 0f));
 
     /// <summary>Cancels the calls of <paramref name="owner"/> whose method is named <paramref name="name"/>.</summary>
     internal void Cancel(Component owner, string name)
     {
-        for (var i = _entries.Count - 1; i >= 0; i--)
+        for (var slot = owner.FirstScheduledCall; slot >= 0;)
         {
-            if (_entries[i].Owner == owner && NameOf(_entries[i]) == name)
+            var next = _slots[slot].NextOfOwner;
+            if (NameOf(_slots[slot].Entry) == name)
             {
-                _entries.RemoveAt(i);
+                Remove(slot);
             }
+            slot = next;
         }
     }
 
     /// <summary>Cancels the calls of <paramref name="owner"/> to the same method of the same object as <paramref name="call"/>.</summary>
     internal void Cancel(Component owner, Action call)
     {
-        for (var i = _entries.Count - 1; i >= 0; i--)
+        for (var slot = owner.FirstScheduledCall; slot >= 0;)
         {
-            if (_entries[i].Owner == owner && call.Equals(_entries[i].Call))
+            var next = _slots[slot].NextOfOwner;
+            if (call.Equals(_slots[slot].Entry.Call))
             {
-                _entries.RemoveAt(i);
+                Remove(slot);
             }
+            slot = next;
         }
     }
 
     internal void CancelAll(Component owner)
     {
-        for (var i = _entries.Count - 1; i >= 0; i--)
+        while (owner.FirstScheduledCall >= 0)
         {
-            if (_entries[i].Owner == owner)
-            {
-                _entries.RemoveAt(i);
-            }
+            Remove(owner.FirstScheduledCall);
         }
     }
 
     internal bool IsScheduled(Component owner, string name)
     {
-        foreach (var entry in _entries)
+        for (var slot = owner.FirstScheduledCall; slot >= 0; slot = _slots[slot].NextOfOwner)
         {
-            if (entry.Owner == owner && NameOf(entry) == name)
+            if (NameOf(_slots[slot].Entry) == name)
             {
                 return true;
             }
@@ -83,10 +94,10 @@ public sealed class ScheduledCalls
         var now = _runtime.Time.GameTimeExact + TimeState.WaitTolerance;
         // A call scheduled by a call that runs now waits for the next frame, even with no delay.
         var frame = _runtime.Time.FrameCount;
-        while (_entries.Count > 0 && _entries[0].Due <= now && _entries[0].Frame < frame)
+        while (_count > 0 && _slots[_heap[0]].Entry.Due <= now && _slots[_heap[0]].Entry.Frame < frame)
         {
-            var entry = _entries[0];
-            _entries.RemoveAt(0);
+            var entry = _slots[_heap[0]].Entry;
+            Remove(_heap[0]);
             if (entry.Target is not null)
             {
                 _runtime.Destroy(entry.Target);
@@ -94,7 +105,7 @@ public sealed class ScheduledCalls
             }
             if (entry.RepeatRate > 0f)
             {
-                Insert(entry with { Due = entry.Due + entry.RepeatRate, Frame = frame });
+                Add(entry with { Due = entry.Due + entry.RepeatRate, Frame = frame });
             }
             try
             {
@@ -107,18 +118,140 @@ public sealed class ScheduledCalls
         }
     }
 
-    private void Insert(Entry entry)
+    private void Add(Entry entry)
     {
-        entry = entry with { Frame = entry.Frame == 0 ? _runtime.Time.FrameCount : entry.Frame };
-        var index = _entries.Count;
-        while (index > 0 && _entries[index - 1].Due > entry.Due)
+        var slot = TakeSlot();
+        ref var taken = ref _slots[slot];
+        taken.Entry = entry with { Frame = entry.Frame == 0 ? _runtime.Time.FrameCount : entry.Frame };
+        taken.Order = _order++;
+        taken.PreviousOfOwner = -1;
+        taken.NextOfOwner = -1;
+        if (entry.Owner is { } owner)
         {
-            index--;
+            taken.NextOfOwner = owner.FirstScheduledCall;
+            if (owner.FirstScheduledCall >= 0)
+            {
+                _slots[owner.FirstScheduledCall].PreviousOfOwner = slot;
+            }
+            owner.FirstScheduledCall = slot;
         }
-        _entries.Insert(index, entry);
+        _heap[_count] = slot;
+        taken.HeapIndex = _count;
+        _count++;
+        SiftUp(taken.HeapIndex);
+    }
+
+    private void Remove(int slot)
+    {
+        ref var removed = ref _slots[slot];
+        if (removed.Entry.Owner is { } owner)
+        {
+            if (removed.PreviousOfOwner >= 0)
+            {
+                _slots[removed.PreviousOfOwner].NextOfOwner = removed.NextOfOwner;
+            }
+            else
+            {
+                owner.FirstScheduledCall = removed.NextOfOwner;
+            }
+            if (removed.NextOfOwner >= 0)
+            {
+                _slots[removed.NextOfOwner].PreviousOfOwner = removed.PreviousOfOwner;
+            }
+        }
+        var at = removed.HeapIndex;
+        _count--;
+        if (at < _count)
+        {
+            Place(_heap[_count], at);
+            SiftDown(at);
+            SiftUp(at);
+        }
+        // The slot lets go of its objects before it waits for reuse.
+        removed.Entry = default;
+        removed.NextOfOwner = _freeSlot;
+        _freeSlot = slot;
+    }
+
+    private int TakeSlot()
+    {
+        if (_freeSlot >= 0)
+        {
+            var free = _freeSlot;
+            _freeSlot = _slots[free].NextOfOwner;
+            return free;
+        }
+        if (_slotsUsed == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _heap, _heap.Length * 2);
+        }
+        return _slotsUsed++;
+    }
+
+    private void SiftUp(int at)
+    {
+        var slot = _heap[at];
+        while (at > 0)
+        {
+            var parent = (at - 1) / 2;
+            if (!Earlier(slot, _heap[parent]))
+            {
+                break;
+            }
+            Place(_heap[parent], at);
+            at = parent;
+        }
+        Place(slot, at);
+    }
+
+    private void SiftDown(int at)
+    {
+        var slot = _heap[at];
+        while (true)
+        {
+            var child = 2 * at + 1;
+            if (child >= _count)
+            {
+                break;
+            }
+            if (child + 1 < _count && Earlier(_heap[child + 1], _heap[child]))
+            {
+                child++;
+            }
+            if (!Earlier(_heap[child], slot))
+            {
+                break;
+            }
+            Place(_heap[child], at);
+            at = child;
+        }
+        Place(slot, at);
+    }
+
+    private void Place(int slot, int at)
+    {
+        _heap[at] = slot;
+        _slots[slot].HeapIndex = at;
+    }
+
+    private bool Earlier(int a, int b)
+    {
+        var (first, second) = (_slots[a].Entry.Due, _slots[b].Entry.Due);
+        return first < second || (first == second && _slots[a].Order < _slots[b].Order);
     }
 
     private static string? NameOf(Entry entry) => entry.Call?.Method.Name;
+
+    private struct Slot
+    {
+        public Entry Entry;
+        public long Order;
+        public int HeapIndex;
+        public int PreviousOfOwner;
+        // Also the next free slot while the slot waits for reuse.
+        public int NextOfOwner;
+    }
 
     private readonly record struct Entry(Component? Owner, GameObject? Target, Action? Call, double Due, float RepeatRate)
     {

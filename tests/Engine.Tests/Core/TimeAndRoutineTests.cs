@@ -189,4 +189,40 @@ public class TimeAndRoutineTests : CoreFixture
         Assert.Equal(0, Host.Runtime.Calls.PendingCount);
         rounds.AssertNoneAllocated();
     }
+    [Fact]
+    public void Many_pending_calls_run_by_due_time_in_scheduling_order_among_equals_and_only_the_cancelled_are_skipped()
+    {
+        var random = new Random(11);
+        var owners = Enumerable.Range(0, 40).Select(i => new GameObject("owner " + i).AddComponent<Tally>()).ToArray();
+        Host.RunFrame();
+        var ran = new List<int>();
+        var calls = new List<(int Id, Tally Owner, Action Call, int Tenths)>();
+        for (var id = 0; id < 600; id++)
+        {
+            var call = new NumberedCall(id, ran);
+            // Tenths of a second from a short range, so many calls fall due together.
+            var entry = (id, owners[random.Next(owners.Length)], (Action)call.Run, random.Next(1, 12));
+            entry.Item2.Invoke(entry.Item3, entry.Item4 / 10f);
+            calls.Add(entry);
+        }
+        var cancelled = calls.Where(_ => random.Next(4) == 0).ToList();
+        foreach (var (_, owner, call, _) in cancelled)
+        {
+            owner.CancelInvoke(call);
+        }
+        var gone = owners[3];
+        gone.CancelInvoke();
+        Assert.Equal(calls.Count - cancelled.Union(calls.Where(c => c.Owner == gone)).Count(), Host.Runtime.Calls.PendingCount);
+
+        Host.RunFrames(120);
+
+        var expected = calls.Except(cancelled).Where(c => c.Owner != gone).OrderBy(c => c.Tenths).Select(c => c.Id);
+        Assert.Equal(expected, ran);
+        Assert.Equal(0, Host.Runtime.Calls.PendingCount);
+    }
+
+    private sealed class NumberedCall(int id, List<int> ran)
+    {
+        public void Run() => ran.Add(id);
+    }
 }
