@@ -29,6 +29,7 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _playPending;
+    private PhysicsWorld? _physics;
 
     /// <summary>How many collisions one step keeps to report; more in one step still bounce but are not reported.</summary>
     public const int MaxCollisionEvents = 32;
@@ -153,9 +154,11 @@ public sealed class ParticleSystem : Component
         var transform = Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
+        var random = GameObject.Runtime.CosmeticRandom;
+        var cosMax = ConeCosine(SpreadAngle);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
-            Spawn(position, rotation, Vector3.Zero);
+            Spawn(random, cosMax, position, rotation, Vector3.Zero);
         }
     }
 
@@ -226,16 +229,28 @@ public sealed class ParticleSystem : Component
                 Play();
             }
         }
-        var dt = Time.DeltaTime;
+        var dt = GameObject.Runtime.Time.DeltaTime;
         if (dt <= 0f)
         {
             return;
         }
         _eventCount = 0;
-        Simulate(dt);
+        if (_count > 0)
+        {
+            Simulate(dt);
+        }
         if (_playing)
         {
-            EmitOverTime(dt);
+            if (RateOverTime != 0f || RateOverDistance != 0f)
+            {
+                EmitOverTime(dt);
+            }
+            else
+            {
+                // A burst system emits nothing over time, so it need not follow its place: once given a rate it starts
+                // its trail from where it then stands, as a new play does.
+                _hasLastPosition = false;
+            }
         }
         Report();
     }
@@ -262,35 +277,44 @@ public sealed class ParticleSystem : Component
         _emitDebt += RateOverTime * dt + RateOverDistance * moved.Length();
         var count = (int)_emitDebt;
         _emitDebt -= count;
+        if (count == 0)
+        {
+            return;
+        }
         var velocity = moved / dt;
+        var random = GameObject.Runtime.CosmeticRandom;
+        var cosMax = ConeCosine(SpreadAngle);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             var along = (i + 1f) / count;
-            Spawn(Vector3.Lerp(from, position, along), rotation, velocity);
+            Spawn(random, cosMax, Vector3.Lerp(from, position, along), rotation, velocity);
         }
     }
 
-    private void Spawn(Vector3 position, Quaternion rotation, Vector3 emitterVelocity)
+    /// <summary>A new particle; <paramref name="random"/> is the world's cosmetic source, taken once per batch.</summary>
+    private void Spawn(GameRandom random, float cosMax, Vector3 position, Quaternion rotation, Vector3 emitterVelocity)
     {
-        var direction = Vector3.Transform(RandomInCone(SpreadAngle), rotation);
+        var direction = Vector3.Transform(RandomInCone(random, cosMax), rotation);
         _particles[_count++] = new Particle
         {
             Position = position,
-            Velocity = direction * GameRandom.CosmeticRange(Speed.X, Speed.Y) + emitterVelocity * InheritVelocity,
-            Life = MathF.Max(GameRandom.CosmeticRange(Lifetime.X, Lifetime.Y), 1e-3f),
-            StartSize = GameRandom.CosmeticRange(StartSize.X, StartSize.Y),
-            Spin = GameRandom.CosmeticRange(0f, MathF.Tau),
-            SpinRate = GameRandom.CosmeticRange(-MaxSpin, MaxSpin),
-            Tint = GameRandom.CosmeticRange(0f, 1f),
+            Velocity = direction * random.NextFloat(Speed.X, Speed.Y) + emitterVelocity * InheritVelocity,
+            Life = MathF.Max(random.NextFloat(Lifetime.X, Lifetime.Y), 1e-3f),
+            StartSize = random.NextFloat(StartSize.X, StartSize.Y),
+            Spin = random.NextFloat(0f, MathF.Tau),
+            SpinRate = random.NextFloat(-MaxSpin, MaxSpin),
+            Tint = random.NextFloat(0f, 1f),
         };
     }
 
-    /// <summary>A direction within <paramref name="degrees"/> of +z, spread evenly over that cap of the sphere.</summary>
-    private static Vector3 RandomInCone(float degrees)
+    /// <summary>The cosine of the widest angle from +z within <paramref name="degrees"/>.</summary>
+    private static float ConeCosine(float degrees) => MathF.Cos(Math.Clamp(degrees, 0f, 180f) * (MathF.PI / 180f));
+
+    /// <summary>A direction within the cone of <paramref name="cosMax"/> about +z, spread evenly over that cap of the sphere.</summary>
+    private static Vector3 RandomInCone(GameRandom random, float cosMax)
     {
-        var cosMax = MathF.Cos(Math.Clamp(degrees, 0f, 180f) * (MathF.PI / 180f));
-        var z = GameRandom.CosmeticRange(cosMax, 1f);
-        var around = GameRandom.CosmeticRange(0f, MathF.Tau);
+        var z = random.NextFloat(cosMax, 1f);
+        var around = random.NextFloat(0f, MathF.Tau);
         var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(ring * MathF.Cos(around), ring * MathF.Sin(around), z);
     }
@@ -299,7 +323,7 @@ public sealed class ParticleSystem : Component
     {
         var fall = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
         var slow = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
-        var physics = Collision && CollisionMask.Value != 0 ? PhysicsWorld.For(GameObject.Runtime) : null;
+        var physics = Collision && CollisionMask.Value != 0 ? _physics ??= PhysicsWorld.For(GameObject.Runtime) : null;
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var p = ref _particles[i];
@@ -327,6 +351,12 @@ public sealed class ParticleSystem : Component
     /// </summary>
     private Vector3 Collide(ref Particle p, Vector3 step, PhysicsWorld? physics)
     {
+        var crossesGround = p.Position.Y + step.Y - GroundHeight < 0f && step.Y < 0f;
+        if (physics is null && !crossesGround)
+        {
+            // Only the ground to strike, and this step stays above it: most steps of most sparks.
+            return step;
+        }
         var length = step.Length();
         if (length <= 0f)
         {
@@ -341,8 +371,7 @@ public sealed class ParticleSystem : Component
             normal = hit.Normal;
             other = hit.GameObject;
         }
-        var below = p.Position.Y + step.Y - GroundHeight;
-        if (below < 0f && step.Y < 0f)
+        if (crossesGround)
         {
             var toGround = (p.Position.Y - GroundHeight) / -step.Y * length;
             if (toGround < hitDistance)
