@@ -44,6 +44,9 @@ public abstract class Component
 
     internal bool InStartQueue { get; set; }
 
+    /// <summary>The per-frame passes (<see cref="FramePass"/>) this component is in now.</summary>
+    internal HookSet Passes { get; set; }
+
     internal HookSet Hooks { get; set; }
 
     /// <summary>The first of this component's pending scheduled calls (a slot of <see cref="ScheduledCalls"/>), or -1.</summary>
