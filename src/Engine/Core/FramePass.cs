@@ -9,29 +9,38 @@ namespace Korvane.Engine.Core;
 internal sealed class FramePass
 {
     private readonly HookSet _hook;
-    private List<Component> _listed;
-    private List<Component> _spare;
 
-    // Those that joined since the last pass began, in creation order; merged into the list as the pass ends.
-    private readonly List<Component> _joining = new();
+    // The list as the last run left it, and the one the next run writes: each run copies what stays, joiners merged in.
+    private Slot[] _listed;
+    private Slot[] _written;
+    private int _count;
+
+    // Joined since the last run began, in creation order, and those that joined behind a run in progress.
+    private List<Component> _joining = new();
+    private List<Component> _behind = new();
+
     private bool _running;
     private long _reached;
     private int _nextJoining;
-
-    // The run in progress: where it reads the list, where it writes back those that stay, and the list's length at its start.
     private int _read;
     private int _write;
-    private int _count;
+
+    /// <summary>A struct around the reference, so storing one needs no check of the component's type, as storing into a
+    /// <c>Component[]</c> does.</summary>
+    private struct Slot
+    {
+        public Component Component;
+    }
 
     public FramePass(HookSet hook, int room)
     {
         _hook = hook;
-        _listed = new List<Component>(room);
-        _spare = new List<Component>(room);
+        _listed = new Slot[Math.Max(room, 16)];
+        _written = new Slot[_listed.Length];
     }
 
-    /// <summary>Components the pass holds now, whether or not they may run (for tests and diagnostics).</summary>
-    public int Count => _listed.Count + _joining.Count;
+    /// <summary>Components the pass holds now, whether or not they may run.</summary>
+    public int Count => _count + _joining.Count + _behind.Count;
 
     /// <summary>Puts a started component with this hook into the pass, unless it is in it already.</summary>
     public void Join(Component component)
@@ -41,19 +50,16 @@ internal sealed class FramePass
             return;
         }
         component.Passes |= _hook;
-        var index = _joining.Count;
-        if (index > 0 && _joining[index - 1].CreationIndex > component.CreationIndex)
+        // Behind a run in progress it runs from the next frame, as it would have in a list of all; every joiner the run
+        // has not reached yet comes after the place the run has reached.
+        var into = _running && component.CreationIndex < _reached ? _behind : _joining;
+        var index = into.Count;
+        if (index > 0 && into[index - 1].CreationIndex > component.CreationIndex)
         {
-            index = _joining.BinarySearch(component, CreationOrder.Instance);
+            index = into.BinarySearch(component, CreationOrder.Instance);
             index = index < 0 ? ~index : index;
         }
-        _joining.Insert(index, component);
-        // The pass has gone past its place (every joiner not yet reached comes later): it runs from the next frame,
-        // as it would have in a list of all.
-        if (_running && component.CreationIndex < _reached)
-        {
-            _nextJoining++;
-        }
+        into.Insert(index, component);
     }
 
     /// <summary>
@@ -67,42 +73,45 @@ internal sealed class FramePass
         _nextJoining = 0;
         _read = 0;
         _write = 0;
-        _count = _listed.Count;
+        var room = _count + _joining.Count;
+        if (_written.Length < room)
+        {
+            _written = new Slot[Math.Max(room, _written.Length * 2)];
+        }
+
     }
 
     public bool Next(out Component component)
     {
-        var listed = _listed;
         while (true)
         {
             if (_nextJoining < _joining.Count
-                && (_read == _count || _joining[_nextJoining].CreationIndex < listed[_read].CreationIndex))
+                && (_read == _count || _joining[_nextJoining].CreationIndex < _listed[_read].Component.CreationIndex))
             {
                 component = _joining[_nextJoining++];
-                _reached = component.CreationIndex;
-                if (MayRun(component))
-                {
-                    return true;
-                }
-                continue;
             }
-            if (_read == _count)
+            else if (_read < _count)
+            {
+                component = _listed[_read].Component;
+                _listed[_read++].Component = null!;
+            }
+            else
             {
                 component = null!;
                 return false;
             }
-            component = listed[_read++];
             _reached = component.CreationIndex;
             if (!MayRun(component))
             {
                 component.Passes &= ~_hook;
                 continue;
             }
-            if (_write != _read - 1)
+            if (_write == _written.Length)
             {
-                listed[_write] = component;
+                // Joiners ahead of the run came in while it ran.
+                Array.Resize(ref _written, _written.Length * 2);
             }
-            _write++;
+            _written[_write++].Component = component;
             return true;
         }
     }
@@ -110,52 +119,39 @@ internal sealed class FramePass
     public void End()
     {
         _running = false;
-        var listed = _listed;
-        // After a hook that threw, the ones not reached stay.
-        if (_write != _read)
+        // After a hook that threw, the ones not reached stay, and so do the joiners not reached.
+        if (_written.Length < _write + _count - _read)
         {
-            for (; _read < _count; _read++)
-            {
-                listed[_write++] = listed[_read];
-            }
-            listed.RemoveRange(_write, _count - _write);
+            Array.Resize(ref _written, _write + _count - _read);
         }
-        MergeJoining();
-    }
-
-    private static bool MayRun(Component component) => component.IsEnabledAndActive && !component.IsDestroyed;
-
-    private void MergeJoining()
-    {
-        if (_joining.Count == 0)
+        while (_read < _count)
         {
-            return;
+            _written[_write++].Component = _listed[_read].Component;
+            _listed[_read++].Component = null!;
         }
-        var merged = _spare;
-        merged.Clear();
-        var listed = _listed;
-        int a = 0, b = 0;
-        while (a < listed.Count || b < _joining.Count)
+        _joining.RemoveRange(0, _nextJoining);
+        (_listed, _written) = (_written, _listed);
+        _count = _write;
+        // Those that joined behind the run are merged into the next one.
+        if (_behind.Count > 0)
         {
-            if (b == _joining.Count || (a < listed.Count && listed[a].CreationIndex < _joining[b].CreationIndex))
+            if (_joining.Count == 0)
             {
-                merged.Add(listed[a++]);
-                continue;
-            }
-            var joined = _joining[b++];
-            if (MayRun(joined))
-            {
-                merged.Add(joined);
+                (_joining, _behind) = (_behind, _joining);
             }
             else
             {
-                joined.Passes &= ~_hook;
+                foreach (var component in _behind)
+                {
+                    component.Passes &= ~_hook;
+                    Join(component);
+                }
+                _behind.Clear();
             }
         }
-        _joining.Clear();
-        _spare = listed;
-        _listed = merged;
     }
+
+    private static bool MayRun(Component component) => component.IsEnabledAndActive && !component.IsDestroyed;
 
     private sealed class CreationOrder : IComparer<Component>
     {
