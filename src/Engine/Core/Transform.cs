@@ -12,6 +12,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _hasWorldToLocal;
+    private long _worldToLocalVersion;
     private bool _dirty;
     private List<ITransformWatcher>? _watchers;
 
@@ -91,8 +94,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var toLocal);
-                LocalPosition = Vector3.Transform(value, toLocal);
+                LocalPosition = Vector3.Transform(value, Parent.WorldToLocalMatrix);
             }
         }
     }
@@ -139,12 +141,19 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Kept until the world matrix changes: the many copies under one pool's holder, moved every frame, share one.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            var toWorld = LocalToWorldMatrix;
+            if (!_hasWorldToLocal || _worldToLocalVersion != Version)
+            {
+                Matrix4x4.Invert(toWorld, out _worldToLocal);
+                _worldToLocalVersion = Version;
+                _hasWorldToLocal = true;
+            }
+            return _worldToLocal;
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class ParticleSystem : Component
     private bool _hasLastPosition;
     private bool _playPending;
     private PhysicsWorld? _physics;
+    private float _slowing;
+    private float _slowingStep = float.NaN;
+    private float _slowingDrag = float.NaN;
 
     /// <summary>How many collisions one step keeps to report; more in one step still bounce but are not reported.</summary>
     public const int MaxCollisionEvents = 32;
@@ -322,22 +325,27 @@ public sealed class ParticleSystem : Component
     private void Simulate(float dt)
     {
         var fall = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
-        var slow = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
-        var physics = Collision && CollisionMask.Value != 0 ? _physics ??= PhysicsWorld.For(GameObject.Runtime) : null;
+        var slow = Slowing(dt);
+        var collision = Collision;
+        var physics = collision && CollisionMask.Value != 0 ? _physics ??= PhysicsWorld.For(GameObject.Runtime) : null;
+        var particles = _particles;
         for (var i = _count - 1; i >= 0; i--)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
+            ref var p = ref particles[i];
+            var age = p.Age + dt;
+            p.Age = age;
+            if (age >= p.Life)
             {
                 // Swap the last one in: order does not matter.
-                _particles[i] = _particles[--_count];
+                p = particles[--_count];
                 continue;
             }
-            p.Velocity = (p.Velocity + fall) * slow;
+            var velocity = (p.Velocity + fall) * slow;
+            p.Velocity = velocity;
             p.Spin += p.SpinRate * dt;
-            var step = p.Velocity * dt;
-            if (Collision)
+            var step = velocity * dt;
+            // With only the ground to strike, most steps of most sparks stay above it and need no test.
+            if (collision && (physics is not null || CrossesGround(p, step)))
             {
                 step = Collide(ref p, step, physics);
             }
@@ -345,18 +353,30 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>The share of its speed a particle keeps over <paramref name="dt"/>; kept while the drag and the step stay.</summary>
+    private float Slowing(float dt)
+    {
+        if (!(Drag > 0f))
+        {
+            return 1f;
+        }
+        if (dt != _slowingStep || Drag != _slowingDrag)
+        {
+            _slowingStep = dt;
+            _slowingDrag = Drag;
+            _slowing = MathF.Exp(-Drag * dt);
+        }
+        return _slowing;
+    }
+
+    private bool CrossesGround(in Particle p, Vector3 step) => p.Position.Y + step.Y - GroundHeight < 0f && step.Y < 0f;
+
     /// <summary>
     /// The part of the step a particle takes this frame after striking what lies along it: it stops at the surface and
     /// comes off it with <see cref="Bounce"/> of its speed into it and <see cref="Friction"/> of its speed along it.
     /// </summary>
     private Vector3 Collide(ref Particle p, Vector3 step, PhysicsWorld? physics)
     {
-        var crossesGround = p.Position.Y + step.Y - GroundHeight < 0f && step.Y < 0f;
-        if (physics is null && !crossesGround)
-        {
-            // Only the ground to strike, and this step stays above it: most steps of most sparks.
-            return step;
-        }
         var length = step.Length();
         if (length <= 0f)
         {
@@ -371,7 +391,7 @@ public sealed class ParticleSystem : Component
             normal = hit.Normal;
             other = hit.GameObject;
         }
-        if (crossesGround)
+        if (CrossesGround(p, step))
         {
             var toGround = (p.Position.Y - GroundHeight) / -step.Y * length;
             if (toGround < hitDistance)
