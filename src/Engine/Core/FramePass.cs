@@ -16,8 +16,8 @@ internal sealed class FramePass
     private int _count;
 
     // Joined since the last run began, in creation order, and those that joined behind a run in progress.
-    private List<Component> _joining = new();
-    private List<Component> _behind = new();
+    private List<Component> _joining;
+    private List<Component> _behind;
 
     private bool _running;
     private long _reached;
@@ -37,6 +37,9 @@ internal sealed class FramePass
         _hook = hook;
         _listed = new Slot[Math.Max(room, 16)];
         _written = new Slot[_listed.Length];
+        // Room for a whole list of joiners, so a frame that shows more copies than any before it grows nothing.
+        _joining = new List<Component>(_listed.Length);
+        _behind = new List<Component>(_listed.Length);
     }
 
     /// <summary>Components the pass holds now, whether or not they may run.</summary>

@@ -29,7 +29,6 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _playPending;
-    private PhysicsWorld? _physics;
     private float _slowing;
     private float _slowingStep = float.NaN;
     private float _slowingDrag = float.NaN;
@@ -327,7 +326,7 @@ public sealed class ParticleSystem : Component
         var fall = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
         var slow = Slowing(dt);
         var collision = Collision;
-        var physics = collision && CollisionMask.Value != 0 ? _physics ??= PhysicsWorld.For(GameObject.Runtime) : null;
+        var physics = collision && CollisionMask.Value != 0 ? PhysicsWorld.For(GameObject.Runtime) : null;
         var particles = _particles;
         for (var i = _count - 1; i >= 0; i--)
         {
