@@ -2,8 +2,8 @@ namespace Korvane.Engine.Core;
 
 /// <summary>
 /// The components one per-frame hook runs for, in creation order. Only those that may run are kept: a component that
-/// is disabled, on an inactive object or destroyed when the pass reaches it leaves, and joins again when it is enabled,
-/// so a crowd of pooled copies at rest costs the frame nothing. A component that joins while the pass runs is still run
+/// is disabled, on an inactive object, resting or destroyed when the pass reaches it leaves, and joins again when it is
+/// enabled or woken, so a crowd of pooled copies at rest costs the frame nothing. A component that joins while the pass runs is still run
 /// in it when the pass has not yet reached its place in the order, exactly as if it had stayed in the list.
 /// </summary>
 internal sealed class FramePass
@@ -154,7 +154,8 @@ internal sealed class FramePass
         }
     }
 
-    private static bool MayRun(Component component) => component.IsEnabledAndActive && !component.IsDestroyed;
+    private static bool MayRun(Component component) =>
+        component.IsEnabledAndActive && !component.IsDestroyed && !component.Resting;
 
     private sealed class CreationOrder : IComparer<Component>
     {

@@ -416,7 +416,7 @@ public sealed class Runtime
     internal int PassCount => _updaters.Count + _lateUpdaters.Count + _lastLateUpdaters.Count;
 
     /// <summary>Puts a started component, just enabled, into the passes of the hooks it has.</summary>
-    private void JoinPasses(Component component)
+    internal void JoinPasses(Component component)
     {
         if ((component.Hooks & HookSet.Update) != 0)
         {

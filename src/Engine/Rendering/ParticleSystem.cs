@@ -29,6 +29,8 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _playPending;
+    private float _rateOverTime;
+    private float _rateOverDistance;
     private float _slowing;
     private float _slowingStep = float.NaN;
     private float _slowingDrag = float.NaN;
@@ -50,10 +52,26 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Particles a second while playing.</summary>
-    public float RateOverTime { get; set; }
+    public float RateOverTime
+    {
+        get => _rateOverTime;
+        set
+        {
+            _rateOverTime = value;
+            WakeFor(value);
+        }
+    }
 
     /// <summary>Particles per unit the system moves while playing (a trail).</summary>
-    public float RateOverDistance { get; set; }
+    public float RateOverDistance
+    {
+        get => _rateOverDistance;
+        set
+        {
+            _rateOverDistance = value;
+            WakeFor(value);
+        }
+    }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
     public int Burst { get; set; }
@@ -136,6 +154,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting, with the burst.</summary>
     public void Play()
     {
+        Resting = false;
         EnsurePool();
         _playing = true;
         _emitDebt = 0f;
@@ -152,6 +171,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Makes <paramref name="count"/> particles now, where the system stands.</summary>
     public void Emit(int count)
     {
+        Resting = false;
         EnsurePool();
         var transform = Transform;
         var position = transform.Position;
@@ -212,6 +232,7 @@ public sealed class ParticleSystem : Component
         ParticleList.For(GameObject.Runtime).Add(this);
         // Played at its first step, once whoever showed it has put it in place.
         _playPending = true;
+        Resting = false;
     }
 
     protected override void OnDisable()
@@ -237,24 +258,37 @@ public sealed class ParticleSystem : Component
             return;
         }
         _eventCount = 0;
+        var emitsOverTime = _playing && (RateOverTime != 0f || RateOverDistance != 0f);
+        if (_playing && !emitsOverTime)
+        {
+            // A burst system emits nothing over time, so it need not follow its place: once given a rate it starts
+            // its trail from where it then stands, as a new play does.
+            _hasLastPosition = false;
+        }
+        if (_count == 0 && !emitsOverTime)
+        {
+            // Nothing flies and nothing is made over time: the frames skip it until it plays, emits, is shown again or
+            // is given a rate (a shown burst of sparks idles most of its showing).
+            Resting = true;
+            return;
+        }
         if (_count > 0)
         {
             Simulate(dt);
         }
-        if (_playing)
+        if (emitsOverTime)
         {
-            if (RateOverTime != 0f || RateOverDistance != 0f)
-            {
-                EmitOverTime(dt);
-            }
-            else
-            {
-                // A burst system emits nothing over time, so it need not follow its place: once given a rate it starts
-                // its trail from where it then stands, as a new play does.
-                _hasLastPosition = false;
-            }
+            EmitOverTime(dt);
         }
         Report();
+    }
+
+    private void WakeFor(float rate)
+    {
+        if (rate != 0f)
+        {
+            Resting = false;
+        }
     }
 
     private void EnsurePool()
