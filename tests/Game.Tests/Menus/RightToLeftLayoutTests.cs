@@ -121,8 +121,7 @@ public class RightToLeftLayoutTests
         using var game = new BootedGame();
         game.RunToMenu();
         Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
 
         var coins = UIHandler.current.TotalcoinAmountText[0];
         AssertLeads(game.Control("Pause Button").GameObject, coins.GameObject, rightToLeft, language);
