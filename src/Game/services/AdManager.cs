@@ -241,7 +241,6 @@ public sealed class AdManager : Component
     {
         Log.Write("HandleAdOpened event received");
         AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(false, AdNetwork.HouseAds);
-        AnayltyicsManager.current?.SetAdImpressionDataAnayltyics();
         interstitialsShown++;
         HoldTheGame();
     }
@@ -283,7 +282,6 @@ public sealed class AdManager : Component
     {
         Log.Write("HandleRewardedAdOpening event received");
         AnayltyicsManager.current?.OnAdStartAnayltyics_CustomAnayltics(true, AdNetwork.HouseAds);
-        AnayltyicsManager.current?.SetAdImpressionDataAnayltyics();
         rewardedShown++;
         HoldTheGame();
     }
@@ -330,8 +328,6 @@ public sealed class AdManager : Component
         {
             _bannerLoaded = true;
             bannerShown = true;
-            // A loaded banner shows itself: that is its impression.
-            AnayltyicsManager.current?.SetAdImpressionDataAnayltyics();
         }
     }
 

@@ -333,7 +333,7 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void Every_ad_shown_is_a_start_and_an_impression_and_every_ad_seen_through_a_complete_that_counts_the_runs_completes()
+    public void Every_ad_shown_is_a_start_and_every_ad_seen_through_a_complete_that_counts_the_runs_completes()
     {
         using var world = new TestWorld();
         using (world.Runtime.BeginBuild())
@@ -354,12 +354,9 @@ public class AdManagerTests
         string[] expected =
         [
             "ad_start rewarded=False network=HouseAds",
-            "ad_impression",
             "ad_complete rewarded=False network=HouseAds Watch Count=1",
             "ad_start rewarded=True network=HouseAds",
-            "ad_impression",
             "ad_start rewarded=True network=HouseAds",
-            "ad_impression",
             "ad_complete rewarded=True network=HouseAds Watch Count=2",
         ];
         Assert.Equal(expected, world.Analytics.Events.Select(e => string.Join(' ', e.Data.Select(d => $"{d.Key}={d.Value}").Prepend(e.Name))));

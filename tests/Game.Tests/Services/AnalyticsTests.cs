@@ -142,30 +142,4 @@ public class AnalyticsTests
         Assert.Matches(@"events-\d{4}-\d{2}-\d{2}\.jsonl$", file);
         Assert.Equal(["level_up", "screen_view"], File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
     }
-    [Fact]
-    public void Every_ad_that_comes_on_screen_is_reported_as_an_impression_the_interstitial_the_banner_and_the_video()
-    {
-        using var game = new BootedGame(level: 2);
-        game.Assets.Settings.SetPlayerConsent(true);
-        game.PlayFromMenu();
-        foreach (var enemy in LevelManager.current.enemyList)
-        {
-            enemy.TakeHit(10);
-        }
-        var ads = AdManager.instance;
-        // An even level's win: the interstitial, and the banner of the result windows.
-        game.RunUntil(() => ads.interstitialsShown == 1 && ads.IsBannerShowing && !ads.IsShowingFullScreenAd, 600);
-        game.RunUntil(() => game.TryControl("Reward Button") is { Interactable: true }, 300);
-        game.Tap(game.Control("Reward Button"));
-        game.RunUntil(() => ads.rewardedShown == 1 && !ads.IsShowingFullScreenAd, 600);
-        game.Host.Quit();
-
-        var events = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(game.Folder, "analytics"))))
-            .Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString()!.StartsWith("ad_", StringComparison.Ordinal))
-            .Select(e => e.GetProperty("event").GetString() + (e.GetProperty("parameters").TryGetProperty("rewarded", out var r) ? " " + r : ""));
-        // The menu's banner; the interstitial, with the result windows' banner loading under it; the video.
-        Assert.Equal(["ad_impression", "ad_start False", "ad_impression", "ad_impression", "ad_complete False", "ad_start True", "ad_impression", "ad_complete True"],
-            events);
-    }
 }
