@@ -19,7 +19,7 @@ public class GroupedNumbersTests
     {
         using var game = new BootedGame();
         var data = game.Assets.PlayerData.playerSaveData;
-        (data.maxCoinCount, data.dimondAmount) = (12500, 2300);
+        (data.maxCoinCount, data.dimondAmount, data.totalKillCounts) = (12500, 2300, 12500);
         // The seventh day's coins, authored larger than the game ships them.
         var lastDay = game.Assets.DailyRewards[^1];
         lastDay.dailyBonyData.coinAmount = 1500;
@@ -30,12 +30,12 @@ public class GroupedNumbersTests
         Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
         game.RunFrame();
 
-        Assert.Equal([coins, diamonds, coins, diamonds, reward, coins, diamonds, coins, price], Walk(game, lastDay));
+        Assert.Equal([coins, diamonds, coins, diamonds, reward, coins, diamonds, coins, price, coins], Walk(game, lastDay));
     }
 
     /// <summary>
-    /// What the menu's pills, the daily window's pills and seventh day, the ability shop's pills and the skin shop's
-    /// pill and thousand-coin card show, each read as its screen is opened.
+    /// What the menu's pills, the daily window's pills and seventh day, the ability shop's pills, the skin shop's pill
+    /// and thousand-coin card and the player's kills on the leaderboard show, each read as its screen is opened.
     /// </summary>
     private static List<string> Walk(BootedGame game, DailyRewardSO lastDay)
     {
@@ -55,6 +55,11 @@ public class GroupedNumbersTests
         var cards = new List<SkinCard>();
         game.Runtime.FindObjectsOfType(cards);
         seen.AddRange([SkinShopHandler.current.coinAmountText.Text, cards.Single(card => card.item?.GetItemCost() == 1000).stateText.Text]);
+        Open(game, "Close");
+
+        Open(game, "Leaderboard");
+        var ranks = Objects.FindObjectOfType<UIRanks>();
+        seen.Add(ranks.rowKills[ranks.OwnRow].Text);
         Open(game, "Close");
         return seen;
     }
