@@ -51,6 +51,7 @@ public sealed class Runtime
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked(seed * 7919 + 104729));
         Services = new ServiceRegistry();
+        TypeCheckWarmUp.Run();
     }
 
     /// <summary>The runtime the game code talks to; set by the host that owns it.</summary>
