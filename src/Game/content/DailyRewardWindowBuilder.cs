@@ -36,8 +36,8 @@ public static class DailyRewardWindowBuilder
         UiKit.Row(heading.RectTransform, 60f, 100f, 170f);
 
         // Over the window, so the claimed coins and diamonds land in sight.
-        var coinPill = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(0f, 1f), new Vector2(70f, -50f));
-        var diamondPill = UiKit.Pill("Diamond Pill", root.Transform, UiSprite.Diamond, new Vector2(1f, 1f), new Vector2(-50f, -50f));
+        var coinPill = UiKit.BalancePill("Coin Pill", root.Transform, assets.PlayerData, dimonds: false, new Vector2(0f, 1f), new Vector2(70f, -50f));
+        var diamondPill = UiKit.BalancePill("Diamond Pill", root.Transform, assets.PlayerData, dimonds: true, new Vector2(1f, 1f), new Vector2(-50f, -50f));
 
         var claim = UiKit.Button("Claim", panel.Transform, TextKeys.DailyClaim, Ui.PrimaryColor);
         claim.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 70f), new Vector2(400f, 150f));
@@ -186,7 +186,10 @@ public static class DailyRewardWindowBuilder
         return button;
     }
 
-    /// <summary>An icon with its amount beside it, centred on <paramref name="offset"/> from the tile's middle; the amount's label.</summary>
+    /// <summary>
+    /// An icon with its amount beside it, centred on <paramref name="offset"/> from the tile's middle; the amount's
+    /// label. In right-to-left languages the icon leads from the right and the row of amounts runs from the right.
+    /// </summary>
     private static Label Amount(Transform tile, UiSprite sprite, int amount, Vector2 offset, float scale)
     {
         var group = Ui.CreateRect(sprite + " Amount", tile);
@@ -195,9 +198,10 @@ public static class DailyRewardWindowBuilder
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f) * scale);
-        var text = UiKit.Value("Amount", group.Transform, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Label.BodySize * scale, Ui.TextColor);
+        var text = UiKit.Amount("Amount", group.Transform, amount, Label.BodySize * scale, Ui.TextColor);
         text.Alignment = TextAlignment.Left;
         text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(70f * scale, 0f), new Vector2(-70f * scale, 0f));
+        UiKit.MirrorInRightToLeft(group, icon, text);
         return text;
     }
 }

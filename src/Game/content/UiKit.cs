@@ -122,9 +122,28 @@ public static class UiKit
         glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-18f, 0f), new Vector2(124f, 124f));
         var amount = Value("Amount", pill.Transform, "0", Label.BodySize + 4f, Color.White);
         amount.OutlineWidth = 2f;
-        amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-110f, 0f));
+        // Clear of the icon, which reaches 106 into the pill: a long grouped balance ("1,234,567") shrinks instead of running under it.
+        amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-130f, 0f));
         MirrorInRightToLeft(pill, glyph, amount);
         return amount;
+    }
+
+    /// <summary>A <see cref="Pill"/> that shows a balance of <paramref name="playerData"/> and keeps it current by itself.</summary>
+    public static Label BalancePill(string name, Transform parent, PlayerDataSO playerData, bool dimonds, Vector2 anchor, Vector2 offset)
+    {
+        var amount = Pill(name, parent, dimonds ? UiSprite.Diamond : UiSprite.Coin, anchor, offset);
+        var balance = amount.GameObject.AddComponent<BalanceLabel>();
+        balance.playerData = playerData;
+        balance.dimonds = dimonds;
+        return amount;
+    }
+
+    /// <summary>A label for an authored amount, grouped as the language groups whole numbers.</summary>
+    public static Label Amount(string name, Transform parent, int amount, float size, Color color, string prefix = "")
+    {
+        var label = Value(name, parent, string.Empty, size, color);
+        label.GameObject.AddComponent<WholeNumberLabel>().Show(amount, prefix);
+        return label;
     }
 
     /// <summary>A hidden line across <paramref name="panel"/> at <paramref name="y"/> from its top, for saying why a press did nothing.</summary>

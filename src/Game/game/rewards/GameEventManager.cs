@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.UI;
@@ -217,7 +216,7 @@ public sealed class GameEventManager : Component, IRewardedAdTarget
         }
     }
 
-    private void RefershCoin() => totalCoinTexts.Text = playerData.GetCashAmount().ToString(CultureInfo.InvariantCulture);
+    private void RefershCoin() => totalCoinTexts.Text = NumberText.Whole(playerData.GetCashAmount());
 
-    private void RefreshDimond() => totalDimondText.Text = playerData.GetDimondCount().ToString(CultureInfo.InvariantCulture);
+    private void RefreshDimond() => totalDimondText.Text = NumberText.Whole(playerData.GetDimondCount());
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brevik.Utils;
 using Korvane.Engine.UI;
 
@@ -97,7 +96,7 @@ public abstract class WatchAdPanel<TPanel> : Component, IRewardedAdTarget where 
 
     private void InvokeTimer() => timeManager.Click();
 
-    private void RefreshAmount() => totalCoinAmount.Text = Balance.ToString(CultureInfo.InvariantCulture);
+    private void RefreshAmount() => totalCoinAmount.Text = NumberText.Whole(Balance);
 
     private void checkAdStatus()
     {

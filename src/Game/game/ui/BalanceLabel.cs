@@ -1,10 +1,13 @@
-using System.Globalization;
+using Korvane.Engine.Localization;
 using Korvane.Engine.UI;
 
 namespace Korvane;
 
-/// <summary>A label that shows a balance of the progress record and follows its change notification while it exists.</summary>
-public sealed class BalanceLabel : Component
+/// <summary>
+/// A label that shows a balance of the progress record, written as the language writes whole numbers, and follows the
+/// record's change notification and the language while it exists.
+/// </summary>
+public sealed class BalanceLabel : LanguageFollower
 {
     public PlayerDataSO playerData;
 
@@ -26,8 +29,21 @@ public sealed class BalanceLabel : Component
         Refresh();
     }
 
-    protected override void OnDestroy() => Notification.RemoveListener(_refresh);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Notification.RemoveListener(_refresh);
+    }
+
+    // The language is followed from waking, before the builder gives the record.
+    protected override void ApplyLanguage()
+    {
+        if (playerData is not null)
+        {
+            Refresh();
+        }
+    }
 
     public void Refresh() => GetComponent<Label>().Text =
-        (dimonds ? playerData.GetDimondCount() : playerData.GetCashAmount()).ToString(CultureInfo.InvariantCulture);
+        NumberText.Whole(dimonds ? playerData.GetDimondCount() : playerData.GetCashAmount());
 }

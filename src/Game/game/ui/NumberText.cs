@@ -12,7 +12,7 @@ public static class NumberText
 {
     private const string ThousandDigits = "000";
 
-    public static string Whole(int value)
+    public static string Whole(long value)
     {
         var digits = value.ToString(CultureInfo.InvariantCulture);
         var separator = Separator(Translations.Get(TextKeys.NumberThousand));

@@ -39,8 +39,8 @@ public sealed class UIHandler : Component
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;
 
-    // The balance now and the two a win can leave.
-    private readonly PreparedNumbers _balances = new(3);
+    // The balance now and the two a win can leave; the coins it pays, plain and multiplied.
+    private readonly PreparedNumbers _coinTexts = new(5);
 
     public UIHandler()
     {
@@ -60,11 +60,7 @@ public sealed class UIHandler : Component
 
     protected override void Start()
     {
-        var level = LevelText(playerData.GetLevelNumber());
-        foreach (var label in levelNumberTexts)
-        {
-            label.Text = level;
-        }
+        Show(levelNumberTexts, LevelText(playerData.GetLevelNumber()));
         UpdateCoinAmountUI();
         // Either balance refreshes the coin labels. The record outlives this scene, so the HUD unsubscribes when it goes.
         playerData.onCurrencyValueChange.AddListener(_updateCoinAmount);
@@ -82,28 +78,23 @@ public sealed class UIHandler : Component
         }
     }
 
-    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, coinAmont);
+    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, _coinTexts.Text(coinAmont));
 
-    public void UpdateCoinAmountUI()
-    {
-        var text = _balances.Text(playerData.GetCashAmount());
-        foreach (var label in TotalcoinAmountText)
-        {
-            label.Text = text;
-        }
-    }
+    public void UpdateCoinAmountUI() => Show(TotalcoinAmountText, _coinTexts.Text(playerData.GetCashAmount()));
 
     /// <summary>
-    /// Formats with the level the balance now and those its win can leave, the coins paid plain or multiplied, so
-    /// showing them formats nothing in play.
+    /// Writes with the level the coins its win pays, plain or multiplied, and the balance now and those the win can
+    /// leave, so showing them writes nothing in play.
     /// </summary>
     public void PrepareWinBalances(int coins, int multiplier)
     {
         var balance = playerData.GetCashAmount();
+        _coinTexts.Prepare(coins);
+        _coinTexts.Prepare(coins * multiplier);
         // A watched reward shows the balance as it stands, before the win pays it.
-        _balances.Prepare(balance);
-        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins));
-        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
+        _coinTexts.Prepare(balance);
+        _coinTexts.Prepare(MathUtil.SaturatingAdd(balance, coins));
+        _coinTexts.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
     }
 
     public void UpdateAbililyValueUI()
@@ -180,9 +171,8 @@ public sealed class UIHandler : Component
         button.Interactable = !hide;
     }
 
-    private static void Show(Label[] labels, int value)
+    private static void Show(Label[] labels, string text)
     {
-        var text = Number(value);
         foreach (var label in labels)
         {
             label.Text = text;
