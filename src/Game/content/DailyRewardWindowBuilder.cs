@@ -36,8 +36,8 @@ public static class DailyRewardWindowBuilder
         UiKit.Row(heading.RectTransform, 60f, 100f, 170f);
 
         // Over the window, so the claimed coins and diamonds land in sight.
-        var coinPill = UiKit.BalancePill("Coin Pill", root.Transform, assets.PlayerData, dimonds: false, new Vector2(0f, 1f), new Vector2(70f, -50f));
-        var diamondPill = UiKit.BalancePill("Diamond Pill", root.Transform, assets.PlayerData, dimonds: true, new Vector2(1f, 1f), new Vector2(-50f, -50f));
+        var coinPill = UiKit.Pill("Coin Pill", root.Transform, UiSprite.Coin, new Vector2(0f, 1f), new Vector2(70f, -50f));
+        var diamondPill = UiKit.Pill("Diamond Pill", root.Transform, UiSprite.Diamond, new Vector2(1f, 1f), new Vector2(-50f, -50f));
 
         var claim = UiKit.Button("Claim", panel.Transform, TextKeys.DailyClaim, Ui.PrimaryColor);
         claim.GetComponent<RectTransform>().SetLayout(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 70f), new Vector2(400f, 150f));
@@ -198,7 +198,7 @@ public static class DailyRewardWindowBuilder
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         icon.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f) * scale);
-        var text = UiKit.Amount("Amount", group.Transform, amount, Label.BodySize * scale, Ui.TextColor);
+        var text = UiKit.Value("Amount", group.Transform, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Label.BodySize * scale, Ui.TextColor);
         text.Alignment = TextAlignment.Left;
         text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(70f * scale, 0f), new Vector2(-70f * scale, 0f));
         UiKit.MirrorInRightToLeft(group, icon, text);

@@ -210,8 +210,9 @@ public static class ShopWindowBuilder
         var shop = holder.AddComponent<ExtraItemShopHandler>();
         shop.playerDataSO = assets.PlayerData;
         shop.abilityItemArray = assets.PlayerData.abiliys;
-        shop.coinAmountText = UiKit.BalancePill("Coin Pill", page.Transform, assets.PlayerData, dimonds: false, new Vector2(0.5f, 1f), new Vector2(-180f, -8f));
-        UiKit.BalancePill("Diamond Pill", page.Transform, assets.PlayerData, dimonds: true, new Vector2(0.5f, 1f), new Vector2(200f, -8f));
+        shop.coinAmountText = UiKit.Pill("Coin Pill", page.Transform, UiSprite.Coin, new Vector2(0.5f, 1f), new Vector2(-180f, -8f));
+        Follow(shop.coinAmountText, assets.PlayerData, dimonds: false);
+        Follow(UiKit.Pill("Diamond Pill", page.Transform, UiSprite.Diamond, new Vector2(0.5f, 1f), new Vector2(200f, -8f)), assets.PlayerData, dimonds: true);
 
         var stage = Ui.CreateImage("Stage", page.Transform, UiSprite.RoundedPanel, StageColor);
         stage.CornerRadius = 40f;
@@ -266,6 +267,13 @@ public static class ShopWindowBuilder
         // The coin price first where reading starts, each icon before its figure.
         UiKit.MirrorInRightToLeft(icon, amount);
         return amount;
+    }
+
+    private static void Follow(Label balance, PlayerDataSO playerData, bool dimonds)
+    {
+        var follower = balance.GameObject.AddComponent<BalanceLabel>();
+        follower.playerData = playerData;
+        follower.dimonds = dimonds;
     }
 
     private static Button TabButton(string name, RectTransform panel, string key, UiSprite icon, float x)

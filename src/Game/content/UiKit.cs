@@ -128,24 +128,6 @@ public static class UiKit
         return amount;
     }
 
-    /// <summary>A <see cref="Pill"/> that shows a balance of <paramref name="playerData"/> and keeps it current by itself.</summary>
-    public static Label BalancePill(string name, Transform parent, PlayerDataSO playerData, bool dimonds, Vector2 anchor, Vector2 offset)
-    {
-        var amount = Pill(name, parent, dimonds ? UiSprite.Diamond : UiSprite.Coin, anchor, offset);
-        var balance = amount.GameObject.AddComponent<BalanceLabel>();
-        balance.playerData = playerData;
-        balance.dimonds = dimonds;
-        return amount;
-    }
-
-    /// <summary>A label for an authored amount, grouped as the language groups whole numbers.</summary>
-    public static Label Amount(string name, Transform parent, int amount, float size, Color color, string prefix = "")
-    {
-        var label = Value(name, parent, string.Empty, size, color);
-        label.GameObject.AddComponent<WholeNumberLabel>().Show(amount, prefix);
-        return label;
-    }
-
     /// <summary>A hidden line across <paramref name="panel"/> at <paramref name="y"/> from its top, for saying why a press did nothing.</summary>
     public static UiNotice Notice(RectTransform panel, float y)
     {

@@ -39,7 +39,7 @@ public static class WatchAdPanelsBuilder
         video.RaycastTarget = false;
         video.PreserveAspect = true;
         video.RectTransform.Pin(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(70f));
-        var plus = UiKit.Amount("Amount", face.Transform, amount.CoinAmount, Label.BodySize, Color.White, prefix: "+");
+        var plus = UiKit.Value("Amount", face.Transform, "+" + amount.CoinAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), Label.BodySize, Color.White);
         plus.OutlineWidth = 2f;
         plus.RectTransform.Pin(new Vector2(0.5f), new Vector2(10f, 0f), new Vector2(120f, 80f));
         var icon = Ui.CreateImage("Currency", face.Transform, currency, Color.White);

@@ -62,7 +62,7 @@ public class WinMultiplierTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal("123,456", hud.TotalcoinAmountText[0].Text);
+        Assert.Equal("123456", hud.TotalcoinAmountText[0].Text);
     }
 
     private static bool Tweening(Component component) =>

@@ -43,9 +43,9 @@ public class HudTests
         Assert.All(hud.Handler.TotalcoinAmountText, l => Assert.Equal("0", l.Text));
 
         coins.AddDimond(5);
-        Assert.All(hud.Handler.TotalcoinAmountText, l => Assert.Equal("1,234,567", l.Text));
+        Assert.All(hud.Handler.TotalcoinAmountText, l => Assert.Equal("1234567", l.Text));
         coins.ReduceCoins(67);
-        Assert.All(hud.Handler.TotalcoinAmountText, l => Assert.Equal("1,234,500", l.Text));
+        Assert.All(hud.Handler.TotalcoinAmountText, l => Assert.Equal("1234500", l.Text));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brevik.Utils;
 using Korvane.Content;
 using Korvane.Engine.UI;
@@ -216,7 +217,7 @@ public sealed class GameEventManager : Component, IRewardedAdTarget
         }
     }
 
-    private void RefershCoin() => totalCoinTexts.Text = NumberText.Whole(playerData.GetCashAmount());
+    private void RefershCoin() => totalCoinTexts.Text = playerData.GetCashAmount().ToString(CultureInfo.InvariantCulture);
 
-    private void RefreshDimond() => totalDimondText.Text = NumberText.Whole(playerData.GetDimondCount());
+    private void RefreshDimond() => totalDimondText.Text = playerData.GetDimondCount().ToString(CultureInfo.InvariantCulture);
 }

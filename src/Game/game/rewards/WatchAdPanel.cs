@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brevik.Utils;
 using Korvane.Engine.UI;
 
@@ -96,7 +97,7 @@ public abstract class WatchAdPanel<TPanel> : Component, IRewardedAdTarget where 
 
     private void InvokeTimer() => timeManager.Click();
 
-    private void RefreshAmount() => totalCoinAmount.Text = NumberText.Whole(Balance);
+    private void RefreshAmount() => totalCoinAmount.Text = Balance.ToString(CultureInfo.InvariantCulture);
 
     private void checkAdStatus()
     {

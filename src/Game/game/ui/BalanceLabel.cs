@@ -1,13 +1,10 @@
-using Korvane.Engine.Localization;
+using System.Globalization;
 using Korvane.Engine.UI;
 
 namespace Korvane;
 
-/// <summary>
-/// A label that shows a balance of the progress record, written as the language writes whole numbers, and follows the
-/// record's change notification and the language while it exists.
-/// </summary>
-public sealed class BalanceLabel : LanguageFollower
+/// <summary>A label that shows a balance of the progress record and follows its change notification while it exists.</summary>
+public sealed class BalanceLabel : Component
 {
     public PlayerDataSO playerData;
 
@@ -29,21 +26,8 @@ public sealed class BalanceLabel : LanguageFollower
         Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        Notification.RemoveListener(_refresh);
-    }
-
-    // The language is followed from waking, before the builder gives the record.
-    protected override void ApplyLanguage()
-    {
-        if (playerData is not null)
-        {
-            Refresh();
-        }
-    }
+    protected override void OnDestroy() => Notification.RemoveListener(_refresh);
 
     public void Refresh() => GetComponent<Label>().Text =
-        NumberText.Whole(dimonds ? playerData.GetDimondCount() : playerData.GetCashAmount());
+        (dimonds ? playerData.GetDimondCount() : playerData.GetCashAmount()).ToString(CultureInfo.InvariantCulture);
 }

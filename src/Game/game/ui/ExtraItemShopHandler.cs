@@ -99,8 +99,8 @@ public sealed class ExtraItemShopHandler : Component
         currentIndex = Math.Clamp(currentIndex, 0, Math.Max(0, abilityItemArray.Length - 1));
         var ability = ShownAbility;
         itemNameText.Text = Translations.Get(ability.nameKey);
-        itemCoinCostText.Text = NumberText.Whole(ability.cost.coinCount) + Translations.Get(TextKeys.ShopDollarSuffix);
-        itemDimondCostText.Text = NumberText.Whole(ability.cost.dimondCount);
+        itemCoinCostText.Text = ability.cost.coinCount.ToString(CultureInfo.InvariantCulture) + Translations.Get(TextKeys.ShopDollarSuffix);
+        itemDimondCostText.Text = ability.cost.dimondCount.ToString(CultureInfo.InvariantCulture);
         abilityShopView.Sprite = AbilityIcons.For(ability.abilitySpriteDisplay);
         if (discriptionText is not null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Input;
 using Korvane.Engine.Localization;
@@ -32,14 +33,14 @@ public sealed class MainMenu : Component
 
     private readonly Action _refreshCash;
     private readonly Action _refreshDimond;
-    private readonly Action _rewriteTexts;
+    private readonly Action _refreshLevel;
     private Localizer _localization;
 
     public MainMenu()
     {
         _refreshCash = RefreshCashValue;
         _refreshDimond = RefreshDimondValue;
-        _rewriteTexts = RewriteTexts;
+        _refreshLevel = RefreshLevelText;
     }
 
     protected override void Start()
@@ -51,11 +52,12 @@ public sealed class MainMenu : Component
         AudioManager.current.PlayMusic(SoundType.BGM);
         // The menu has its banner strip too; it stays into the level until the level's end replaces it.
         AdManager.instance?.RequestBanner();
-        RewriteTexts();
-        // The balances and the level line are written here, not looked up by a label, so a new language must rewrite
-        // them: its numbers group their thousands in its own way.
+        RefreshCashValue();
+        RefreshDimondValue();
+        RefreshLevelText();
+        // The level line is written here, not looked up by a label, so a new language must rewrite it.
         _localization = Localizer.Current;
-        _localization.LanguageChanged += _rewriteTexts;
+        _localization.LanguageChanged += _refreshLevel;
         playerData.onDimondValueChange.AddListener(_refreshDimond);
         playerData.onCurrencyValueChange.AddListener(_refreshCash);
     }
@@ -75,7 +77,7 @@ public sealed class MainMenu : Component
         playerData.onCurrencyValueChange.RemoveListener(_refreshCash);
         if (_localization is not null)
         {
-            _localization.LanguageChanged -= _rewriteTexts;
+            _localization.LanguageChanged -= _refreshLevel;
         }
     }
 
@@ -111,14 +113,12 @@ public sealed class MainMenu : Component
         }
     }
 
-    public void RefreshCashValue() => coinAmount.Text = NumberText.Whole(playerData.GetCashAmount());
+    public void RefreshCashValue() => coinAmount.Text = playerData.GetCashAmount().ToString(CultureInfo.InvariantCulture);
 
-    public void RefreshDimondValue() => dimondAmount.Text = NumberText.Whole(playerData.GetDimondCount());
+    public void RefreshDimondValue() => dimondAmount.Text = playerData.GetDimondCount().ToString(CultureInfo.InvariantCulture);
 
-    private void RewriteTexts()
+    private void RefreshLevelText()
     {
-        RefreshCashValue();
-        RefreshDimondValue();
         if (levelNumberText is not null)
         {
             levelNumberText.Text = UIHandler.LevelText(playerData.GetLevelNumber());

@@ -1,10 +1,10 @@
+using System.Globalization;
+
 namespace Korvane;
 
 /// <summary>
-/// The texts of a few numbers a screen is about to show, written ahead as the language writes whole numbers: asked
-/// for one of them, it hands the made text out; any other number is written when asked. Made ahead beyond its room,
-/// the oldest text makes way. The texts keep the language they were made in, so they are for a screen on which the
-/// language cannot change (a level).
+/// The texts of a few numbers a screen is about to show, made ahead: asked for one of them, it hands the made text
+/// out; any other number is formatted when asked. Made ahead beyond its room, the oldest text makes way.
 /// </summary>
 public sealed class PreparedNumbers
 {
@@ -26,7 +26,7 @@ public sealed class PreparedNumbers
             return;
         }
         _values[_next] = value;
-        _texts[_next] = NumberText.Whole(value);
+        _texts[_next] = Format(value);
         _next = (_next + 1) % _values.Length;
         _count = Math.Min(_count + 1, _values.Length);
     }
@@ -34,7 +34,7 @@ public sealed class PreparedNumbers
     public string Text(int value)
     {
         var index = IndexOf(value);
-        return index >= 0 ? _texts[index] : NumberText.Whole(value);
+        return index >= 0 ? _texts[index] : Format(value);
     }
 
     private int IndexOf(int value)
@@ -48,4 +48,6 @@ public sealed class PreparedNumbers
         }
         return -1;
     }
+
+    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvane.Content;
 using Korvane.Engine.Localization;
 using Korvane.Engine.Storage;
@@ -170,7 +171,7 @@ public sealed class SkinShopHandler : Component, IRewardedAdTarget
         onRefresh.Invoke();
     }
 
-    public void RefreshCoinValue() => coinAmountText.Text = NumberText.Whole(playerDataSO.GetCashAmount());
+    public void RefreshCoinValue() => coinAmountText.Text = playerDataSO.GetCashAmount().ToString(CultureInfo.InvariantCulture);
 
     public void TryBuyItem()
     {
@@ -278,9 +279,9 @@ public sealed class SkinShopHandler : Component, IRewardedAdTarget
         RefreshShop();
     }
 
-    /// <summary>The price as the shop writes it: the number, grouped as the language does, followed by the currency word.</summary>
+    /// <summary>The price as the shop writes it: the number followed by the currency word.</summary>
     public static string PriceText(ShopItemSO item) =>
-        NumberText.Whole(item.GetItemCost()) + Translations.Get(TextKeys.ShopCashSuffix);
+        item.GetItemCost().ToString(CultureInfo.InvariantCulture) + Translations.Get(TextKeys.ShopCashSuffix);
 
     private int ClampIndex(int index) => Math.Clamp(index, 0, Math.Max(0, itemSO.Length - 1));
 

@@ -39,8 +39,8 @@ public sealed class UIHandler : Component
     private readonly Action _updateCoinAmount;
     private readonly Action _hideErrorWindow;
 
-    // The balance now and the two a win can leave; the coins it pays, plain and multiplied.
-    private readonly PreparedNumbers _coinTexts = new(5);
+    // The balance now and the two a win can leave.
+    private readonly PreparedNumbers _balances = new(3);
 
     public UIHandler()
     {
@@ -60,7 +60,11 @@ public sealed class UIHandler : Component
 
     protected override void Start()
     {
-        Show(levelNumberTexts, LevelText(playerData.GetLevelNumber()));
+        var level = LevelText(playerData.GetLevelNumber());
+        foreach (var label in levelNumberTexts)
+        {
+            label.Text = level;
+        }
         UpdateCoinAmountUI();
         // Either balance refreshes the coin labels. The record outlives this scene, so the HUD unsubscribes when it goes.
         playerData.onCurrencyValueChange.AddListener(_updateCoinAmount);
@@ -78,23 +82,28 @@ public sealed class UIHandler : Component
         }
     }
 
-    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, _coinTexts.Text(coinAmont));
+    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, coinAmont);
 
-    public void UpdateCoinAmountUI() => Show(TotalcoinAmountText, _coinTexts.Text(playerData.GetCashAmount()));
+    public void UpdateCoinAmountUI()
+    {
+        var text = _balances.Text(playerData.GetCashAmount());
+        foreach (var label in TotalcoinAmountText)
+        {
+            label.Text = text;
+        }
+    }
 
     /// <summary>
-    /// Writes with the level the coins its win pays, plain or multiplied, and the balance now and those the win can
-    /// leave, so showing them writes nothing in play.
+    /// Formats with the level the balance now and those its win can leave, the coins paid plain or multiplied, so
+    /// showing them formats nothing in play.
     /// </summary>
     public void PrepareWinBalances(int coins, int multiplier)
     {
         var balance = playerData.GetCashAmount();
-        _coinTexts.Prepare(coins);
-        _coinTexts.Prepare(coins * multiplier);
         // A watched reward shows the balance as it stands, before the win pays it.
-        _coinTexts.Prepare(balance);
-        _coinTexts.Prepare(MathUtil.SaturatingAdd(balance, coins));
-        _coinTexts.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
+        _balances.Prepare(balance);
+        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins));
+        _balances.Prepare(MathUtil.SaturatingAdd(balance, coins * multiplier));
     }
 
     public void UpdateAbililyValueUI()
@@ -171,8 +180,9 @@ public sealed class UIHandler : Component
         button.Interactable = !hide;
     }
 
-    private static void Show(Label[] labels, string text)
+    private static void Show(Label[] labels, int value)
     {
+        var text = Number(value);
         foreach (var label in labels)
         {
             label.Text = text;
