@@ -6,7 +6,8 @@ namespace Brevik.Utils;
 /// Makes a short-lived effect at every point where the particles of the system on the same object strike something,
 /// facing out of the struck surface, and passes the hits on to a shield they strike. Each effect goes after
 /// <see cref="lifeTime"/> seconds of game time. Effects that have gone are kept hidden and shown again for later
-/// hits, so a steady rain of hits makes nothing new; while none has gone yet, a spare made ahead is shown as a new one.
+/// hits, so a steady rain of hits makes nothing new; while none has gone yet, a spare made ahead is shown as a new one,
+/// and once every copy made ahead is on show the oldest, whose burst is the furthest spent, starts again at the new hit.
 /// </summary>
 public class ParticleCollisionFX : Component
 {
@@ -114,32 +115,53 @@ public class ParticleCollisionFX : Component
         }
     }
 
-    /// <summary>A resting copy shown again at <paramref name="point"/>, else a spare shown as new, else a new one.</summary>
+    /// <summary>
+    /// A resting copy shown again at <paramref name="point"/>, else a spare shown as new, else the oldest copy on show
+    /// started again there; without copies made ahead, a new one.
+    /// </summary>
     private GameObject Show(Vector3 point)
     {
-        for (var i = _resting.Count - 1; i >= 0; i--)
+        if (TakeLive(_resting) is { } resting)
         {
-            var copy = _resting[i];
-            _resting.RemoveAt(i);
-            if (Objects.IsLive(copy))
-            {
-                copy.Transform.Position = point;
-                copy.SetActive(true);
-                return copy;
-            }
+            return ShowAgain(resting, point);
         }
-        for (var i = _spares.Count - 1; i >= 0; i--)
+        if (TakeLive(_spares) is { } spare)
         {
-            var spare = _spares[i];
-            _spares.RemoveAt(i);
-            if (Objects.IsLive(spare))
+            Objects.RenewCreationOrder(spare);
+            return ShowAgain(spare, point);
+        }
+        for (var i = 0; i < _showing.Count && prewarmCount + spareCount > 0; i++)
+        {
+            var (oldest, _) = _showing[i];
+            if (Objects.IsLive(oldest))
             {
-                Objects.RenewCreationOrder(spare);
-                spare.Transform.Position = point;
-                spare.SetActive(true);
-                return spare;
+                _showing.RemoveAt(i);
+                oldest.SetActive(false);
+                return ShowAgain(oldest, point);
             }
         }
         return Objects.Instantiate(collisionFXPrefab, point, Quaternion.Identity);
+    }
+
+    /// <summary>The last live copy of <paramref name="copies"/>, taken off it; copies found gone are dropped.</summary>
+    private static GameObject TakeLive(List<GameObject> copies)
+    {
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            var copy = copies[i];
+            copies.RemoveAt(i);
+            if (Objects.IsLive(copy))
+            {
+                return copy;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject ShowAgain(GameObject copy, Vector3 point)
+    {
+        copy.Transform.Position = point;
+        copy.SetActive(true);
+        return copy;
     }
 }

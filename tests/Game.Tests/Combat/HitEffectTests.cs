@@ -87,7 +87,7 @@ public class HitEffectTests : CombatScene
     }
 
     [Fact]
-    public void Strikes_faster_than_the_sparks_go_show_the_spares_made_with_the_bullet_instead_of_new_copies()
+    public void Strikes_faster_than_the_sparks_go_show_the_spares_made_with_the_bullet_and_then_start_the_oldest_again_instead_of_new_copies()
     {
         AddWall(new Vector3(0f, 0f, 4f), Vector3.Zero);
         var embers = EmbersAt(new Vector3(0f, 1f, 4f), 0);
@@ -115,6 +115,14 @@ public class HitEffectTests : CombatScene
         Assert.Equal((4, 8), (first, fx.ShowingCount));
         Assert.Equal(8, Systems("Wall Sparks").Count);
         Assert.Equal(madeAhead, SparkCopies());
+
+        // A third strike within the first one's life: the four oldest burst again where it hits.
+        embers.Emit(4);
+        RunSeconds(0.2);
+
+        Assert.Equal(8, fx.ShowingCount);
+        Assert.Equal(madeAhead, SparkCopies());
+        Assert.All(Systems("Wall Sparks"), s => Assert.True(s.GameObject.ActiveSelf && s.ParticleCount > 0, $"{s.Name} is out"));
     }
 
     [Fact]
