@@ -53,7 +53,7 @@ internal sealed class WindowHost
     private int _exitCode;
 
     private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
-        TextTextureCache texts, CachedLabelDrawer labels, X11ButtonWatcher? clicks)
+        TextTextureCache texts, CachedLabelDrawer labels, X11ButtonRecorder? clicks)
     {
         _ui = ui;
         _options = options;
@@ -79,6 +79,8 @@ internal sealed class WindowHost
         // first picture.
         var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
         Translations.ReadAhead();
+        // Recording before the window is up: a click on the window as soon as it shows is not lost.
+        using var clicks = X11ButtonRecorder.Open(runtime.Log);
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {
@@ -103,7 +105,6 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
-        using var clicks = X11ButtonWatcher.Open(runtime.Log);
         var host = new WindowHost(options, runtime, window, renderer, ui, texts, labels, clicks) { _audio = audio };
         if (options.LogFile is not null)
         {
