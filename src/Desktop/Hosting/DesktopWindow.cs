@@ -25,7 +25,6 @@ internal sealed class DesktopWindow : IDisposable
         // from outside (a test's pointer) finds it where it will stay.
         Raylib.PollInputEvents();
         Refresh();
-        log.Write($"window: {FramebufferWidth} x {FramebufferHeight}");
     }
 
     public ViewportRect Viewport { get; private set; }

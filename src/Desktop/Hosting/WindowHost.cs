@@ -79,13 +79,15 @@ internal sealed class WindowHost
         // first picture.
         var fontWarmUp = FontWarmUp.Start(FontLibrary.DefaultFolder);
         Translations.ReadAhead();
-        // Recording before the window is up: a click on the window as soon as it shows is not lost.
-        using var clicks = X11ButtonRecorder.Open(runtime.Log);
         using var window = DesktopWindow.Open(runtime.Log, vsync: !options.Uncapped);
         if (window is null)
         {
             return 1;
         }
+        // The button's record starts with the window and before the line that says the window is up: no click from
+        // before the window is played in it, and none on it after that line is lost.
+        using var clicks = X11ButtonRecorder.Open(runtime.Log);
+        runtime.Log.Write($"window: {window.FramebufferWidth} x {window.FramebufferHeight}");
         using var audio = RaylibAudioOutput.Open(runtime.Log);
         if (audio is not null)
         {
