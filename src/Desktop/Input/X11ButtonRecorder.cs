@@ -60,7 +60,8 @@ internal sealed unsafe partial class X11ButtonRecorder : IDisposable
         var control = Xlib.XOpenDisplay(IntPtr.Zero);
         var data = control == IntPtr.Zero ? IntPtr.Zero : Xlib.XOpenDisplay(IntPtr.Zero);
         int major = 0, minor = 0;
-        if (data == IntPtr.Zero || XRecordQueryVersion(control, &major, &minor) == 0)
+        // Asked by name first: the record library's own question prints a line of its own where the extension is missing.
+        if (data == IntPtr.Zero || XQueryExtension(control, "RECORD", out _, out _, out _) == 0 || XRecordQueryVersion(control, &major, &minor) == 0)
         {
             Close(control, data);
             log.Write("input: no X server's record of the button; clicks quicker than a frame may be missed");
@@ -183,6 +184,9 @@ internal sealed unsafe partial class X11ButtonRecorder : IDisposable
         public byte* Data;
         public nuint DataLength;
     }
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
     [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, int discard);

@@ -210,6 +210,21 @@ public class WindowTests
             run.LogLines.Where(l => l.StartsWith("touch", StringComparison.Ordinal)));
     }
 
+    [WindowFact]
+    public void Without_the_servers_record_of_the_button_the_window_still_plays_a_held_click_and_says_quick_ones_may_be_missed()
+    {
+        using var run = KorvaneRun.StartOn("-extension RECORD", "--test-scene");
+        var ready = run.WaitForLog("window: 540 x 960");
+        Assert.Contains(run.LogLines.Take(ready), l => l.StartsWith("input: no X server's record of the button", StringComparison.Ordinal));
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        X11Client.Focus(run.Display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+
+        run.Xdotool("mousemove", "--window", window, "200", "300", "mousedown", "1");
+        var began = run.WaitForLog("touch Began 200,300", ready);
+        run.Xdotool("mouseup", "1");
+        run.WaitForLog("touch Ended 200,300", began);
+    }
+
     [Theory]
     [InlineData("--frames", "ten")]
     [InlineData("--no-such-option")]
