@@ -5,7 +5,8 @@ namespace Korvane.Desktop.Cli;
 /// <summary>
 /// Checks, before a run starts, that every place it will write can be written: the data folder and the folders of
 /// --log, --report and --screenshot are made if missing and a probe file is made and removed in each. A run must not
-/// play for an hour and then fail to write its report.
+/// play for an hour and then fail to write its report. The log is written in place, so it may also go to a file, a
+/// character device or a pipe that is there already; the report and the screenshot replace their file whole.
 /// </summary>
 public static class RunPaths
 {
@@ -28,7 +29,11 @@ public static class RunPaths
                 return $"{(options.DataDir is null ? "the data folder" : "--data-dir")} '{folder}': {problem}";
             }
         }
-        foreach (var (name, file) in new[] { ("--log", options.LogFile), ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile) })
+        if (options.LogFile is { } log && LogProblem(log) is { } logProblem)
+        {
+            return $"--log '{log}': {logProblem}";
+        }
+        foreach (var (name, file) in new[] { ("--report", options.ReportFile), ("--screenshot", options.ScreenshotFile) })
         {
             if (file is not null && FileProblem(file) is { } problem)
             {
@@ -36,6 +41,33 @@ public static class RunPaths
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// What is there already, also through a link such as /dev/stderr, is opened for writing as the log will be, and
+    /// closed untouched; a pipe is taken as it is, since opening it waits for its reader as the run's log will.
+    /// </summary>
+    private static string? LogProblem(string path) => FileKinds.Of(path, followLinks: true) switch
+    {
+        FileKind.Missing => FileProblem(path),
+        FileKind.Regular or FileKind.Device => OpenProblem(path),
+        FileKind.NamedPipe => null,
+        var kind => $"it is {FileKinds.Describe(kind)}, not a file",
+    };
+
+    private static string? OpenProblem(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be written ({e.Message})";
+        }
     }
 
     private static string? FileProblem(string path)

@@ -6,8 +6,9 @@ namespace Korvane.Desktop.Text;
 /// <summary>
 /// Splits a line into runs of one font and one direction and puts them in the order they are seen, left to right.
 /// It follows the Unicode bidirectional algorithm as far as game text needs it: strong letters, numbers that stay left
-/// to right inside Arabic, marks that follow their base, neutrals between runs, trailing spaces at the paragraph's level;
-/// no embeddings or isolates, which our strings never contain.
+/// to right inside Arabic with a separator between their digits ("1,000", "12:30"), marks that follow their base,
+/// neutrals between runs, trailing spaces at the paragraph's level; no embeddings or isolates, which our strings never
+/// contain.
 /// </summary>
 internal static class TextItemizer
 {
@@ -40,7 +41,7 @@ internal static class TextItemizer
             kinds[i] = Classify(text[start + i]);
         }
         ChooseFamilies(fonts, text, start, kinds, families);
-        ResolveKinds(kinds, paragraphRtl);
+        ResolveKinds(text, start, kinds, paragraphRtl);
         var paragraphLevel = paragraphRtl ? 1 : 0;
         for (var i = 0; i < length; i++)
         {
@@ -159,7 +160,7 @@ internal static class TextItemizer
         return FontFamily.Sans;
     }
 
-    private static void ResolveKinds(Kind[] kinds, bool paragraphRtl)
+    private static void ResolveKinds(string text, int start, Kind[] kinds, bool paragraphRtl)
     {
         var paragraph = paragraphRtl ? Kind.Right : Kind.Left;
         // Marks take the kind of what they sit on.
@@ -168,6 +169,14 @@ internal static class TextItemizer
             if (kinds[i] == Kind.Mark)
             {
                 kinds[i] = i == 0 ? paragraph : kinds[i - 1];
+            }
+        }
+        // One separator between two digits belongs to the number, so "1,000" or "12:30" stays whole inside Arabic.
+        for (var i = 1; i < kinds.Length - 1; i++)
+        {
+            if (kinds[i] is Kind.Neutral or Kind.Space && kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number && IsNumberSeparator(text[start + i]))
+            {
+                kinds[i] = Kind.Number;
             }
         }
         // A number after left-to-right letters is part of them; after Arabic it stays a number.
@@ -241,6 +250,9 @@ internal static class TextItemizer
     }
 
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\u00A0';
+
+    /// <summary>What stands inside a number: thousands and decimal marks, a time's colon, a date's slash.</summary>
+    private static bool IsNumberSeparator(char c) => c is ',' or '.' or ':' or '/' or '\u00A0' or '\u202F';
 
     private static bool IsArabicDigit(char c) => c is >= '\u0660' and <= '\u0669' or >= '\u06F0' and <= '\u06F9';
 

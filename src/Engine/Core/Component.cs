@@ -49,6 +49,9 @@ public abstract class Component
     /// <summary>The first of this component's pending scheduled calls (a slot of <see cref="ScheduledCalls"/>), or -1.</summary>
     internal int FirstScheduledCall { get; set; } = -1;
 
+    /// <summary>The methods of this component that were cancelled or asked for by name, bound once.</summary>
+    internal NamedCall? NamedCalls { get; set; }
+
     /// <summary>Runs its after-update hook after every other component's, whatever their creation order.</summary>
     internal virtual bool LateUpdatesLast => false;
 
@@ -134,7 +137,11 @@ public abstract class Component
     public void InvokeRepeating(Action call, float delay, float repeatRate) =>
         GameObject.Runtime.Calls.Schedule(this, call, delay, repeatRate);
 
-    /// <summary>Cancels the pending calls of the method named <paramref name="methodName"/>; reading the names allocates.</summary>
+    /// <summary>
+    /// Cancels the pending calls of this component's own method named <paramref name="methodName"/>, as
+    /// <see cref="CancelInvoke(Action)"/> with that method would; the same name on another object is left alone.
+    /// The method is looked up once per component and name, so this allocates nothing after the first time.
+    /// </summary>
     public void CancelInvoke(string methodName) => GameObject.Runtime.Calls.Cancel(this, methodName);
 
     /// <summary>Cancels the pending calls of <paramref name="call"/>'s method on its object; allocates nothing.</summary>
@@ -142,6 +149,7 @@ public abstract class Component
 
     public void CancelInvoke() => GameObject.Runtime.Calls.CancelAll(this);
 
+    /// <summary>Whether a call to this component's own method named <paramref name="methodName"/> is pending.</summary>
     public bool IsInvoking(string methodName) => GameObject.Runtime.Calls.IsScheduled(this, methodName);
 
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";

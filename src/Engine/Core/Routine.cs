@@ -3,12 +3,20 @@ namespace Korvane.Engine.Core;
 /// <summary>A running routine: an iterator resumed between frames. Keep the handle to stop it.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator<object?>> _nested = new();
+    // The body and the iterators it waits on; room for a few, so a routine's first wait on another makes nothing.
+    private readonly Stack<IEnumerator<object?>> _nested = new(4);
 
     internal Routine(Component owner, string? name, IEnumerator<object?> body, bool pooled)
     {
         Begin(owner, name, body);
         Pooled = pooled;
+    }
+
+    /// <summary>Bookkeeping made ahead for a routine started without a handle: it runs nothing until begun.</summary>
+    internal Routine()
+    {
+        Pooled = true;
+        IsRunning = false;
     }
 
     public Component Owner { get; private set; } = null!;

@@ -6,15 +6,24 @@ namespace Korvane.Engine.Core;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Bookkeeping for routines started without a handle is made with the world, so such starts in play make nothing,
+    // the first ones of a run included (each enemy's fire starts at the level's first touch).
+    private const int SpareRoutines = 64;
+    private const int RunningRoom = 256;
+
     private readonly Runtime _runtime;
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _endOfFrame = new();
-    private readonly Stack<Routine> _free = new();
+    private readonly List<Routine> _running = new(RunningRoom);
+    private readonly List<Routine> _endOfFrame = new(RunningRoom);
+    private readonly Stack<Routine> _free = new(SpareRoutines);
     private bool _needsCompaction;
 
     internal RoutineScheduler(Runtime runtime)
     {
         _runtime = runtime;
+        for (var i = 0; i < SpareRoutines; i++)
+        {
+            _free.Push(new Routine());
+        }
     }
 
     public int RunningCount

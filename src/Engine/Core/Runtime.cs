@@ -24,8 +24,12 @@ public sealed class Runtime
     private readonly List<Component> _updaters = new(FrameListRoom);
     private readonly List<Component> _lateUpdaters = new(FrameListRoom);
     private readonly List<Component> _lastLateUpdaters = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    // Each destroy queue trades places with its empty twin when the pass takes it, so hooks queue more meanwhile
+    // without the pass copying what it takes.
+    private List<GameObject> _destroyQueue = new(FrameListRoom);
+    private List<GameObject> _destroying = new(FrameListRoom);
+    private List<Component> _componentDestroyQueue = new(FrameListRoom);
+    private List<Component> _componentsDestroying = new(FrameListRoom);
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _pendingObjects = new();
     private long _nextCreationIndex;
@@ -51,6 +55,7 @@ public sealed class Runtime
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked(seed * 7919 + 104729));
         Services = new ServiceRegistry();
+        TypeCheckWarmUp.Run();
     }
 
     /// <summary>The runtime the game code talks to; set by the host that owns it.</summary>
@@ -505,22 +510,24 @@ public sealed class Runtime
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var components = _componentDestroyQueue.ToArray();
-                _componentDestroyQueue.Clear();
+                var components = _componentDestroyQueue;
+                (_componentDestroyQueue, _componentsDestroying) = (_componentsDestroying, components);
                 foreach (var component in components)
                 {
                     DestroyComponentNow(component);
                     component.GameObject.RemoveComponent(component);
                 }
+                components.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var objects = _destroyQueue.ToArray();
-                _destroyQueue.Clear();
+                var objects = _destroyQueue;
+                (_destroyQueue, _destroying) = (_destroying, objects);
                 foreach (var gameObject in objects)
                 {
                     DestroyNow(gameObject);
                 }
+                objects.Clear();
             }
         }
         if (_listsNeedCompaction)

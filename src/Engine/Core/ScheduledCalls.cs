@@ -4,8 +4,8 @@ namespace Korvane.Engine.Core;
 /// Calls scheduled in game time. They run while their object is inactive and end when their component is destroyed.
 /// Pending calls sit in a binary heap ordered by due time, and calls due at the same time run in the order they were
 /// scheduled; each component chains its own calls, so cancelling looks only at that component's. Scheduling, running
-/// and cancelling cost a logarithm of what is pending (a crowded arena keeps a call per bullet in flight). A call's
-/// method name is looked up only by the calls that name one: reading it off a delegate allocates.
+/// and cancelling cost a logarithm of what is pending (a crowded arena keeps a call per bullet in flight). A name stands
+/// for the owner's own method of that name, bound once (<see cref="NamedCall"/>): no name is read off a pending call.
 /// </summary>
 public sealed class ScheduledCalls
 {
@@ -40,17 +40,12 @@ public sealed class ScheduledCalls
     internal void ScheduleDestroy(GameObject target, float delay) =>
         Add(new Entry(null, target, null, _runtime.Time.GameTimeExact + delay, 0f));
 
-    /// <summary>Cancels the calls of <paramref name="owner"/> whose method is named <paramref name="name"/>.</summary>
+    /// <summary>Cancels the calls of <paramref name="owner"/> to its own method called <paramref name="name"/>.</summary>
     internal void Cancel(Component owner, string name)
     {
-        for (var slot = owner.FirstScheduledCall; slot >= 0;)
+        if (NamedCall.Of(owner, name) is { } call)
         {
-            var next = _slots[slot].NextOfOwner;
-            if (NameOf(_slots[slot].Entry) == name)
-            {
-                Remove(slot);
-            }
-            slot = next;
+            Cancel(owner, call);
         }
     }
 
@@ -76,11 +71,16 @@ public sealed class ScheduledCalls
         }
     }
 
+    /// <summary>Whether <paramref name="owner"/> has a call pending to its own method called <paramref name="name"/>.</summary>
     internal bool IsScheduled(Component owner, string name)
     {
+        if (NamedCall.Of(owner, name) is not { } call)
+        {
+            return false;
+        }
         for (var slot = owner.FirstScheduledCall; slot >= 0; slot = _slots[slot].NextOfOwner)
         {
-            if (NameOf(_slots[slot].Entry) == name)
+            if (call.Equals(_slots[slot].Entry.Call))
             {
                 return true;
             }
@@ -240,8 +240,6 @@ public sealed class ScheduledCalls
         var (first, second) = (_slots[a].Entry.Due, _slots[b].Entry.Due);
         return first < second || (first == second && _slots[a].Order < _slots[b].Order);
     }
-
-    private static string? NameOf(Entry entry) => entry.Call?.Method.Name;
 
     private struct Slot
     {

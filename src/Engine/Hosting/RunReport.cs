@@ -31,6 +31,9 @@ public sealed record RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Frames counted in <see cref="AllocatedBytesPerFrame"/>; not in the report's text.</summary>
+    public long SteadyFrames { get; init; }
+
     public int GcCollections { get; init; }
 
     public int ExceptionCount { get; init; }
@@ -49,6 +52,7 @@ public sealed record RunReport
         FrameMicros = statistics.UpdateMicros,
         RenderMillis = statistics.DrawMillis,
         AllocatedBytesPerFrame = statistics.AllocatedBytesPerSteadyFrame,
+        SteadyFrames = statistics.SteadyFrames,
         GcCollections = statistics.GcCollections,
         ExceptionCount = statistics.ExceptionCount,
         FirstException = statistics.FirstException,

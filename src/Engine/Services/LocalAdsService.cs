@@ -19,12 +19,18 @@ public sealed class LocalAdsService : IAdsService
     // Sums of frame steps fall a hair short of a round due time; a millionth of a second is close enough.
     private const double Tolerance = 1e-6;
 
-    private readonly List<LocalFullScreenAd> _ads = new();
-    private readonly List<LocalBannerAd> _banners = new();
+    // Full-screen ads alive at once: an interstitial and a rewarded video held, and the one of them that closed this
+    // frame, let go of but not yet spare. Banners: the one standing and the one it replaced.
+    private const int FullScreenRoom = 4;
+    private const int BannerRoom = 2;
 
-    // Ads and banners their owners destroyed, for the next ones asked for: a shown ad makes nothing new.
-    private readonly Stack<LocalFullScreenAd> _spareAds = new();
-    private readonly Stack<LocalBannerAd> _spareBanners = new();
+    private readonly List<LocalFullScreenAd> _ads = new(FullScreenRoom);
+    private readonly List<LocalBannerAd> _banners = new(BannerRoom);
+
+    // Ads and banners their owners destroyed, for the next ones asked for: a shown ad makes nothing new. The service
+    // starts with a full set, so the first ads and banners of a run make nothing either.
+    private readonly Stack<LocalFullScreenAd> _spareAds = new(FullScreenRoom);
+    private readonly Stack<LocalBannerAd> _spareBanners = new(BannerRoom);
     private Runtime? _runtime;
     private LocalFullScreenAd? _showing;
     private double _shownAt;
@@ -33,6 +39,14 @@ public sealed class LocalAdsService : IAdsService
     {
         Fill = fill;
         ClosesInterstitialsItself = closesInterstitialsItself;
+        for (var i = 0; i < FullScreenRoom; i++)
+        {
+            _spareAds.Push(new LocalFullScreenAd(this, LocalAdKind.Interstitial));
+        }
+        for (var i = 0; i < BannerRoom; i++)
+        {
+            _spareBanners.Push(new LocalBannerAd(this));
+        }
     }
 
     public AdsFill Fill { get; }
@@ -143,9 +157,15 @@ public sealed class LocalAdsService : IAdsService
 
     internal void RemoveBanner(LocalBannerAd banner)
     {
-        if (_banners.Remove(banner))
+        // Found by reference: the list's own search would set up an equality comparer for the type on the first destroy.
+        for (var i = 0; i < _banners.Count; i++)
         {
-            _spareBanners.Push(banner);
+            if (_banners[i] == banner)
+            {
+                _banners.RemoveAt(i);
+                _spareBanners.Push(banner);
+                return;
+            }
         }
     }
 

@@ -18,8 +18,10 @@ public sealed class LocalGamesService : IGamesService
     private readonly GamesProfile _profile = new();
 
     // Room for a few more entries than the profile holds, and scores made ahead: posting at a level's end allocates
-    // nothing, the first score on a leaderboard included.
+    // nothing, the first score on a leaderboard included. Achievements get room for more than a game has (this one
+    // has ten): a long run unlocks several.
     private const int SpareEntries = 4;
+    private const int AchievementRoom = 32;
 
     private readonly RecordEncoder _encoder = new();
     private readonly Stack<LeaderboardScore> _spareScores = new(SpareEntries);
@@ -44,7 +46,7 @@ public sealed class LocalGamesService : IGamesService
         // Made now rather than at the first score a level posts.
         RecordWriters.Prepare(typeof(GamesProfile));
         _encoder.EncodeJson(_profile);
-        _profile.achievements.EnsureCapacity(_profile.achievements.Count + SpareEntries);
+        _profile.achievements.EnsureCapacity(_profile.achievements.Count + AchievementRoom);
         _profile.scores.EnsureCapacity(_profile.scores.Count + SpareEntries);
         while (_spareScores.Count < SpareEntries)
         {

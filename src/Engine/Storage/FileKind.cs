@@ -8,6 +8,9 @@ public enum FileKind
     Folder,
     Link,
     NamedPipe,
+    /// <summary>A character device: a terminal, /dev/null.</summary>
     Device,
+    /// <summary>A disk or a partition.</summary>
+    BlockDevice,
     Socket,
 }

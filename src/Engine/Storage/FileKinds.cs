@@ -4,7 +4,8 @@ namespace Korvane.Engine.Storage;
 
 /// <summary>
 /// Tells what a path names from the file system's own record of it (lstat), so that a named pipe where a save file
-/// should be is refused instead of opened: opening a pipe for reading waits for a writer, for ever.
+/// should be is refused instead of opened: opening a pipe for reading waits for a writer, for ever. A link is told as a
+/// link unless asked to follow it.
 /// </summary>
 public static class FileKinds
 {
@@ -14,12 +15,12 @@ public static class FileKinds
     private const int ModeOffset = 28;             // stx_mode in struct statx, the same on every architecture
     private const int StatxSize = 256;
 
-    public static FileKind Of(string path)
+    public static FileKind Of(string path, bool followLinks = false)
     {
         var buffer = new byte[StatxSize];
         try
         {
-            if (Statx(CurrentFolder, path, DoNotFollowLinks, TypeWanted, buffer) != 0)
+            if (Statx(CurrentFolder, path, followLinks ? 0 : DoNotFollowLinks, TypeWanted, buffer) != 0)
             {
                 return FileKind.Missing;
             }
@@ -28,7 +29,7 @@ public static class FileKinds
         {
             // No statx in this C library: what .NET tells apart is all that can be told.
             var info = new FileInfo(path);
-            return info.LinkTarget is not null ? FileKind.Link
+            return info.LinkTarget is not null && !followLinks ? FileKind.Link
                 : Directory.Exists(path) ? FileKind.Folder
                 : info.Exists ? FileKind.Regular : FileKind.Missing;
         }
@@ -39,6 +40,7 @@ public static class FileKinds
             0xA000 => FileKind.Link,
             0x1000 => FileKind.NamedPipe,
             0xC000 => FileKind.Socket,
+            0x6000 => FileKind.BlockDevice,
             _ => FileKind.Device,
         };
     }
@@ -52,6 +54,7 @@ public static class FileKinds
         FileKind.NamedPipe => "a named pipe",
         FileKind.Socket => "a socket",
         FileKind.Device => "a device",
+        FileKind.BlockDevice => "a block device",
         _ => "nothing",
     };
 

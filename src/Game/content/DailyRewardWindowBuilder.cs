@@ -186,7 +186,10 @@ public static class DailyRewardWindowBuilder
         return button;
     }
 
-    /// <summary>An icon with its amount beside it, centred on <paramref name="offset"/> from the tile's middle; the amount's label.</summary>
+    /// <summary>
+    /// An icon with its amount beside it, centred on <paramref name="offset"/> from the tile's middle; the amount's
+    /// label. In right-to-left languages the icon leads from the right and the row of amounts runs from the right.
+    /// </summary>
     private static Label Amount(Transform tile, UiSprite sprite, int amount, Vector2 offset, float scale)
     {
         var group = Ui.CreateRect(sprite + " Amount", tile);
@@ -198,6 +201,7 @@ public static class DailyRewardWindowBuilder
         var text = UiKit.Value("Amount", group.Transform, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Label.BodySize * scale, Ui.TextColor);
         text.Alignment = TextAlignment.Left;
         text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(70f * scale, 0f), new Vector2(-70f * scale, 0f));
+        UiKit.MirrorInRightToLeft(group, icon, text);
         return text;
     }
 }

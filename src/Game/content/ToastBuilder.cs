@@ -29,6 +29,8 @@ public static class ToastBuilder
         var text = UiKit.Value("Text", pill.Transform, string.Empty, Label.SmallSize, Color.White);
         text.Wrap = true;
         text.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-150f, -10f));
+        // The icon (a trophy, a tick) leads from where reading starts.
+        UiKit.MirrorInRightToLeft(icon, text);
 
         var toasts = canvas.GameObject.AddComponent<ToastSystem>();
         toasts.pill = pill;

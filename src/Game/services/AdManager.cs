@@ -48,19 +48,19 @@ public sealed class AdManager : Component
     public IInterstitialAd interstitial;
     public IRewardedAd rewardedAd;
 
-    // The handlers, each made once: a method turned into a handler at every request would be a new object each time.
-    private EventHandler _onBannerLoaded;
-    private EventHandler _interstitialLoaded;
-    private EventHandler<AdFailedEventArgs> _interstitialFailedToLoad;
-    private EventHandler _interstitialOpened;
-    private EventHandler<AdFailedEventArgs> _interstitialFailedToShow;
-    private EventHandler _interstitialClosed;
-    private EventHandler _rewardedLoaded;
-    private EventHandler<AdFailedEventArgs> _rewardedFailedToLoad;
-    private EventHandler _rewardedOpening;
-    private EventHandler<AdFailedEventArgs> _rewardedFailedToShow;
-    private EventHandler _rewardEarned;
-    private EventHandler _rewardedClosed;
+    // The handlers, made with the manager: a method turned into a handler at a request would be a new object each time.
+    private readonly EventHandler _onBannerLoaded;
+    private readonly EventHandler _interstitialLoaded;
+    private readonly EventHandler<AdFailedEventArgs> _interstitialFailedToLoad;
+    private readonly EventHandler _interstitialOpened;
+    private readonly EventHandler<AdFailedEventArgs> _interstitialFailedToShow;
+    private readonly EventHandler _interstitialClosed;
+    private readonly EventHandler _rewardedLoaded;
+    private readonly EventHandler<AdFailedEventArgs> _rewardedFailedToLoad;
+    private readonly EventHandler _rewardedOpening;
+    private readonly EventHandler<AdFailedEventArgs> _rewardedFailedToShow;
+    private readonly EventHandler _rewardEarned;
+    private readonly EventHandler _rewardedClosed;
 
     public string bannerIdAndroid;
     public string interstitialIdAndroid;
@@ -87,6 +87,22 @@ public sealed class AdManager : Component
     private float _retryDelay = FirstRetryDelay;
     private double _retryAt = double.PositiveInfinity;
     private float _scaleBeforeAd = 1f;
+
+    public AdManager()
+    {
+        _onBannerLoaded = HandleBannerLoaded;
+        _interstitialLoaded = HandleOnAdLoaded;
+        _interstitialFailedToLoad = HandleOnAdFailedToLoad;
+        _interstitialOpened = HandleOnAdOpened;
+        _interstitialFailedToShow = HandleOnAdFailedToShow;
+        _interstitialClosed = HandleOnAdClosed;
+        _rewardedLoaded = HandleRewardedAdLoaded;
+        _rewardedFailedToLoad = HandleRewardedAdFailedToLoad;
+        _rewardedOpening = HandleRewardedAdOpening;
+        _rewardedFailedToShow = HandleRewardedAdFailedToShow;
+        _rewardEarned = HandleUserEarnedReward;
+        _rewardedClosed = HandleRewardedAdClosed;
+    }
 
     /// <summary>Whether a rewarded ad is loaded and can be shown; reward buttons are pressable only while it is.</summary>
     public bool IsRewardedAdsLoaded { get; private set; }
@@ -167,7 +183,7 @@ public sealed class AdManager : Component
         // One banner at a time: a new request replaces the one standing.
         DestroyBanner();
         bannerView = _ads.CreateBottomBanner(bannerIdAndroid);
-        bannerView.Loaded += _onBannerLoaded ??= HandleBannerLoaded;
+        bannerView.Loaded += _onBannerLoaded;
         _bannerLive = true;
         bannerView.Load();
     }
@@ -368,11 +384,11 @@ public sealed class AdManager : Component
             return;
         }
         interstitial = _ads.CreateInterstitial(interstitialIdAndroid);
-        interstitial.Loaded += _interstitialLoaded ??= HandleOnAdLoaded;
-        interstitial.FailedToLoad += _interstitialFailedToLoad ??= HandleOnAdFailedToLoad;
-        interstitial.Opening += _interstitialOpened ??= HandleOnAdOpened;
-        interstitial.FailedToShow += _interstitialFailedToShow ??= HandleOnAdFailedToShow;
-        interstitial.Closed += _interstitialClosed ??= HandleOnAdClosed;
+        interstitial.Loaded += _interstitialLoaded;
+        interstitial.FailedToLoad += _interstitialFailedToLoad;
+        interstitial.Opening += _interstitialOpened;
+        interstitial.FailedToShow += _interstitialFailedToShow;
+        interstitial.Closed += _interstitialClosed;
         interstitial.Load();
     }
 
@@ -385,12 +401,12 @@ public sealed class AdManager : Component
         rewardedAd?.Destroy();
         IsRewardedAdsLoaded = false;
         rewardedAd = _ads.CreateRewarded(rewardIdAndroid);
-        rewardedAd.Loaded += _rewardedLoaded ??= HandleRewardedAdLoaded;
-        rewardedAd.FailedToLoad += _rewardedFailedToLoad ??= HandleRewardedAdFailedToLoad;
-        rewardedAd.Opening += _rewardedOpening ??= HandleRewardedAdOpening;
-        rewardedAd.FailedToShow += _rewardedFailedToShow ??= HandleRewardedAdFailedToShow;
-        rewardedAd.EarnedReward += _rewardEarned ??= HandleUserEarnedReward;
-        rewardedAd.Closed += _rewardedClosed ??= HandleRewardedAdClosed;
+        rewardedAd.Loaded += _rewardedLoaded;
+        rewardedAd.FailedToLoad += _rewardedFailedToLoad;
+        rewardedAd.Opening += _rewardedOpening;
+        rewardedAd.FailedToShow += _rewardedFailedToShow;
+        rewardedAd.EarnedReward += _rewardEarned;
+        rewardedAd.Closed += _rewardedClosed;
         rewardedAd.Load();
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Storage;
@@ -34,7 +35,7 @@ public sealed class BadPathTests : IDisposable
         { "--screenshot", "/proc/shot.png" },
         { "--screenshot", "{file}/shots/shot.png" },
         { "--data-dir", "{null device}/data" },
-        { "--log", "{null device}" },
+        { "--log", "{block device}" },
         { "--report", "{null device}" },
         { "--report", "{zero device}" },
         { "--screenshot", "{zero device}" },
@@ -66,20 +67,98 @@ public sealed class BadPathTests : IDisposable
         Assert.Contains(Path.GetFileName(path.TrimEnd('/')), line);
         Assert.Empty(output);
         Assert.False(File.Exists(Path.Combine(_folder, "data", "Player Data")), "the run was played");
-        Assert.All(devices, d => Assert.Equal(FileKind.Device, FileKinds.Of(Path.Combine(_folder, d.Name))));
+        Assert.All(devices, d => Assert.Equal(d.Kind, FileKinds.Of(Path.Combine(_folder, d.Name))));
     }
 
-    /// <summary>Copies of the kernel's null and zero devices (the same numbers), made in the test's folder: a game that
-    /// wrongly replaced one would harm only the copy.</summary>
-    private static readonly (string Name, int Minor)[] Devices = [("null device", 3), ("zero device", 5)];
+    /// <summary>Copies of the kernel's null and zero devices and of a loop disk that is not set up (the same numbers),
+    /// made in the test's folder: a game that wrongly replaced or wrote one would harm only the copy.</summary>
+    private static readonly Device[] Devices =
+    [
+        new("null device", FileKind.Device, 1, 3),
+        new("zero device", FileKind.Device, 1, 5),
+        new("block device", FileKind.BlockDevice, 7, 250),
+    ];
 
-    private string Plant((string Name, int Minor) device)
+    private sealed record Device(string Name, FileKind Kind, int Major, int Minor);
+
+    private string Plant(Device device)
     {
         var path = Path.Combine(_folder, device.Name);
-        using var mknod = Process.Start("mknod", [path, "c", "1", device.Minor.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var type = device.Kind == FileKind.BlockDevice ? "b" : "c";
+        using var mknod = Process.Start("mknod", [path, type, device.Major.ToString(CultureInfo.InvariantCulture), device.Minor.ToString(CultureInfo.InvariantCulture)]);
         mknod.WaitForExit();
         Assert.True(mknod.ExitCode == 0, "mknod failed (it needs root)");
         return path;
+    }
+
+    // Standard error is a link to the test's pipe.
+    public static TheoryData<string> LogPlaces => ["{null device}", "{file}", "{pipe}", "/dev/stderr"];
+
+    [Theory]
+    [MemberData(nameof(LogPlaces))]
+    public void The_log_is_written_in_place_to_what_is_there_already_and_the_run_plays(string place)
+    {
+        var path = place switch
+        {
+            "{null device}" => Plant(Devices[0]),
+            "{file}" => AFile,
+            "{pipe}" => Path.Combine(_folder, "pipe"),
+            _ => place,
+        };
+        var copy = Path.Combine(_folder, "from the pipe");
+        using var reader = place == "{pipe}" ? Read(path, copy) : null;
+        try
+        {
+            RunsWithItsLog(place, path, copy, reader);
+        }
+        finally
+        {
+            // A run that never opened the pipe leaves its reader waiting.
+            if (reader is { HasExited: false })
+            {
+                reader.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    private void RunsWithItsLog(string place, string path, string copy, Process reader)
+    {
+        var kind = FileKinds.Of(path, followLinks: true);
+        var data = Path.Combine(_folder, "data");
+
+        var (code, _, errors) = Run(["--headless", "--autoplay", "--levels", "1", "--data-dir", data, "--log", path], environment: null);
+
+        Assert.True(code == 0, errors);
+        Assert.True(File.Exists(Path.Combine(data, "Player Data")), "the run was not played");
+        // Written through, never replaced: a device stays the device, a pipe the pipe.
+        Assert.Equal(kind, FileKinds.Of(path, followLinks: true));
+        if (reader is not null)
+        {
+            Assert.True(reader.WaitForExit(KorvaneRun.Deadline), "the pipe's reader did not end");
+        }
+        var lines = place switch
+        {
+            "{file}" => File.ReadAllLines(path),
+            "{pipe}" => File.ReadAllLines(copy),
+            "/dev/stderr" => Lines(errors).ToArray(),
+            _ => null,
+        };
+        if (lines is not null)
+        {
+            Assert.Contains(lines, l => l.EndsWith(": level 1 begins", StringComparison.Ordinal));
+            Assert.DoesNotContain("a file", lines);
+        }
+    }
+
+    /// <summary>A named pipe at <paramref name="pipe"/> and a reader copying what comes through it into <paramref name="copy"/>.</summary>
+    private static Process Read(string pipe, string copy)
+    {
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        return Process.Start("sh", ["-c", "cat \"$0\" > \"$1\"", pipe, copy]);
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public class OptionsParserTests
         { ["--after-frames", "5"], "go together" },
         { ["--screenshot", "shot.png"], "go together" },
         { ["--screenshot", "/tmp", "--after-frames", "5"], "is a folder" },
+        { ["--log", "/tmp"], "is a folder" },
         { ["--frames", "10", "--screenshot", "shot.png", "--after-frames", "20"], "ends the run before the screenshot" },
         { ["--test-scene", "--autoplay"], "not the game" },
         { ["--ads", "Fill"], "--ads takes fill, none or fail, not 'Fill'" },

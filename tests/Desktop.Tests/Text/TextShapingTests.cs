@@ -72,6 +72,13 @@ public class TextShapingTests(FontsFixture fixture) : IClassFixture<FontsFixture
         { "abc " + Salam + " 12 def", "abc 12" + R(Salam + " ") + " def" },
         { "Score: 12!", "Score: 12!" },
         { "(" + Salam + ")", R("(" + Salam + ")") },
+        // A price: its number is read first, so it stands rightmost.
+        { "1000 " + Salam, R(" " + Salam) + "1000" },
+        // A grouped number and a time stay whole inside Arabic.
+        { Salam + " 1,000", "1,000" + R(Salam + " ") },
+        { Salam + " 12:30", "12:30" + R(Salam + " ") },
+        // The mark that ends an Arabic sentence stands at its left end, beyond the Latin name before it.
+        { Salam + " KORVANE!", "!KORVANE" + R(Salam + " ") },
     };
 
     [Theory]

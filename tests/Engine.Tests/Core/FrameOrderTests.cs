@@ -206,6 +206,43 @@ public class FrameOrderTests : CoreFixture
         Assert.Equal(0, Host.Runtime.Scenes.Active.RootCount);
     }
 
+    private sealed class Idle : Component
+    {
+    }
+
+    [Fact]
+    public void Objects_and_components_destroyed_in_play_go_at_the_end_of_the_frame_without_allocating()
+    {
+        const int Rounds = 8;
+        var objects = new GameObject[Rounds];
+        var components = new Idle[Rounds];
+        for (var i = 0; i < Rounds; i++)
+        {
+            objects[i] = new GameObject("gone " + i);
+            objects[i].AddComponent<Idle>();
+            components[i] = new GameObject("kept " + i).AddComponent<Idle>();
+        }
+        Host.RunFrame();
+        void DestroyPair(int i)
+        {
+            Objects.Destroy(objects[i]);
+            Objects.Destroy(components[i]);
+            Host.RunFrame();
+        }
+        var rounds = new AllocationRounds();
+
+        // The first also sets up the type comparers the lists' searches use.
+        DestroyPair(0);
+        for (var i = 1; i < Rounds; i++)
+        {
+            rounds.Measure(() => DestroyPair(i));
+        }
+
+        Assert.All(objects, o => Assert.True(o.IsDestroyed));
+        Assert.All(components, c => Assert.True(c.IsDestroyed && !c.GameObject.IsDestroyed));
+        rounds.AssertNoneAllocated();
+    }
+
     [Fact]
     public void An_object_destroyed_in_its_creation_hook_never_gets_a_first_frame()
     {

@@ -96,6 +96,24 @@ public class PooledRoutineTests : CoreFixture
     }
 
     [Fact]
+    public void A_new_world_starts_its_first_routines_without_a_handle_allocating_nothing_a_dozen_at_once()
+    {
+        var owner = MakeOwner();
+        var bodies = Enumerable.Range(0, 12).Select(i => new Steps(null, "s", 3)).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var body in bodies)
+        {
+            owner.StartRoutineWithoutHandle("s", body);
+        }
+        Host.RunFrames(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(bodies, b => Assert.Equal(3, b.Taken));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_routine_stopped_while_it_waits_for_the_end_of_the_frame_is_not_resumed_as_the_next_one()
     {
         var owner = MakeOwner();

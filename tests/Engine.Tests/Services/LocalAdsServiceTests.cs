@@ -28,6 +28,72 @@ public class LocalAdsServiceTests
         }
     }
 
+    /// <summary>
+    /// Holds an interstitial, a rewarded video and a banner as the game's ad manager does: an ad that closes is let go
+    /// of and the next one asked for at once, and a new banner replaces the one standing.
+    /// </summary>
+    private sealed class Holder
+    {
+        private readonly LocalAdsService _ads;
+        private readonly EventHandler _interstitialClosed;
+        private readonly EventHandler _videoClosed;
+        private IInterstitialAd _interstitial;
+        private IRewardedAd _video;
+        private IBannerAd _banner;
+
+        public Holder(LocalAdsService ads)
+        {
+            _ads = ads;
+            _interstitialClosed = (_, _) =>
+            {
+                Closes++;
+                _interstitial.Destroy();
+                AskInterstitial();
+            };
+            _videoClosed = (_, _) =>
+            {
+                Closes++;
+                _video.Destroy();
+                AskVideo();
+            };
+        }
+
+        public int Closes { get; private set; }
+
+        public void AskBoth()
+        {
+            AskInterstitial();
+            AskVideo();
+        }
+
+        /// <summary>A level's end: a new banner, the interstitial shown until it closes, then the video until it pays.</summary>
+        public void PlayLevelEnd(HeadlessHost host)
+        {
+            _banner?.Destroy();
+            _banner = _ads.CreateBottomBanner("unit");
+            _banner.Load();
+            host.RunFrames(40);
+            _interstitial.Show();
+            host.RunFrames(200);
+            _video.Show();
+            host.RunFrames(320);
+        }
+
+        private void AskInterstitial()
+        {
+            _interstitial = _ads.CreateInterstitial("unit");
+            _interstitial.Closed += _interstitialClosed;
+            _interstitial.Load();
+        }
+
+        private void AskVideo()
+        {
+            _video = _ads.CreateRewarded("unit");
+            _video.Closed += _videoClosed;
+            _video.Load();
+        }
+    }
+
     private static (HeadlessHost Host, LocalAdsService Ads) Start(AdsFill fill, bool closesItself = true)
     {
         var host = new HeadlessHost();
@@ -186,5 +252,37 @@ public class LocalAdsServiceTests
 
         Assert.Equal(["loaded", "opening", "closed"], first.Events);
         Assert.Equal(["loaded", "opening", "earned", "closed"], second.Events);
+    }
+
+    [Fact]
+    public void A_new_service_hands_out_its_first_ads_and_banners_and_every_later_one_without_allocating()
+    {
+        // Another service first, so what the process does once is not counted.
+        var (warmHost, warm) = Start(AdsFill.Fill);
+        using (warmHost)
+        {
+            var first = new Holder(warm);
+            first.AskBoth();
+            first.PlayLevelEnd(warmHost);
+        }
+        var (host, ads) = Start(AdsFill.Fill);
+        using var _ = host;
+        var holder = new Holder(ads);
+        host.RunFrame();
+        var rounds = new AllocationRounds();
+
+        rounds.Measure(() =>
+        {
+            holder.AskBoth();
+            holder.PlayLevelEnd(host);
+        });
+        for (var round = 0; round < 3; round++)
+        {
+            rounds.Measure(() => holder.PlayLevelEnd(host));
+        }
+
+        Assert.Equal(8, holder.Closes);
+        Assert.True(ads.BannerShowing);
+        rounds.AssertNoneAllocated();
     }
 }

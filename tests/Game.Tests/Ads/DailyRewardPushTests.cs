@@ -80,8 +80,7 @@ public class DailyRewardPushTests
             // The next claim becomes ready in a level, where the menu's window and timer do not exist.
             Claim(game);
             lastClaim = clock.UtcNow;
-            game.Tap(game.Control("Play"));
-            game.RunToPlay();
+            game.PlayFromMenu();
             clock.Advance(Wait - TimeSpan.FromSeconds(1));
             game.RunFrames(30);
             Assert.Single(Shown(game));

@@ -131,8 +131,7 @@ public class HouseAdCardsTests
         var row = game.Control("Skins").GetComponent<RectTransform>().ParentRect;
         var lifted = row.AnchoredPosition;
 
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         Assert.True(AdManager.instance.IsBannerShowing);
         game.RunFrame();
         AssertClear(banner, "Ink Bar", "Caption", "Shield Ability", "Kill Ability");

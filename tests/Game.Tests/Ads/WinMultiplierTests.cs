@@ -11,9 +11,7 @@ public class WinMultiplierTests
     {
         using var game = new BootedGame(level: 5);
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
-        game.RunToMenu();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         var level = LevelManager.current;
         foreach (var enemy in level.enemyList)
         {
@@ -50,9 +48,7 @@ public class WinMultiplierTests
         using var game = new BootedGame(level: 5);
         // Numbers of a few digits have shared texts; a balance this large is formatted unless it was made ahead.
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 123456;
-        game.RunToMenu();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         foreach (var enemy in LevelManager.current.enemyList)
         {
             enemy.TakeHit(10);

@@ -41,6 +41,27 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Once_each_scene_has_settled_a_run_of_several_levels_allocates_nothing_in_its_frames()
+    {
+        RunReport Play()
+        {
+            using var folder = new TempFolder();
+            var outcome = HeadlessRun.Run(new RunSettings { Seed = 1, DataDir = folder.Path, Autoplay = true, Levels = 4 });
+            Assert.False(outcome.Stalled);
+            Assert.Equal(4, outcome.Report.LevelsPlayed);
+            // Every level's play, result and windows, and the menu's frames, well past each scene's first frames.
+            Assert.True(outcome.Report.SteadyFrames > 4 * RunStatistics.WarmUpFrames, $"only {outcome.Report.SteadyFrames} steady frames");
+            return outcome.Report;
+        }
+
+        // Two runs: a run that allocates does so every time, what the test process does once shows in one.
+        var first = Play().AllocatedBytesPerFrame;
+        var second = first == 0 ? 0 : Play().AllocatedBytesPerFrame;
+
+        Assert.True(first == 0 || second == 0, $"steady frames allocated {first} and {second} bytes each");
+    }
+
+    [Fact]
     public void The_autoplay_player_wins_early_levels()
     {
         var report = Run(seed: 11, levels: 8);

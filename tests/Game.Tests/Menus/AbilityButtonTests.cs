@@ -12,9 +12,7 @@ public class AbilityButtonTests
         var ability = kill ? game.Assets.KillOneEnemy : game.Assets.OneBulletShield;
         ability.abilitySaveData.abilityUseCount = 1;
         ability.abilitySaveData.isUnlocked = true;
-        game.RunToMenu();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         var hud = UIHandler.current;
         var button = game.Control(buttonName);
         var count = kill ? hud.KillOneEnemyCountText : hud.armourAbilityCountText;

@@ -45,8 +45,7 @@ public class AbilityShopTests
         Assert.Equal(1, Purchases(game));
 
         game.Tap(game.Control("Close"));
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         Assert.Equal((before + 2).ToString(), UIHandler.current.KillOneEnemyCountText.Text);
     }
 

@@ -161,8 +161,7 @@ public class BootAndMenuTests
 
         for (var trip = 0; trip < 100; trip++)
         {
-            game.Tap(game.Control("Play"));
-            game.RunToPlay();
+            game.PlayFromMenu();
             // The pause window's Menu, as a player leaves a level.
             game.Tap(game.Control("Pause Button"));
             game.Tap(game.Control("Menu"));

@@ -75,6 +75,14 @@ internal sealed class BootedGame : MenuWorld
     public void RunToPlay() => RunUntil(() => ActiveScene == (int)SceneIndex.Game_Scene && !LevelLoader.current.loadingScreen.ActiveSelf
         && GameHandler.current is { isGamePlaying: true }, 120);
 
+    /// <summary>Waits for the menu, presses Play as a player does and runs until the level is in play.</summary>
+    public void PlayFromMenu()
+    {
+        RunToMenu();
+        Tap(Control("Play"));
+        RunToPlay();
+    }
+
     /// <summary>The button named <paramref name="name"/> that a player can press now (active, on an open canvas).</summary>
     public Button Control(string name) => Assert.IsType<Button>(TryControl(name));
 

@@ -98,8 +98,7 @@ public class MenuScreensTests
 
         // Only the first time: back from a level, the menu opens plain.
         screens.WindowOf(screen)?.Close();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         game.Tap(game.Control("Pause Button"));
         game.Tap(game.Control("Menu"));
         game.RunToMenu();

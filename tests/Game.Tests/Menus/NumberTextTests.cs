@@ -33,4 +33,22 @@ public class NumberTextTests
 
         Assert.Equal(expected, NumberText.Whole(value));
     }
+
+    [Fact]
+    public void A_grouped_number_allocates_its_text_alone()
+    {
+        using var world = new MenuWorld();
+        NumberText.Whole(1234567);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var text = NumberText.Whole(1234567);
+        var grouping = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var same = new string(' ', text.Length);
+        var plain = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("1,234,567", text);
+        Assert.Equal(plain, grouping);
+        GC.KeepAlive(same);
+    }
 }

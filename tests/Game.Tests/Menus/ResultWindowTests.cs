@@ -7,9 +7,7 @@ public class ResultWindowTests
     {
         using var game = new BootedGame(level: 6);
         game.Assets.PlayerData.playerSaveData.maxCoinCount = 10;
-        game.RunToMenu();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         Assert.Equal("10", UIHandler.current.TotalcoinAmountText[0].Text);
 
         var enemies = LevelManager.current.enemyList;
@@ -43,9 +41,7 @@ public class ResultWindowTests
     public void A_lost_level_offers_retry_which_opens_the_level_again_and_menu_which_goes_back()
     {
         using var game = new BootedGame(level: 3);
-        game.RunToMenu();
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         var firstAttempt = GameHandler.current;
         LevelManager.current.player.TakeHit(10);
         game.RunUntil(() => game.TryControl("Retry") is not null, 240);

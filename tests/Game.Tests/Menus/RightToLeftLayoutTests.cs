@@ -1,3 +1,4 @@
+using Korvane.Content;
 using Brevik.Utils;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localization;
@@ -120,8 +121,7 @@ public class RightToLeftLayoutTests
         using var game = new BootedGame();
         game.RunToMenu();
         Assert.True(Localizer.For(game.Runtime).SetLanguage(language));
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
 
         var coins = UIHandler.current.TotalcoinAmountText[0];
         AssertLeads(game.Control("Pause Button").GameObject, coins.GameObject, rightToLeft, language);
@@ -174,6 +174,40 @@ public class RightToLeftLayoutTests
         game.Runtime.FindObjectsOfType(flights);
         Assert.Equal(2, flights.Count);
         Assert.All(flights, flight => Assert.Equal(X(claim), X(flight.origin), 1f));
+    }
+
+    [Theory]
+    [InlineData("Arabic", true)]
+    [InlineData("English", false)]
+    public void Daily_rewards_and_the_toast_lead_with_their_icon_where_reading_starts(string language, bool rightToLeft)
+    {
+        using var game = Opened(MenuScreen.Daily, language);
+        var tiles = new List<DailyBonuUIButton>();
+        game.Runtime.FindObjectsOfType(tiles);
+        Assert.Equal(7, tiles.Count);
+        foreach (var tile in tiles)
+        {
+            var amounts = Enumerable.Range(0, tile.Transform.ChildCount).Select(tile.Transform.GetChild)
+                .Where(child => child.Name.EndsWith(" Amount", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(amounts);
+            foreach (var amount in amounts)
+            {
+                AssertLeads(amount.Find("Icon")!.GameObject, amount.Find("Amount")!.GameObject, rightToLeft, language);
+            }
+            // Each line of amounts runs coins, diamonds, shields, kills from where reading starts.
+            foreach (var line in amounts.GroupBy(a => MathF.Round(a.GameObject.GetComponent<RectTransform>()!.WorldRect.Center.Y)))
+            {
+                var inLine = line.ToList();
+                for (var i = 1; i < inLine.Count; i++)
+                {
+                    AssertLeads(inLine[i - 1].GameObject, inLine[i].GameObject, rightToLeft, language);
+                }
+            }
+        }
+
+        ToastSystem.current.Show(Translations.Get(TextKeys.AchievementFirstKill), UiSprite.Trophy, UiKit.RibbonColor);
+        game.RunFrames(30);
+        AssertLeads(ToastSystem.current.icon.GameObject, ToastSystem.current.text.GameObject, rightToLeft, language);
     }
 
     /// <summary><paramref name="first"/> comes before <paramref name="then"/> in the language's reading order.</summary>

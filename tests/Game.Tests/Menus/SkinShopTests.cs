@@ -116,8 +116,7 @@ public class SkinShopTests
 
         game.Tap(game.Control("Close"));
         Assert.False(game.Menu.shopMenu.ActiveSelf);
-        game.Tap(game.Control("Play"));
-        game.RunToPlay();
+        game.PlayFromMenu();
         Assert.Same(stripes.playerSkin, PlayerController.player.GetComponent<SkinRenderer>().material);
     }
 
@@ -255,8 +254,7 @@ public class SkinShopTests
             Assert.Same(classic, game.Assets.PlayerData.playerSkinItem);
 
             game.Tap(game.Control("Close"));
-            game.Tap(game.Control("Play"));
-            game.RunToPlay();
+            game.PlayFromMenu();
             Assert.Same(split.playerSkin, PlayerController.player.GetComponent<SkinRenderer>().material);
             // A save on the way (the window lost focus); then the run ends without its quit steps, as in a crash.
             game.Runtime.NotifyPause(true);

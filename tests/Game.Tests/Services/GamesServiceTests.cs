@@ -121,6 +121,29 @@ public class GamesServiceTests
     }
 
     [Fact]
+    public void Unlocking_every_achievement_after_signing_in_allocates_nothing()
+    {
+        using var temp = new TempFolder();
+        var service = new LocalGamesService(new DataFolder(temp.Path), new LogChannel());
+        service.Authenticate(static _ => { });
+        var achievements = typeof(GPGSIds).GetFields()
+            .Where(f => f.Name.StartsWith("achievement_", StringComparison.Ordinal))
+            .Select(f => (string)f.GetValue(null))
+            .ToArray();
+        Action<bool> posted = static saved => Assert.True(saved);
+        var rounds = new AllocationRounds();
+
+        foreach (var achievement in achievements)
+        {
+            rounds.Measure(() => service.ReportProgress(achievement, IGamesService.UnlockedProgress, posted));
+        }
+
+        Assert.Equal(10, achievements.Length);
+        Assert.All(achievements, a => Assert.True(service.IsUnlocked(a)));
+        rounds.AssertNoneAllocated();
+    }
+
+    [Fact]
     public void The_leaderboard_keeps_the_best_score_and_a_damaged_profile_is_set_aside_for_a_new_one()
     {
         using var temp = new TempFolder();

@@ -14,7 +14,7 @@ public class EnemyController : HealthEntity
     private const string ShootingRoutineName = "ShootingRoutine";
     private const int WallInFrontDamage = 20;
 
-    private static readonly WaitForSeconds FirstShotDelay = new(1f);
+    internal static readonly WaitForSeconds FirstShotDelay = new(1f);
 
     public EnemyType enemyType;
     public GameObject wepon;
@@ -28,10 +28,12 @@ public class EnemyController : HealthEntity
     public LayerMask checkLayer;
 
     private readonly EventHandler<OnGamoverEventsAargs> _onGameOver;
+    private readonly EnemyShootingRun _shooting;
     private WaitForSeconds _fireWait;
 
     public EnemyController()
     {
+        _shooting = new EnemyShootingRun(this);
         _onGameOver = (_, _) =>
         {
             StopRoutine(ShootingRoutineName);
@@ -53,12 +55,14 @@ public class EnemyController : HealthEntity
             StopRoutine(ShootingRoutineName);
         };
         RotateTowardsPlayer();
+        _fireWait = new WaitForSeconds(maxFireTime);
     }
 
     /// <summary>Starts firing; the level ending stops it and hides the weapon.</summary>
     public void StartEnemy()
     {
-        StartRoutine(ShootingRoutineName, ShootingRoutine());
+        _shooting.Restart();
+        StartRoutineWithoutHandle(ShootingRoutineName, _shooting);
         if (GameHandler.current is not null)
         {
             GameHandler.current.onGameOver += _onGameOver;
@@ -67,22 +71,17 @@ public class EnemyController : HealthEntity
 
     public void EndGame() => StopRoutine(ShootingRoutineName);
 
-    internal IEnumerator<object> ShootingRoutine()
+    /// <summary>The wait after a shot: made at the start, and again only if the rhythm has been changed since.</summary>
+    internal WaitForSeconds FireWait()
     {
-        yield return FirstShotDelay;
-        while (!isDead)
+        if (_fireWait is null || _fireWait.Seconds != maxFireTime)
         {
-            RotateTowardsPlayer();
-            Fire();
-            if (_fireWait is null || _fireWait.Seconds != maxFireTime)
-            {
-                _fireWait = new WaitForSeconds(maxFireTime);
-            }
-            yield return _fireWait;
+            _fireWait = new WaitForSeconds(maxFireTime);
         }
+        return _fireWait;
     }
 
-    protected virtual void Fire()
+    protected internal virtual void Fire()
     {
         if (hasWallinFront())
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Korvane.Content;
 
 namespace Korvane;
@@ -10,33 +9,39 @@ namespace Korvane;
 /// </summary>
 public static class NumberText
 {
+    private const int GroupSize = 3;
     private const string ThousandDigits = "000";
 
-    public static string Whole(int value)
+    /// <summary>The text of <paramref name="value"/>; making it allocates the text alone.</summary>
+    public static string Whole(long value)
     {
-        var digits = value.ToString(CultureInfo.InvariantCulture);
         var separator = Separator(Translations.Get(TextKeys.NumberThousand));
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
         var sign = value < 0 ? 1 : 0;
-        if (separator.Length == 0 || digits.Length - sign <= ThousandDigits.Length)
+        var separators = (length - sign - 1) / GroupSize;
+        if (separator.IsEmpty || separators == 0)
         {
-            return digits;
+            // The runtime keeps the texts of small numbers, so these cost nothing.
+            return value.ToString(CultureInfo.InvariantCulture);
         }
-        var text = new StringBuilder(digits.Length * 2);
-        text.Append(digits, 0, sign);
-        for (var i = sign; i < digits.Length; i++)
+        Span<char> text = stackalloc char[length + separators * separator.Length];
+        var written = 0;
+        for (var i = 0; i < length; i++)
         {
-            if (i > sign && (digits.Length - i) % ThousandDigits.Length == 0)
+            if (i > sign && (length - i) % GroupSize == 0)
             {
-                text.Append(separator);
+                separator.CopyTo(text[written..]);
+                written += separator.Length;
             }
-            text.Append(digits[i]);
+            text[written++] = digits[i];
         }
-        return text.ToString();
+        return new string(text);
     }
 
     /// <summary>What stands between the "1" and the "000" of the sample; nothing for a sample of another shape.</summary>
-    private static string Separator(string thousand) =>
+    private static ReadOnlySpan<char> Separator(string thousand) =>
         thousand.Length > 1 + ThousandDigits.Length && thousand[0] == '1' && thousand.EndsWith(ThousandDigits, StringComparison.Ordinal)
-            ? thousand[1..^ThousandDigits.Length]
-            : string.Empty;
+            ? thousand.AsSpan(1, thousand.Length - 1 - ThousandDigits.Length)
+            : ReadOnlySpan<char>.Empty;
 }

@@ -113,7 +113,7 @@ public sealed class UIRanks : Component
             rowPlaces[i].Text = (i + 1).ToString(CultureInfo.InvariantCulture);
             rowNames[i].Text = name;
             rowLevels[i].Text = level > 0 ? level.ToString(CultureInfo.InvariantCulture) : "–";
-            rowKills[i].Text = kills.ToString(CultureInfo.InvariantCulture);
+            rowKills[i].Text = NumberText.Whole(kills);
             if (own)
             {
                 OwnRow = i;
