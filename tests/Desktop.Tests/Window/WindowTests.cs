@@ -219,9 +219,10 @@ public class WindowTests
         var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
         X11Client.Focus(run.Display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
 
-        run.Xdotool("mousemove", "--window", window, "200", "300", "mousedown", "1");
+        // That display has no XTEST either: the button's events are sent to the window itself.
+        run.Xdotool("mousemove", "--window", window, "200", "300", "mousedown", "--window", window, "1");
         var began = run.WaitForLog("touch Began 200,300", ready);
-        run.Xdotool("mouseup", "1");
+        run.Xdotool("mouseup", "--window", window, "1");
         run.WaitForLog("touch Ended 200,300", began);
     }
 
