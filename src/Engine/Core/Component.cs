@@ -26,6 +26,7 @@ namespace Korvane.Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _resting;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -43,6 +44,30 @@ public abstract class Component
     internal bool IsEnabledAndActive { get; set; }
 
     internal bool InStartQueue { get; set; }
+
+    /// <summary>The per-frame passes (<see cref="FramePass"/>) this component is in now.</summary>
+    internal HookSet Passes { get; set; }
+
+    /// <summary>
+    /// Set by a component whose per-frame hooks have nothing to do until something wakes it (a particle system with no
+    /// particles left): the passes leave it out. Clearing it puts it back, into this very pass when its place is ahead.
+    /// </summary>
+    internal bool Resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value)
+            {
+                return;
+            }
+            _resting = value;
+            if (!value && HasStarted && IsEnabledAndActive && !IsDestroyed)
+            {
+                GameObject.Runtime.JoinPasses(this);
+            }
+        }
+    }
 
     internal HookSet Hooks { get; set; }
 

@@ -21,9 +21,9 @@ public sealed class Runtime
 
     private readonly List<Component> _live = new();
     private readonly List<Component> _startQueue = new(FrameListRoom);
-    private readonly List<Component> _updaters = new(FrameListRoom);
-    private readonly List<Component> _lateUpdaters = new(FrameListRoom);
-    private readonly List<Component> _lastLateUpdaters = new();
+    private readonly FramePass _updaters = new(HookSet.Update, FrameListRoom);
+    private readonly FramePass _lateUpdaters = new(HookSet.LateUpdate, FrameListRoom);
+    private readonly FramePass _lastLateUpdaters = new(HookSet.LateUpdate, 0);
     // Each destroy queue trades places with its empty twin when the pass takes it, so hooks queue more meanwhile
     // without the pass copying what it takes.
     private List<GameObject> _destroyQueue = new(FrameListRoom);
@@ -326,6 +326,10 @@ public sealed class Runtime
                 component.InStartQueue = true;
                 _startQueue.Add(component);
             }
+            else if (component.HasStarted)
+            {
+                JoinPasses(component);
+            }
             Guard(component, static c => c.InvokeOnEnable());
         }
         else
@@ -364,14 +368,7 @@ public sealed class Runtime
             component.InStartQueue = false;
             component.HasStarted = true;
             Guard(component, static c => c.InvokeStart());
-            if ((component.Hooks & HookSet.Update) != 0)
-            {
-                InsertInCreationOrder(_updaters, component);
-            }
-            if ((component.Hooks & HookSet.LateUpdate) != 0)
-            {
-                InsertInCreationOrder(component.LateUpdatesLast ? _lastLateUpdaters : _lateUpdaters, component);
-            }
+            JoinPasses(component);
         }
         // Components queued while this pass ran wait for the next frame.
         var added = _startQueue.Count - count;
@@ -384,14 +381,17 @@ public sealed class Runtime
 
     internal void RunUpdatePass()
     {
-        var count = _updaters.Count;
-        for (var i = 0; i < count; i++)
+        _updaters.Begin();
+        try
         {
-            var component = _updaters[i];
-            if (component.IsEnabledAndActive && !component.IsDestroyed)
+            while (_updaters.Next(out var component))
             {
                 Guard(component, static c => c.InvokeUpdate());
             }
+        }
+        finally
+        {
+            _updaters.End();
         }
     }
 
@@ -401,16 +401,35 @@ public sealed class Runtime
         RunLateUpdates(_lastLateUpdaters);
     }
 
-    private void RunLateUpdates(List<Component> lateUpdaters)
+    private void RunLateUpdates(FramePass pass)
     {
-        var count = lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
+        pass.Begin();
+        try
         {
-            var component = lateUpdaters[i];
-            if (component.IsEnabledAndActive && !component.IsDestroyed)
+            while (pass.Next(out var component))
             {
                 Guard(component, static c => c.InvokeLateUpdate());
             }
+        }
+        finally
+        {
+            pass.End();
+        }
+    }
+
+    /// <summary>Components the update and after-update passes hold now.</summary>
+    internal int PassCount => _updaters.Count + _lateUpdaters.Count + _lastLateUpdaters.Count;
+
+    /// <summary>Puts a started component, just enabled, into the passes of the hooks it has.</summary>
+    internal void JoinPasses(Component component)
+    {
+        if ((component.Hooks & HookSet.Update) != 0)
+        {
+            _updaters.Join(component);
+        }
+        if ((component.Hooks & HookSet.LateUpdate) != 0)
+        {
+            (component.LateUpdatesLast ? _lastLateUpdaters : _lateUpdaters).Join(component);
         }
     }
 
@@ -440,29 +459,6 @@ public sealed class Runtime
                 Guard(component, static c => c.InvokeOnApplicationQuit());
             }
         }
-    }
-
-    private static void InsertInCreationOrder(List<Component> list, Component component)
-    {
-        var index = list.Count;
-        if (index > 0 && list[index - 1].CreationIndex > component.CreationIndex)
-        {
-            int lo = 0, hi = list.Count;
-            while (lo < hi)
-            {
-                var mid = (lo + hi) / 2;
-                if (list[mid].CreationIndex < component.CreationIndex)
-                {
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid;
-                }
-            }
-            index = lo;
-        }
-        list.Insert(index, component);
     }
 
     // ---- destroying --------------------------------------------------------------------------------------------
@@ -532,10 +528,8 @@ public sealed class Runtime
         }
         if (_listsNeedCompaction)
         {
+            // The passes drop their destroyed components as they reach them.
             Compact(_live);
-            Compact(_updaters);
-            Compact(_lateUpdaters);
-            Compact(_lastLateUpdaters);
             _listsNeedCompaction = false;
         }
     }

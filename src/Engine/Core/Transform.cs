@@ -12,6 +12,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _hasWorldToLocal;
+    private long _worldToLocalVersion;
     private bool _dirty;
     private List<ITransformWatcher>? _watchers;
 
@@ -91,8 +94,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var toLocal);
-                LocalPosition = Vector3.Transform(value, toLocal);
+                LocalPosition = Vector3.Transform(value, Parent.WorldToLocalMatrix);
             }
         }
     }
@@ -139,12 +141,19 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Kept until the world matrix changes: the many copies under one pool's holder, moved every frame, share one.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            var toWorld = LocalToWorldMatrix;
+            if (!_hasWorldToLocal || _worldToLocalVersion != Version)
+            {
+                Matrix4x4.Invert(toWorld, out _worldToLocal);
+                _worldToLocalVersion = Version;
+                _hasWorldToLocal = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -293,8 +302,7 @@ public sealed class Transform
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (Parent is null)
         {
             _localToWorld = local;
@@ -306,5 +314,27 @@ public sealed class Transform
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
         _dirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, built in place: the same numbers as multiplying the three matrices, since
+    /// each product there only adds zeros, without the two full products every moving object paid for on every frame.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 }

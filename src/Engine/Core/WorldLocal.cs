@@ -18,9 +18,12 @@ public sealed class WorldLocal<T>
     /// The value in the running world; the default until set there. A reference, so a static property returning it
     /// reads, assigns and passes by <c>ref</c> like the plain static field it stands for.
     /// </summary>
-    public ref T Value => ref In(Runtime.Current).Value;
+    public ref T Value => ref CellIn(Runtime.Current).Value;
 
-    private Cell In(Runtime runtime)
+    /// <summary>The value in <paramref name="runtime"/>, for code that has its world at hand.</summary>
+    public ref T In(Runtime runtime) => ref CellIn(runtime).Value;
+
+    private Cell CellIn(Runtime runtime)
     {
         var slots = runtime.WorldLocals;
         if (_slot >= slots.Length)

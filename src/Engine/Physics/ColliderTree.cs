@@ -12,6 +12,7 @@ internal sealed class ColliderTree
 
     private Node[] _nodes = new Node[16];
     private int[] _stack = new int[32];
+    private float[] _stackEntry = new float[32];
     private int _root = None;
     private int _free = None;
     private int _used;
@@ -66,34 +67,65 @@ internal sealed class ColliderTree
             && node.Max.X >= max.X && node.Max.Y >= max.Y && node.Max.Z >= max.Z;
     }
 
-    /// <summary>Offers <paramref name="query"/> every collider whose box the ray enters no farther than its best hit.</summary>
+    /// <summary>
+    /// Offers <paramref name="query"/> every collider whose box the ray enters no farther than its best hit. Both children
+    /// of a node are tested at once and the nearer one entered is taken first, so a hit found early rules out the far
+    /// branches kept for later; the nearest hit is the same in any order.
+    /// </summary>
     public void Cast(ref RayQuery query)
     {
-        if (_root == None)
+        if (_root == None || !(query.Entry(_nodes[_root].Min, _nodes[_root].Max) <= query.Best))
         {
             return;
         }
         var count = 0;
-        _stack[count++] = _root;
-        while (count > 0)
+        var id = _root;
+        while (true)
         {
-            var id = _stack[--count];
             ref readonly var node = ref _nodes[id];
-            if (!query.MayEnter(node.Min, node.Max))
-            {
-                continue;
-            }
             if (node.IsLeaf)
             {
                 query.Offer(node.Collider!);
-                continue;
             }
-            if (count + 2 > _stack.Length)
+            else
             {
-                Array.Resize(ref _stack, _stack.Length * 2);
+                ref readonly var left = ref _nodes[node.Left];
+                ref readonly var right = ref _nodes[node.Right];
+                var enterLeft = query.Entry(left.Min, left.Max);
+                var enterRight = query.Entry(right.Min, right.Max);
+                var best = query.Best;
+                var intoLeft = enterLeft <= best;
+                var intoRight = enterRight <= best;
+                if (intoLeft && intoRight)
+                {
+                    if (count == _stack.Length)
+                    {
+                        Array.Resize(ref _stack, _stack.Length * 2);
+                        Array.Resize(ref _stackEntry, _stack.Length);
+                    }
+                    var leftFirst = enterLeft <= enterRight;
+                    _stack[count] = leftFirst ? node.Right : node.Left;
+                    _stackEntry[count++] = leftFirst ? enterRight : enterLeft;
+                    id = leftFirst ? node.Left : node.Right;
+                    continue;
+                }
+                if (intoLeft || intoRight)
+                {
+                    id = intoLeft ? node.Left : node.Right;
+                    continue;
+                }
             }
-            _stack[count++] = node.Left;
-            _stack[count++] = node.Right;
+            // Back to the nearest branch kept for later that a hit found since has not ruled out.
+            do
+            {
+                if (count == 0)
+                {
+                    return;
+                }
+                count--;
+            }
+            while (!(_stackEntry[count] <= query.Best));
+            id = _stack[count];
         }
     }
 

@@ -29,7 +29,11 @@ public sealed class PhysicsWorld
     /// <summary>The physics of the running world.</summary>
     public static PhysicsWorld Current => For(Runtime.Current);
 
-    public static PhysicsWorld For(Runtime runtime) => runtime.Services.GetOrAdd(static () => new PhysicsWorld());
+    /// <summary>The physics of <paramref name="runtime"/>; kept at hand per world, as every bullet asks for it every frame.</summary>
+    public static PhysicsWorld For(Runtime runtime) =>
+        InWorld.In(runtime) ??= runtime.Services.GetOrAdd(static () => new PhysicsWorld());
+
+    private static readonly WorldLocal<PhysicsWorld?> InWorld = new();
 
     /// <summary>
     /// Makes the trees of <paramref name="layers"/> now, each with room for <paramref name="colliders"/> colliders, so

@@ -32,9 +32,9 @@ internal struct RayQuery
 
     public Vector3 Normal { get; private set; }
 
-    /// <summary>Whether the ray enters the box no farther than the best hit so far; boxes are grown by a margin, so
-    /// rounding here never loses a hit.</summary>
-    public readonly bool MayEnter(Vector3 min, Vector3 max)
+    /// <summary>How far along the ray it enters the box (0 when it starts inside), or infinity when it misses it. Boxes
+    /// are grown by a margin, so rounding here never loses a hit.</summary>
+    public readonly float Entry(Vector3 min, Vector3 max)
     {
         var t1 = (min - _origin) * _inverseDirection;
         var t2 = (max - _origin) * _inverseDirection;
@@ -42,7 +42,7 @@ internal struct RayQuery
         var far = Vector3.Max(t1, t2);
         var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
         var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
-        return enter <= exit && enter <= Best;
+        return enter <= exit ? enter : float.PositiveInfinity;
     }
 
     public void Offer(Collider collider)

@@ -29,6 +29,11 @@ public sealed class ParticleSystem : Component
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _playPending;
+    private float _rateOverTime;
+    private float _rateOverDistance;
+    private float _slowing;
+    private float _slowingStep = float.NaN;
+    private float _slowingDrag = float.NaN;
 
     /// <summary>How many collisions one step keeps to report; more in one step still bounce but are not reported.</summary>
     public const int MaxCollisionEvents = 32;
@@ -47,10 +52,26 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Particles a second while playing.</summary>
-    public float RateOverTime { get; set; }
+    public float RateOverTime
+    {
+        get => _rateOverTime;
+        set
+        {
+            _rateOverTime = value;
+            WakeFor(value);
+        }
+    }
 
     /// <summary>Particles per unit the system moves while playing (a trail).</summary>
-    public float RateOverDistance { get; set; }
+    public float RateOverDistance
+    {
+        get => _rateOverDistance;
+        set
+        {
+            _rateOverDistance = value;
+            WakeFor(value);
+        }
+    }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
     public int Burst { get; set; }
@@ -133,6 +154,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting, with the burst.</summary>
     public void Play()
     {
+        Resting = false;
         EnsurePool();
         _playing = true;
         _emitDebt = 0f;
@@ -149,13 +171,16 @@ public sealed class ParticleSystem : Component
     /// <summary>Makes <paramref name="count"/> particles now, where the system stands.</summary>
     public void Emit(int count)
     {
+        Resting = false;
         EnsurePool();
         var transform = Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
+        var random = GameObject.Runtime.CosmeticRandom;
+        var cosMax = ConeCosine(SpreadAngle);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
-            Spawn(position, rotation, Vector3.Zero);
+            Spawn(random, cosMax, position, rotation, Vector3.Zero);
         }
     }
 
@@ -207,6 +232,7 @@ public sealed class ParticleSystem : Component
         ParticleList.For(GameObject.Runtime).Add(this);
         // Played at its first step, once whoever showed it has put it in place.
         _playPending = true;
+        Resting = false;
     }
 
     protected override void OnDisable()
@@ -226,18 +252,43 @@ public sealed class ParticleSystem : Component
                 Play();
             }
         }
-        var dt = Time.DeltaTime;
+        var dt = GameObject.Runtime.Time.DeltaTime;
         if (dt <= 0f)
         {
             return;
         }
         _eventCount = 0;
-        Simulate(dt);
-        if (_playing)
+        var emitsOverTime = _playing && (RateOverTime != 0f || RateOverDistance != 0f);
+        if (_playing && !emitsOverTime)
+        {
+            // A burst system emits nothing over time, so it need not follow its place: once given a rate it starts
+            // its trail from where it then stands, as a new play does.
+            _hasLastPosition = false;
+        }
+        if (_count == 0 && !emitsOverTime)
+        {
+            // Nothing flies and nothing is made over time: the frames skip it until it plays, emits, is shown again or
+            // is given a rate (a shown burst of sparks idles most of its showing).
+            Resting = true;
+            return;
+        }
+        if (_count > 0)
+        {
+            Simulate(dt);
+        }
+        if (emitsOverTime)
         {
             EmitOverTime(dt);
         }
         Report();
+    }
+
+    private void WakeFor(float rate)
+    {
+        if (rate != 0f)
+        {
+            Resting = false;
+        }
     }
 
     private void EnsurePool()
@@ -262,35 +313,44 @@ public sealed class ParticleSystem : Component
         _emitDebt += RateOverTime * dt + RateOverDistance * moved.Length();
         var count = (int)_emitDebt;
         _emitDebt -= count;
+        if (count == 0)
+        {
+            return;
+        }
         var velocity = moved / dt;
+        var random = GameObject.Runtime.CosmeticRandom;
+        var cosMax = ConeCosine(SpreadAngle);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             var along = (i + 1f) / count;
-            Spawn(Vector3.Lerp(from, position, along), rotation, velocity);
+            Spawn(random, cosMax, Vector3.Lerp(from, position, along), rotation, velocity);
         }
     }
 
-    private void Spawn(Vector3 position, Quaternion rotation, Vector3 emitterVelocity)
+    /// <summary>A new particle; <paramref name="random"/> is the world's cosmetic source, taken once per batch.</summary>
+    private void Spawn(GameRandom random, float cosMax, Vector3 position, Quaternion rotation, Vector3 emitterVelocity)
     {
-        var direction = Vector3.Transform(RandomInCone(SpreadAngle), rotation);
+        var direction = Vector3.Transform(RandomInCone(random, cosMax), rotation);
         _particles[_count++] = new Particle
         {
             Position = position,
-            Velocity = direction * GameRandom.CosmeticRange(Speed.X, Speed.Y) + emitterVelocity * InheritVelocity,
-            Life = MathF.Max(GameRandom.CosmeticRange(Lifetime.X, Lifetime.Y), 1e-3f),
-            StartSize = GameRandom.CosmeticRange(StartSize.X, StartSize.Y),
-            Spin = GameRandom.CosmeticRange(0f, MathF.Tau),
-            SpinRate = GameRandom.CosmeticRange(-MaxSpin, MaxSpin),
-            Tint = GameRandom.CosmeticRange(0f, 1f),
+            Velocity = direction * random.NextFloat(Speed.X, Speed.Y) + emitterVelocity * InheritVelocity,
+            Life = MathF.Max(random.NextFloat(Lifetime.X, Lifetime.Y), 1e-3f),
+            StartSize = random.NextFloat(StartSize.X, StartSize.Y),
+            Spin = random.NextFloat(0f, MathF.Tau),
+            SpinRate = random.NextFloat(-MaxSpin, MaxSpin),
+            Tint = random.NextFloat(0f, 1f),
         };
     }
 
-    /// <summary>A direction within <paramref name="degrees"/> of +z, spread evenly over that cap of the sphere.</summary>
-    private static Vector3 RandomInCone(float degrees)
+    /// <summary>The cosine of the widest angle from +z within <paramref name="degrees"/>.</summary>
+    private static float ConeCosine(float degrees) => MathF.Cos(Math.Clamp(degrees, 0f, 180f) * (MathF.PI / 180f));
+
+    /// <summary>A direction within the cone of <paramref name="cosMax"/> about +z, spread evenly over that cap of the sphere.</summary>
+    private static Vector3 RandomInCone(GameRandom random, float cosMax)
     {
-        var cosMax = MathF.Cos(Math.Clamp(degrees, 0f, 180f) * (MathF.PI / 180f));
-        var z = GameRandom.CosmeticRange(cosMax, 1f);
-        var around = GameRandom.CosmeticRange(0f, MathF.Tau);
+        var z = random.NextFloat(cosMax, 1f);
+        var around = random.NextFloat(0f, MathF.Tau);
         var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(ring * MathF.Cos(around), ring * MathF.Sin(around), z);
     }
@@ -298,28 +358,51 @@ public sealed class ParticleSystem : Component
     private void Simulate(float dt)
     {
         var fall = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
-        var slow = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
-        var physics = Collision && CollisionMask.Value != 0 ? PhysicsWorld.For(GameObject.Runtime) : null;
+        var slow = Slowing(dt);
+        var collision = Collision;
+        var physics = collision && CollisionMask.Value != 0 ? PhysicsWorld.For(GameObject.Runtime) : null;
+        var particles = _particles;
         for (var i = _count - 1; i >= 0; i--)
         {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
+            ref var p = ref particles[i];
+            var age = p.Age + dt;
+            p.Age = age;
+            if (age >= p.Life)
             {
                 // Swap the last one in: order does not matter.
-                _particles[i] = _particles[--_count];
+                p = particles[--_count];
                 continue;
             }
-            p.Velocity = (p.Velocity + fall) * slow;
+            var velocity = (p.Velocity + fall) * slow;
+            p.Velocity = velocity;
             p.Spin += p.SpinRate * dt;
-            var step = p.Velocity * dt;
-            if (Collision)
+            var step = velocity * dt;
+            // With only the ground to strike, most steps of most sparks stay above it and need no test.
+            if (collision && (physics is not null || CrossesGround(p, step)))
             {
                 step = Collide(ref p, step, physics);
             }
             p.Position += step;
         }
     }
+
+    /// <summary>The share of its speed a particle keeps over <paramref name="dt"/>; kept while the drag and the step stay.</summary>
+    private float Slowing(float dt)
+    {
+        if (!(Drag > 0f))
+        {
+            return 1f;
+        }
+        if (dt != _slowingStep || Drag != _slowingDrag)
+        {
+            _slowingStep = dt;
+            _slowingDrag = Drag;
+            _slowing = MathF.Exp(-Drag * dt);
+        }
+        return _slowing;
+    }
+
+    private bool CrossesGround(in Particle p, Vector3 step) => p.Position.Y + step.Y - GroundHeight < 0f && step.Y < 0f;
 
     /// <summary>
     /// The part of the step a particle takes this frame after striking what lies along it: it stops at the surface and
@@ -341,8 +424,7 @@ public sealed class ParticleSystem : Component
             normal = hit.Normal;
             other = hit.GameObject;
         }
-        var below = p.Position.Y + step.Y - GroundHeight;
-        if (below < 0f && step.Y < 0f)
+        if (CrossesGround(p, step))
         {
             var toGround = (p.Position.Y - GroundHeight) / -step.Y * length;
             if (toGround < hitDistance)

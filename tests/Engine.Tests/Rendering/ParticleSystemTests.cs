@@ -148,6 +148,46 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Theory]
+    [InlineData("emit")]
+    [InlineData("play")]
+    [InlineData("show again")]
+    [InlineData("rate while playing")]
+    public void A_system_with_nothing_left_to_do_leaves_the_frames_and_flies_again_once_woken(string wake)
+    {
+        var system = Fountain(new Vector3(0f, 3f, 0f));
+        system.Burst = 6;
+        system.PlayOnEnable = true;
+        system.Lifetime = new Vector2(0.2f, 0.2f);
+        _host.RunFrames(30);
+        Assert.Equal(0, system.ParticleCount);
+        // Out of the frame passes by now: waking puts it back.
+        var resting = _host.Runtime.PassCount;
+
+        switch (wake)
+        {
+            case "emit":
+                system.Emit(6);
+                break;
+            case "play":
+                system.Play();
+                break;
+            case "show again":
+                system.GameObject.SetActive(false);
+                system.GameObject.SetActive(true);
+                break;
+            default:
+                system.RateOverTime = 120f;
+                break;
+        }
+        _host.RunFrame();
+        Assert.Equal(resting + 1, _host.Runtime.PassCount);
+        _host.RunFrame();
+        Assert.InRange(system.ParticleCount, 1, 64);
+        // Made where the system stands, they age and fly off it.
+        Assert.Contains(system.Particles.ToArray(), p => p.Age > 0f && p.Position.Y != 3f);
+    }
+
+    [Theory]
     [InlineData(0f, 0.2f, 1f)]
     [InlineData(0.5f, 0.1f, 0.5f)]
     [InlineData(1f, 0f, 0f)]
