@@ -25,7 +25,6 @@ internal sealed class DesktopWindow : IDisposable
         // from outside (a test's pointer) finds it where it will stay.
         Raylib.PollInputEvents();
         Refresh();
-        log.Write($"window: {FramebufferWidth} x {FramebufferHeight}");
     }
 
     public ViewportRect Viewport { get; private set; }
@@ -66,9 +65,14 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>The mouse in pixels of the game's picture (top-left origin), and whether it is inside the window at all.</summary>
-    public Vector2 MouseInViewport(out bool insideWindow)
+    public Vector2 MouseInViewport(out bool insideWindow) => WindowToViewport(Raylib.GetMousePosition(), out insideWindow);
+
+    /// <summary>A point of the screen (root pixels) in pixels of the game's picture, and whether it is inside the window.</summary>
+    public Vector2 ScreenToViewport(Vector2 screen, out bool insideWindow) =>
+        WindowToViewport(screen - Raylib.GetWindowPosition(), out insideWindow);
+
+    private Vector2 WindowToViewport(Vector2 mouse, out bool insideWindow)
     {
-        var mouse = Raylib.GetMousePosition();
         // The mouse comes in window units; the picture is laid out in framebuffer pixels.
         var scaleX = (float)FramebufferWidth / Math.Max(1, Raylib.GetScreenWidth());
         var scaleY = (float)FramebufferHeight / Math.Max(1, Raylib.GetScreenHeight());

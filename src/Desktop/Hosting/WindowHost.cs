@@ -53,7 +53,7 @@ internal sealed class WindowHost
     private int _exitCode;
 
     private WindowHost(DesktopOptions options, Runtime runtime, DesktopWindow window, SceneRenderer renderer, UiRenderer ui,
-        TextTextureCache texts, CachedLabelDrawer labels, X11ButtonWatcher? clicks)
+        TextTextureCache texts, CachedLabelDrawer labels, X11ButtonRecorder? clicks)
     {
         _ui = ui;
         _options = options;
@@ -84,6 +84,10 @@ internal sealed class WindowHost
         {
             return 1;
         }
+        // The button's record starts with the window and before the line that says the window is up: no click from
+        // before the window is played in it, and none on it after that line is lost.
+        using var clicks = X11ButtonRecorder.Open(runtime.Log);
+        runtime.Log.Write($"window: {window.FramebufferWidth} x {window.FramebufferHeight}");
         using var audio = RaylibAudioOutput.Open(runtime.Log);
         if (audio is not null)
         {
@@ -103,7 +107,6 @@ internal sealed class WindowHost
         using var renderer = new SceneRenderer(runtime, ui);
         runtime.Services.Register<ITextMeasurer>(new SkiaTextMeasurer(shaper));
         runtime.Services.Register<IAddressOpener>(new XdgAddressOpener(runtime.Log));
-        using var clicks = X11ButtonWatcher.Open(runtime.Log);
         var host = new WindowHost(options, runtime, window, renderer, ui, texts, labels, clicks) { _audio = audio };
         if (options.LogFile is not null)
         {

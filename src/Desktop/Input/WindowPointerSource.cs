@@ -5,23 +5,32 @@ using Raylib_cs;
 namespace Korvane.Desktop.Input;
 
 /// <summary>The window's mouse and keys as the engine's input: left button = touch 0, Escape = back, T, F11.</summary>
-/// <param name="clicks">Where the X server's own button counts can be had: a click too quick for the window's state
-/// is then played as a press and a release on the next two frames.</param>
-internal sealed class WindowPointerSource(DesktopWindow window, FocusWatcher focus, X11ButtonWatcher? clicks) : IInputSource
+/// <param name="clicks">Where the X server's record of the button can be had, the button's presses and releases come
+/// from it, one a frame, each where it happened; the window's own state, read once a frame, is used only without it.</param>
+internal sealed class WindowPointerSource(DesktopWindow window, FocusWatcher focus, X11ButtonRecorder? clicks) : IInputSource
 {
     private readonly PointerTracker _tracker = new();
-    private readonly QuickClicks _quickClicks = new();
+    private readonly RecordedButton _button = new();
 
     public void Sample(ref PointerSample sample)
     {
         var mouse = window.MouseInViewport(out var insideWindow);
         var lost = !insideWindow || !Raylib.IsCursorOnScreen() || focus.FocusLost;
-        var held = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pressed = (bool)Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (clicks is not null)
+        bool held, pressed;
+        if (clicks is null)
         {
-            clicks.Take(out var presses, out var releases);
-            _quickClicks.Apply(ref held, ref pressed, lost, presses, releases);
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        }
+        else
+        {
+            clicks.ReadInto(_button);
+            if (_button.Next(out held, out pressed, out var at))
+            {
+                // The record has every window's clicks: one outside this window, or while it is away, is not ours.
+                mouse = window.ScreenToViewport(at, out insideWindow);
+                lost = !insideWindow || focus.Paused || focus.FocusLost;
+            }
         }
         _tracker.Apply(held, pressed, lost, mouse, ref sample);
         // The queue of presses, not the key's state: a tap shorter than a frame still counts.

@@ -31,10 +31,13 @@ public class SettingsWindowTests
                 var window = new WindowDriver(run);
                 // Claimed, so the restart's menu opens with no window over the level line.
                 run.AcceptConsent(FirstDailyReward.Claim);
-                english = LookUntil(window, run, PlayerJourneyTests.IsMenu, LevelLine, "the menu").PixelsIn(LevelLine);
+                using (var menu = window.LookUntil(PlayerJourneyTests.IsMenu, LevelLine, "the menu"))
+                {
+                    english = menu.PixelsIn(LevelLine);
+                }
 
                 window.Click(SettingsButton);
-                LookUntil(window, run, p => Shows(p, SoundSwitch, Palette.Primary), Around(SoundSwitch), "the settings with the sound switch on");
+                window.LookUntil(p => p.Shows(SoundSwitch, Palette.Primary), WindowDriver.Around(SoundSwitch), "the settings with the sound switch on").Dispose();
                 var from = run.LogLines.Count;
                 window.Click(SoundSwitch);
                 run.WaitForLog("Settings: sound off", from);
@@ -42,14 +45,17 @@ public class SettingsWindowTests
 
                 window.Click(LanguageButton);
                 // The button's dark face beside its caption.
-                LookUntil(window, run, p => Shows(p, ArabicButton - new Vector2(150, 0), Palette.Ink), Around(ArabicButton), "the languages");
+                window.LookUntil(p => p.Shows(ArabicButton - new Vector2(150, 0), Palette.Ink), WindowDriver.Around(ArabicButton), "the languages").Dispose();
                 from = run.LogLines.Count;
                 window.Click(ArabicButton);
                 run.WaitForLog("The interface is now in Arabic", from);
                 StoredRecord.WaitFor(data, StoredRecord.Settings, s => s.GetProperty("currentLanguage").GetInt32() == 7, "Arabic (7)");
 
                 run.Xdotool("key", "Escape");
-                arabic = LookUntil(window, run, PlayerJourneyTests.IsMenu, LevelLine, "the menu in Arabic").PixelsIn(LevelLine);
+                using (var menu = window.LookUntil(PlayerJourneyTests.IsMenu, LevelLine, "the menu in Arabic"))
+                {
+                    arabic = menu.PixelsIn(LevelLine);
+                }
             }
             var redrawn = Picture.Differing(english, arabic);
             Assert.True(redrawn > 150, $"the level line looks the same in Arabic as in English ({redrawn} pixels differ)");
@@ -65,37 +71,4 @@ public class SettingsWindowTests
             Directory.Delete(data, recursive: true);
         }
     }
-
-    /// <summary>
-    /// Takes pictures until two in a row show <paramref name="what"/> with <paramref name="still"/> unchanged between
-    /// them: windows slide in and overshoot, and a click while they move can miss its control.
-    /// </summary>
-    private static Picture LookUntil(WindowDriver window, KorvaneRun run, Func<Picture, bool> shows, (int Left, int Top, int Right, int Bottom) still, string what)
-    {
-        SKColor[] previous = null;
-        for (var i = 0; i < 40; i++)
-        {
-            var picture = window.Screenshot();
-            if (!shows(picture))
-            {
-                previous = null;
-                picture.Dispose();
-                continue;
-            }
-            var now = picture.PixelsIn(still);
-            if (previous is not null && Picture.Differing(previous, now) == 0)
-            {
-                return picture;
-            }
-            previous = now;
-            picture.Dispose();
-        }
-        Assert.Fail($"the screen never showed {what}\n{run.Report()}");
-        return null;
-    }
-
-    private static (int, int, int, int) Around(Vector2 at) => ((int)at.X - 60, (int)at.Y - 30, (int)at.X + 60, (int)at.Y + 30);
-
-    private static bool Shows(Picture p, Vector2 at, Color colour) =>
-        p.ShadesOf(colour, ((int)at.X - 6, (int)at.Y - 6, (int)at.X + 6, (int)at.Y + 6), tolerance: 8f).Count > 100;
 }

@@ -2,6 +2,7 @@ using Korvane.Desktop.Tests.Window;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Storage;
+using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Menus;
 
@@ -18,17 +19,22 @@ public class ShopWindowTests
     private static readonly Color Stripes = SkinAssets.Skins()[1].playerSkin.bodyColor;
     private static readonly Color StripesBand = SkinAssets.Skins()[1].playerSkin.patternColor;
     private static readonly Color Stage = Palette.ShopStage;
-    private const int Looks = 40;
 
-    // Where the controls stand, in the 1080 × 1920 layout the window shows at half size.
+    // Where the controls stand, in the 1080 × 1920 layout the window shows at half size. A face is a spot of a
+    // control's own colour clear of its caption: seen there, the control is in its place and not sliding by.
     private static readonly Vector2 SkinsButton = Layout(140f, 1670f);
     private static readonly Vector2 RightArrow = Layout(960f, 730f);
+    private static readonly Vector2 RightArrowFace = Layout(960f, 770f);
     private static readonly Vector2 BuyButton = Layout(320f, 1250f);
+    private static readonly Vector2 BuyFace = Layout(480f, 1250f);
     private static readonly Vector2 UseButton = Layout(540f, 1250f);
+    private static readonly Vector2 UseFace = Layout(460f, 1250f);
     private static readonly Vector2 AbilitiesTab = Layout(710f, 285f);
     private static readonly Vector2 BuyAbility = Layout(540f, 1435f);
     private static readonly Vector2 CloseButton = Layout(1010f, 220f);
     private static readonly Vector2 PlayButton = Layout(540f, 1304f);
+    private static readonly Vector2 PauseMenu = Layout(540f, 1210f);
+    private static readonly Vector2 PauseMenuFace = Layout(430f, 1210f);
     private static readonly (int, int, int, int) PreviewBox = Box(100f, 470f, 980f, 990f);
     private static readonly (int, int, int, int) KillCountBadge = Box(924f, 1456f, 1008f, 1544f);
 
@@ -62,37 +68,47 @@ public class ShopWindowTests
         run.AcceptConsent(FirstDailyReward.Claim);
         var player = new WindowDriver(run);
 
-        Look(player, run, IsMenu, "the menu", _ => player.Click(PlayButton));
+        Tap(player, IsMenu, PlayButton, "the menu");
         var started = run.WaitForLog("Start The Game After");
-        var before = Look(player, run, p => p.ShadesOf(Teal, p.Height / 3, 20f).Count > 300, "the hero in teal in the first level",
-            level => level.PixelsIn(KillCountBadge));
+        SKColor[] before;
+        using (var level = player.LookUntil(p => p.ShadesOf(Teal, p.Height / 3, 20f).Count > 300, KillCountBadge, "the hero in teal in the first level"))
+        {
+            before = level.PixelsIn(KillCountBadge);
+        }
         run.Xdotool("key", "Escape");
-        Look(player, run, p => p.ShadesOf(Secondary, 200, 6f).Count > 8000, "the pause window's Menu",
-            pause => player.Click(pause.ShadesOf(Secondary, 200, 6f).Centre));
+        Tap(player, p => p.Shows(PauseMenuFace, Secondary), PauseMenu, "the pause window's Menu");
 
-        Look(player, run, IsMenu, "the menu again", _ => player.Click(SkinsButton));
-        Look(player, run, p => p.ShadesOf(Stage, PreviewBox, 6f).Count > 40000, "the shop's preview", _ => player.Click(RightArrow));
-        player.Click(BuyButton);
-        Look(player, run, p => p.ShadesOf(Stripes, PreviewBox, 24f).Count > 800 && p.ShadesOf(StripesBand, PreviewBox, 24f).Count > 100,
-            "the bought striped skin on the preview figure", _ => player.Click(UseButton));
-        player.Click(AbilitiesTab);
-        Look(player, run, p => p.ShadesOf(Primary, (0, 650, p.Width, 800), 6f).Count > 8000, "the abilities tab's Buy", _ => player.Click(BuyAbility));
+        Tap(player, IsMenu, SkinsButton, "the menu again");
+        Tap(player, p => p.ShadesOf(Stage, PreviewBox, 6f).Count > 40000 && p.Shows(RightArrowFace, Secondary), RightArrow, "the shop's preview");
+        // The next skin is for sale: its figure on the preview and the Buy button under it.
+        Tap(player, p => WearsStripes(p) && p.Shows(BuyFace, Primary), BuyButton, "the striped skin for sale");
+        Tap(player, p => WearsStripes(p) && !p.Shows(BuyFace, Primary) && p.Shows(UseFace, Secondary), UseButton, "the bought striped skin with Use");
+        Tap(player, p => WearsStripes(p) && !p.Shows(UseFace, Secondary), AbilitiesTab, "the striped skin worn");
+        Tap(player, p => p.ShadesOf(Primary, (0, 650, p.Width, 800), 6f).Count > 8000, BuyAbility, "the abilities tab's Buy");
         player.Click(CloseButton);
 
-        Look(player, run, IsMenu, "the menu before the second level", _ => player.Click(PlayButton));
+        Tap(player, IsMenu, PlayButton, "the menu before the second level");
         run.WaitForLog("Start The Game After", started + 1);
-        Look(player, run, p => p.ShadesOf(Stripes, p.Height / 3, 24f).Count > 300, "the hero in the bought skin", level =>
-        {
-            var stripes = level.ShadesOf(Stripes, level.Height / 3, 24f);
-            var teal = level.ShadesOf(Teal, level.Height / 3, 20f);
-            Assert.True(teal.Count < stripes.Count / 4, $"the hero still shows its old colour: {teal} against {stripes}\n{run.Report()}");
-            Assert.True(level.ShadesOf(StripesBand, (stripes.Bounds.Left, stripes.Bounds.Top, stripes.Bounds.Right, stripes.Bounds.Bottom), 24f).Count > 20,
-                $"the skin's stripes are missing\n{run.Report()}");
-            var changed = Picture.Differing(level.PixelsIn(KillCountBadge), before);
-            Assert.True(changed > 30, $"the kill ability's count looks as it did before the purchase ({changed} pixels differ)\n{run.Report()}");
-            return 0;
-        });
+        using var second = player.LookUntil(p => p.ShadesOf(Stripes, p.Height / 3, 24f).Count > 300, KillCountBadge, "the hero in the bought skin");
+        var stripes = second.ShadesOf(Stripes, second.Height / 3, 24f);
+        var teal = second.ShadesOf(Teal, second.Height / 3, 20f);
+        Assert.True(teal.Count < stripes.Count / 4, $"the hero still shows its old colour: {teal} against {stripes}\n{run.Report()}");
+        Assert.True(second.ShadesOf(StripesBand, (stripes.Bounds.Left, stripes.Bounds.Top, stripes.Bounds.Right, stripes.Bounds.Bottom), 24f).Count > 20,
+            $"the skin's stripes are missing\n{run.Report()}");
+        var changed = Picture.Differing(second.PixelsIn(KillCountBadge), before);
+        Assert.True(changed > 30, $"the kill ability's count looks as it did before the purchase ({changed} pixels differ)\n{run.Report()}");
     }
+
+    /// <summary>Waits for the screen to show <paramref name="what"/> with the control at <paramref name="at"/> standing still, then clicks it.</summary>
+    private static void Tap(WindowDriver player, Func<Picture, bool> shows, Vector2 at, string what)
+    {
+        player.LookUntil(shows, WindowDriver.Around(at), what).Dispose();
+        player.Click(at);
+    }
+
+    private static bool WearsStripes(Picture p) =>
+        p.ShadesOf(Stripes, PreviewBox, 24f).Count > 800 && p.ShadesOf(StripesBand, PreviewBox, 24f).Count > 100;
+
 
     /// <summary>The Play button: a tall green block in the middle of the lower half.</summary>
     private static bool IsMenu(Picture p)
@@ -100,28 +116,4 @@ public class ShopWindowTests
         var play = p.ShadesOf(Primary, (100, 560, 440, 720), 6f);
         return play.Count > 8000 && p.ShadesOf(Stage, PreviewBox, 6f).Count < 1000;
     }
-
-    /// <summary>Looks until the screen shows <paramref name="what"/> on two looks in a row (windows slide), then acts on it.</summary>
-    private static T Look<T>(WindowDriver player, KorvaneRun run, Func<Picture, bool> shows, string what, Func<Picture, T> act)
-    {
-        var seen = false;
-        for (var i = 0; i < Looks; i++)
-        {
-            using var picture = player.Screenshot();
-            if (shows(picture) && seen)
-            {
-                return act(picture);
-            }
-            seen = shows(picture);
-        }
-        Assert.Fail($"the screen never showed {what}\n{run.Report()}");
-        return default;
-    }
-
-    private static void Look(WindowDriver player, KorvaneRun run, Func<Picture, bool> shows, string what, Action<Picture> act) =>
-        Look(player, run, shows, what, p =>
-        {
-            act(p);
-            return 0;
-        });
 }

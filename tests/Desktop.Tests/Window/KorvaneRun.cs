@@ -49,7 +49,12 @@ public sealed class KorvaneRun : IDisposable
     public static KorvaneRun Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="Start(string[])"/>, with <paramref name="environment"/> set for the game ("{folder}" in a value is the run's folder).</summary>
-    public static KorvaneRun Start(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static KorvaneRun Start(IReadOnlyDictionary<string, string> environment, params string[] args) => Start(environment, "", args);
+
+    /// <summary>As <see cref="Start(string[])"/>, on a display started with <paramref name="serverOptions"/> too (say, an extension turned off).</summary>
+    public static KorvaneRun StartOn(string serverOptions, params string[] args) => Start(new Dictionary<string, string>(), serverOptions, args);
+
+    private static KorvaneRun Start(IReadOnlyDictionary<string, string> environment, string serverOptions, string[] args)
     {
         environment = new Dictionary<string, string>(environment) { [PicturesVariable] = environment.GetValueOrDefault(PicturesVariable, "{folder}/pictures") };
         WindowEnvironment.Require();
@@ -65,8 +70,11 @@ public sealed class KorvaneRun : IDisposable
         {
             start.Environment[name] = value.Replace("{folder}", folder, StringComparison.Ordinal);
         }
-        // -ac lets this test process talk to the display without xvfb-run's cookie.
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24 -ac", "sh", "-c", "echo $$ > \"$0.pid\"; echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
+        // -ac lets this test process talk to the display without xvfb-run's cookie. The search for a free display
+        // starts at a number of its own: two xvfb-runs that both start at 99 at once (other test runs on the machine)
+        // can pick the same one, and the game then finds no display.
+        var firstDisplay = Random.Shared.Next(1000, 30000).ToString(CultureInfo.InvariantCulture);
+        foreach (var arg in new[] { "-a", "-n", firstDisplay, "-s", $"-screen 0 1280x1024x24 -ac {serverOptions}", "sh", "-c", "echo $$ > \"$0.pid\"; echo \"$DISPLAY\" > \"$0\"; shift; exec \"$@\"", displayFile, "--", Executable })
         {
             start.ArgumentList.Add(arg);
         }

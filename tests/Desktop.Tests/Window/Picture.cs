@@ -23,6 +23,10 @@ public sealed class Picture : IDisposable
     /// <summary>Where the pixels at or below row <paramref name="fromRow"/> lie that are this colour under some light.</summary>
     public Region ShadesOf(Color colour, int fromRow, float tolerance = 22f) => ShadesOf(colour, (0, fromRow, Width, Height), tolerance);
 
+    /// <summary>Most of the 12 × 12 pixels around <paramref name="at"/> are close shades of <paramref name="colour"/>: a control's face there.</summary>
+    public bool Shows(Vector2 at, Color colour) =>
+        ShadesOf(colour, ((int)at.X - 6, (int)at.Y - 6, (int)at.X + 6, (int)at.Y + 6), tolerance: 8f).Count > 100;
+
     /// <summary>Where the pixels inside <paramref name="box"/> (left, top inclusive; right, bottom exclusive) lie that are this colour under some light.</summary>
     public Region ShadesOf(Color colour, (int Left, int Top, int Right, int Bottom) box, float tolerance = 22f)
     {

@@ -1,10 +1,13 @@
 using System.Globalization;
+using SkiaSharp;
 
 namespace Korvane.Desktop.Tests.Window;
 
 /// <summary>A running game's window as a player meets it: its pictures (the T key) and a finger's taps (xdotool).</summary>
 public sealed class WindowDriver
 {
+    private const int Looks = 40;
+
     private readonly KorvaneRun _run;
 
     public WindowDriver(KorvaneRun run)
@@ -26,6 +29,37 @@ public sealed class WindowDriver
         var line = Line(_run.WaitForLog("screenshot: ", from))["screenshot: ".Length..];
         return new Picture(line[..line.LastIndexOf(" (", StringComparison.Ordinal)]);
     }
+
+    /// <summary>
+    /// Takes pictures until two in a row show <paramref name="what"/> with <paramref name="still"/> unchanged between
+    /// them: windows slide in and overshoot, and a click while they move can miss its control. The second picture.
+    /// </summary>
+    public Picture LookUntil(Func<Picture, bool> shows, (int Left, int Top, int Right, int Bottom) still, string what)
+    {
+        SKColor[] previous = null;
+        for (var i = 0; i < Looks; i++)
+        {
+            var picture = Screenshot();
+            if (!shows(picture))
+            {
+                previous = null;
+                picture.Dispose();
+                continue;
+            }
+            var now = picture.PixelsIn(still);
+            if (previous is not null && Picture.Differing(previous, now) == 0)
+            {
+                return picture;
+            }
+            previous = now;
+            picture.Dispose();
+        }
+        Assert.Fail($"the screen never showed {what}\n{_run.Report()}");
+        return null;
+    }
+
+    /// <summary>The box of window pixels around a control at <paramref name="at"/>, to see it stand still.</summary>
+    public static (int, int, int, int) Around(Vector2 at) => ((int)at.X - 60, (int)at.Y - 30, (int)at.X + 60, (int)at.Y + 30);
 
     /// <summary>A finger's tap: down, a moment, up, on the same spot (window pixels).</summary>
     public void Click(Vector2 at) =>

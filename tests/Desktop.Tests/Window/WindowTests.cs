@@ -192,6 +192,40 @@ public class WindowTests
         run.WaitForLog("window: ", quit);
     }
 
+    [WindowFact]
+    public void Quick_clicks_on_different_spots_within_one_frame_each_reach_the_game_in_order_where_they_landed()
+    {
+        using var run = KorvaneRun.Start("--test-scene");
+        run.WaitForLog("window: 540 x 960");
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        X11Client.Focus(run.Display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+
+        // One xdotool call: three presses and releases back to back, far quicker than a frame.
+        run.Xdotool("mousemove", "--window", window, "100", "200", "click", "1", "mousemove", "--window", window, "400", "700", "click", "1",
+            "mousemove", "--window", window, "250", "450", "click", "1");
+
+        run.WaitForLog("touch Ended 250,450");
+        string[] clicks = ["100,200", "400,700", "250,450"];
+        Assert.Equal(clicks.SelectMany(at => new[] { $"touch Began {at}", $"touch Ended {at}" }),
+            run.LogLines.Where(l => l.StartsWith("touch", StringComparison.Ordinal)));
+    }
+
+    [WindowFact]
+    public void Without_the_servers_record_of_the_button_the_window_still_plays_a_held_click_and_says_quick_ones_may_be_missed()
+    {
+        using var run = KorvaneRun.StartOn("-extension RECORD", "--test-scene");
+        var ready = run.WaitForLog("window: 540 x 960");
+        Assert.Contains(run.LogLines.Take(ready), l => l.StartsWith("input: no X server's record of the button", StringComparison.Ordinal));
+        var window = run.Xdotool("search", "--sync", "--name", "^Korvane$").Split('\n')[0].Trim();
+        X11Client.Focus(run.Display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
+
+        // That display has no XTEST either: the button's events are sent to the window itself.
+        run.Xdotool("mousemove", "--window", window, "200", "300", "mousedown", "--window", window, "1");
+        var began = run.WaitForLog("touch Began 200,300", ready);
+        run.Xdotool("mouseup", "--window", window, "1");
+        run.WaitForLog("touch Ended 200,300", began);
+    }
+
     [Theory]
     [InlineData("--frames", "ten")]
     [InlineData("--no-such-option")]

@@ -55,15 +55,21 @@ public class DrawListTests : UiFixture
             var panel = Ui.CreatePanel($"panel {i}", Canvas.Transform);
             Ui.CreateLabel("label", panel.Transform, "Collect", Label.BodySize, Ui.TextColor);
         }
-        System.BuildDrawList();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 50; frame++)
+        void Frame()
         {
             System.BuildDrawList();
             System.IsPointerOverUi(new Vector2(540, 960));
         }
+        // Not counted: a first call may allocate in the runtime, not in the interface.
+        Frame();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Frames in which another test's collection paused this one are left out: they count as allocating.
+        var rounds = new AllocationRounds();
+        for (var frame = 0; frame < 50; frame++)
+        {
+            rounds.Measure(Frame);
+        }
+
+        rounds.AssertNoneAllocated();
     }
 }
