@@ -12,7 +12,6 @@ public sealed class UICoinParitcalEffect : Component
     // Ends the final flight of a long move early: every icon is back in the pool this long after its move's time.
     private const float RestAfterMove = 1.2f;
 
-
     public bool isCoinParitcal = true;
     public GameObject parentObject;
     public GameObject origin;
@@ -71,8 +70,9 @@ public sealed class UICoinParitcalEffect : Component
         {
             return;
         }
-        // Shown and started in the same frame, before its first frame came.
-        if (_pause is null)
+        // Shown and started in the same frame, before its first frame came (its hang is laid with the scene, its pools
+        // are found at its start).
+        if (poolingManager is null)
         {
             Prepare();
         }
