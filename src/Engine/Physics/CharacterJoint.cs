@@ -40,6 +40,4 @@ public sealed class CharacterJoint : Component
     protected override void OnEnable() => PhysicsSimulation.For(GameObject.Runtime).Add(this);
 
     protected override void OnDisable() => PhysicsSimulation.For(GameObject.Runtime).Remove(this);
-
-    protected override void OnDestroy() => PhysicsSimulation.Existing(GameObject.Runtime)?.Forget(this);
 }

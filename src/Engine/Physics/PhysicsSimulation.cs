@@ -159,18 +159,6 @@ public sealed class PhysicsSimulation : Component
         }
     }
 
-    internal void Forget(CharacterJoint joint)
-    {
-        Remove(joint);
-        if (joint.Socket is { } socket && _world is not null && socket.Body1.World == _world)
-        {
-            JointConstraints.Remove(joint);
-        }
-        joint.Socket = null;
-        joint.Swing = null;
-        joint.Twist = null;
-    }
-
     /// <summary>A collider that bodies may rest on came up: its fixed body is made at the end of the frame.</summary>
     internal void NoteResting(Collider collider)
     {
