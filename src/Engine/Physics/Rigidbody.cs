@@ -96,8 +96,8 @@ public sealed class Rigidbody : Component
 
     private void Refresh()
     {
-        // A body that joined in this frame and leaves before the simulation's next step has no simulation body yet,
-        // but must still leave: kept, it would keep the simulation stepping for the rest of the run.
+        // A body that joined in this frame and leaves before the simulation's next step is not simulated yet, but must
+        // still leave: kept, it would keep the simulation stepping for the rest of the run.
         if (!_enabled && !InSimulation)
         {
             return;
