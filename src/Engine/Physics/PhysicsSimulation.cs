@@ -389,7 +389,7 @@ public sealed class PhysicsSimulation : Component
         var scale = Vector3.Abs(transform.LossyScale);
         if (mirror.ShapeVersion != collider.ShapeVersion || mirror.Scale != scale)
         {
-            mirror.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            SimulationBodies.DropShapes(mirror.Body);
             mirror.Body.AddShape(collider.CreateSimulationShape(scale), MassInertiaUpdateMode.Preserve);
             mirror.Scale = scale;
             mirror.ShapeVersion = collider.ShapeVersion;
