@@ -9,7 +9,7 @@ namespace Korvane.Engine.Core;
 ///   2. <see cref="Start"/> for every component that has not had it yet and is active and enabled, in creation order;
 ///   3. the interface's pointer step (presses and clicks of controls, <c>UiSystem</c>), then <see cref="Update"/>, in
 ///      creation order;
-///   4. routines are resumed, then named scheduled calls that are due run;
+///   4. routines are resumed, then scheduled calls that are due run;
 ///   5. <see cref="LateUpdate"/>, camera rig drivers last, so the real camera films where everything has just moved to;
 ///   6. drawing (desktop host only);
 ///   7. routines waiting for the end of the frame;

@@ -13,14 +13,7 @@ public static class Log
     public static void Write(string line) => Runtime.Current.Log.Write(line);
 
     /// <summary>An interpolated line, built only when a sink will receive it.</summary>
-    public static void Write(ref LogLineHandler line)
-    {
-        var log = Runtime.Current.Log;
-        if (log.IsHeard)
-        {
-            log.Write(line.ToStringAndClear());
-        }
-    }
+    public static void Write(ref LogLineHandler line) => line.Channel?.Write(line.ToStringAndClear());
 
     public static void Error(string line) => Runtime.Current.Log.Error(line);
 }

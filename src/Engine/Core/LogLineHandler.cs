@@ -13,9 +13,14 @@ public ref struct LogLineHandler
 
     public LogLineHandler(int literalLength, int formattedCount, out bool heard)
     {
-        heard = Runtime.Current.Log.IsHeard;
+        var log = Runtime.Current.Log;
+        heard = log.IsHeard;
+        Channel = heard ? log : null;
         _text = heard ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
     }
+
+    /// <summary>The log that will receive the line, or null when nobody hears it.</summary>
+    internal LogChannel? Channel { get; }
 
     public void AppendLiteral(string literal) => _text.AppendLiteral(literal);
 

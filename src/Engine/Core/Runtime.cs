@@ -379,36 +379,22 @@ public sealed class Runtime
         _startQueue.RemoveRange(keep, _startQueue.Count - keep);
     }
 
-    internal void RunUpdatePass()
-    {
-        _updaters.Begin();
-        try
-        {
-            while (_updaters.Next(out var component))
-            {
-                Guard(component, static c => c.InvokeUpdate());
-            }
-        }
-        finally
-        {
-            _updaters.End();
-        }
-    }
+    internal void RunUpdatePass() => RunPass(_updaters, static c => c.InvokeUpdate());
 
     internal void RunLateUpdatePass()
     {
-        RunLateUpdates(_lateUpdaters);
-        RunLateUpdates(_lastLateUpdaters);
+        RunPass(_lateUpdaters, static c => c.InvokeLateUpdate());
+        RunPass(_lastLateUpdaters, static c => c.InvokeLateUpdate());
     }
 
-    private void RunLateUpdates(FramePass pass)
+    private void RunPass(FramePass pass, Action<Component> hook)
     {
         pass.Begin();
         try
         {
             while (pass.Next(out var component))
             {
-                Guard(component, static c => c.InvokeLateUpdate());
+                Guard(component, hook);
             }
         }
         finally

@@ -1,4 +1,3 @@
-using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Localization;
