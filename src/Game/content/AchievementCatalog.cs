@@ -17,9 +17,6 @@ public static class AchievementCatalog
         new(GPGSIds.achievement_supper_shopper, TextKeys.AchievementSupperShopper, TextKeys.AchievementSupperShopperHow, AchievementKind.SkinCost, 5000),
     ];
 
-    /// <summary>The achievement named by <paramref name="id"/>, or null.</summary>
-    public static AchievementInfo Find(string id) => IndexOf(id) is var index and >= 0 ? All[index] : null;
-
     /// <summary>Where the achievement named by <paramref name="id"/> stands in <see cref="All"/>, or -1.</summary>
     public static int IndexOf(string id)
     {

@@ -122,7 +122,7 @@ public static class UiKit
         glyph.RectTransform.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-18f, 0f), new Vector2(124f, 124f));
         var amount = Value("Amount", pill.Transform, "0", Label.BodySize + 4f, Color.White);
         amount.OutlineWidth = 2f;
-        // Clear of the icon, which reaches 106 into the pill: a long grouped balance ("1,234,567") shrinks instead of running under it.
+        // Clear of the icon, which reaches 106 into the pill: a long balance ("1234567") shrinks instead of running under it.
         amount.RectTransform.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(50f, 0f), new Vector2(-130f, 0f));
         MirrorInRightToLeft(pill, glyph, amount);
         return amount;

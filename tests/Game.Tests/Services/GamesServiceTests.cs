@@ -69,7 +69,7 @@ public class GamesServiceTests
             if (unlocked.Length > 0)
             {
                 // The first unlock shows now; the others wait their turn.
-                var first = AchievementCatalog.Find(unlocked[0]);
+                var first = AchievementCatalog.All[AchievementCatalog.IndexOf(unlocked[0])];
                 Assert.Equal(Translations.Get(TextKeys.RanksUnlocked) + Translations.Get(first.NameKey), ToastSystem.current.CurrentText);
             }
         }

@@ -60,11 +60,7 @@ public sealed class UIHandler : Component
 
     protected override void Start()
     {
-        var level = LevelText(playerData.GetLevelNumber());
-        foreach (var label in levelNumberTexts)
-        {
-            label.Text = level;
-        }
+        Show(levelNumberTexts, LevelText(playerData.GetLevelNumber()));
         UpdateCoinAmountUI();
         // Either balance refreshes the coin labels. The record outlives this scene, so the HUD unsubscribes when it goes.
         playerData.onCurrencyValueChange.AddListener(_updateCoinAmount);
@@ -82,16 +78,9 @@ public sealed class UIHandler : Component
         }
     }
 
-    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, coinAmont);
+    public void SetCurrentLevelEarnedCoins(int coinAmont) => Show(currentLevelCoinAmountText, Number(coinAmont));
 
-    public void UpdateCoinAmountUI()
-    {
-        var text = _balances.Text(playerData.GetCashAmount());
-        foreach (var label in TotalcoinAmountText)
-        {
-            label.Text = text;
-        }
-    }
+    public void UpdateCoinAmountUI() => Show(TotalcoinAmountText, _balances.Text(playerData.GetCashAmount()));
 
     /// <summary>
     /// Formats with the level the balance now and those its win can leave, the coins paid plain or multiplied, so
@@ -180,9 +169,8 @@ public sealed class UIHandler : Component
         button.Interactable = !hide;
     }
 
-    private static void Show(Label[] labels, int value)
+    private static void Show(Label[] labels, string text)
     {
-        var text = Number(value);
         foreach (var label in labels)
         {
             label.Text = text;
