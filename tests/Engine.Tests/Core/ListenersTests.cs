@@ -87,23 +87,26 @@ public class ListenersTests
         listeners.Remove(calls[0]);
         RaiseAll(listeners);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rounds = new AllocationRounds();
         for (var round = 0; round < 100; round++)
         {
-            foreach (var call in calls)
+            rounds.Measure(() =>
             {
-                listeners.Add(call);
-            }
-            RaiseAll(listeners);
-            for (var i = calls.Length - 1; i >= 0; i -= 2)
-            {
-                listeners.Remove(calls[i]);
-            }
-            RaiseAll(listeners);
-            listeners.Clear();
+                foreach (var call in calls)
+                {
+                    listeners.Add(call);
+                }
+                RaiseAll(listeners);
+                for (var i = calls.Length - 1; i >= 0; i -= 2)
+                {
+                    listeners.Remove(calls[i]);
+                }
+                RaiseAll(listeners);
+                listeners.Clear();
+            });
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rounds.AssertNoneAllocated();
         Assert.Equal(100 * 12, count);
     }
 }

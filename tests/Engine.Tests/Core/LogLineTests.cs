@@ -41,12 +41,12 @@ public class LogLineTests : CoreFixture
         var name = Host.Runtime.Random.Next(1000, 2000).ToString();
         Log.Write($"{name} warms up {1.5f:0.0}");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var rounds = new AllocationRounds();
         for (var i = 0; i < 100; i++)
         {
-            Log.Write($"{name} is Dead after {i} hits and {i * 0.5f:0.0} s");
+            rounds.Measure(() => Log.Write($"{name} is Dead after {i} hits and {i * 0.5f:0.0} s"));
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rounds.AssertNoneAllocated();
     }
 }

@@ -78,12 +78,18 @@ public class RunStatisticsTests : IDisposable
         var times = new FrameTimes();
         // Compiled before measuring: the first call may allocate in the runtime, not in the recorder.
         times.Record(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FrameTimes.DefaultCapacity * 3; i++)
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 3; round++)
         {
-            times.Record(i);
+            rounds.Measure(() =>
+            {
+                for (var i = 0; i < FrameTimes.DefaultCapacity; i++)
+                {
+                    times.Record(i);
+                }
+            });
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rounds.AssertNoneAllocated();
     }
 
     [Fact]

@@ -252,12 +252,18 @@ public class RaycastTests : IDisposable
             MakeBox($"box {i}", new Vector3(i % 10, 0, 3 + i / 10));
         }
         Cast(Vector3.Zero, Vector3.UnitZ, out _);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 4; round++)
         {
-            Cast(new Vector3(i % 10, 0, 0), Vector3.UnitZ, out _);
+            rounds.Measure(() =>
+            {
+                for (var i = 0; i < 25; i++)
+                {
+                    Cast(new Vector3(i % 10, 0, 0), Vector3.UnitZ, out _);
+                }
+            });
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        rounds.AssertNoneAllocated();
     }
 
     private static BoxCollider MakeBox(string name, Vector3 position)

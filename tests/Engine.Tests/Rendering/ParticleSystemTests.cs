@@ -112,9 +112,12 @@ public class ParticleSystemTests : IDisposable
         system.Play();
         _host.RunFrames(180);
         Assert.InRange(system.ParticleCount, 40, 50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 4; round++)
+        {
+            rounds.Measure(() => _host.RunFrames(30));
+        }
+        rounds.AssertNoneAllocated();
 
         system.Stop();
         _host.RunFrames(130);

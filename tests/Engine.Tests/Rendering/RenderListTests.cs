@@ -86,9 +86,12 @@ public class RenderListTests : IDisposable
         // One round first: the first disabling in the process makes the engine's cached hook delegates, and with test
         // classes in parallel that may be this one.
         Toggle(renderers, rounds: 1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Toggle(renderers, rounds: 10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocation = new AllocationRounds();
+        for (var round = 0; round < 10; round++)
+        {
+            allocation.Measure(() => Toggle(renderers, rounds: 1));
+        }
+        allocation.AssertNoneAllocated();
         Assert.Equal(200, List.Count);
     }
 

@@ -251,10 +251,13 @@ public class TweenTests : UiFixture
         }
         Host.RunFrames(3);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(60);
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 4; round++)
+        {
+            rounds.Measure(() => Host.RunFrames(15));
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        rounds.AssertNoneAllocated();
         Assert.Equal(50, Tweens.RunningCount);
     }
 

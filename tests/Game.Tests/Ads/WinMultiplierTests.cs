@@ -57,11 +57,13 @@ public class WinMultiplierTests
         var hud = UIHandler.current;
         hud.UpdateCoinAmountUI();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        hud.UpdateCoinAmountUI();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var rounds = new AllocationRounds();
+        for (var round = 0; round < 3; round++)
+        {
+            rounds.Measure(hud.UpdateCoinAmountUI);
+        }
 
-        Assert.Equal(0, allocated);
+        rounds.AssertNoneAllocated();
         Assert.Equal("123456", hud.TotalcoinAmountText[0].Text);
     }
 
