@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvane.Desktop.Hosting;
 using Korvane.Engine.UI;
 using Raylib_cs;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Hosting;
 

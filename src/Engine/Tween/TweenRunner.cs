@@ -1,5 +1,4 @@
 using Korvane.Engine.Core;
-using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Tween;
 

@@ -1,6 +1,5 @@
 using Brevik.Utils;
 using Korvane.Engine.Localization;
-using Korvane.Engine.Rendering;
 using Korvane.Engine.Tween;
 using Korvane.Engine.UI;
 

@@ -1,7 +1,6 @@
 using Brevik.Utils;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
-using Korvane.Engine.UI;
 
 namespace Korvane.Content;
 

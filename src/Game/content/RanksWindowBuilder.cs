@@ -1,4 +1,3 @@
-using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 
 namespace Korvane.Content;

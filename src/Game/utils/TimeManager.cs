@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korvane;
 using Korvane.Content;
 using Korvane.Engine.Platform;
 using Korvane.Engine.Storage;
